@@ -1,0 +1,30 @@
+namespace Wobbleton.Art.Sound;
+
+/// <summary>
+/// Seeded white noise (xorshift32). A struct with no hidden global state, so the same seed always gives the
+/// same samples on every machine and thread.
+/// </summary>
+public struct NoiseSource
+{
+    private uint _state;
+
+    /// <summary>Starts the sequence from <paramref name="seed"/> (0 is mapped to a fixed non-zero seed).</summary>
+    public NoiseSource(int seed)
+    {
+        _state = seed == 0 ? 0x9E3779B9u : (uint)seed * 2654435761u | 1u;
+    }
+
+    /// <summary>The next value, uniform in [-1, 1).</summary>
+    public float Next()
+    {
+        uint x = _state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _state = x;
+        return (x >> 8) * (2f / 16777216f) - 1f;
+    }
+
+    /// <summary>The next value, uniform in [0, 1).</summary>
+    public float NextUnit() => (Next() + 1f) * 0.5f;
+}
