@@ -1,0 +1,32 @@
+namespace Wobbleton.Engine;
+
+/// <summary>
+/// A subsystem stepped by the runtime at fixed points of the frame (tweens, physics, animation, particles,
+/// rendering, UI events). Within a phase, systems run by ascending <see cref="Order"/>.
+/// Frame: EarlyUpdate → starts → fixed steps (components, then <see cref="FixedUpdate"/>) → component Update →
+/// <see cref="Update"/> → routines and delayed calls → <see cref="PreLateUpdate"/> → component LateUpdate →
+/// <see cref="LateUpdate"/> → <see cref="Render"/> → end-of-frame routines → <see cref="EndOfFrame"/> → destroys
+/// and scene loads.
+/// </summary>
+public abstract class EngineSystem
+{
+    public Runtime Runtime { get; internal set; } = null!;
+
+    public virtual int Order => 0;
+
+    protected internal virtual void EarlyUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void PreLateUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void Render() { }
+    protected internal virtual void EndOfFrame() { }
+
+    /// <summary>Before the active scene's objects are destroyed for a scene load.</summary>
+    protected internal virtual void SceneUnloading(Scene scene) { }
+
+    /// <summary>After a new scene has been built and activated.</summary>
+    protected internal virtual void SceneLoaded(Scene scene) { }
+
+    protected internal virtual void Shutdown() { }
+}

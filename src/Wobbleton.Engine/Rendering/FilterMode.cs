@@ -1,0 +1,7 @@
+namespace Wobbleton.Engine;
+
+public enum FilterMode
+{
+    Linear,
+    Point,
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Wobbleton.Engine;
+
+/// <summary>
+/// Builds the frame's draw list: the screen cleared to black (letterbox bars), each camera in depth order with
+/// its sorted world renderers, then the overlays. A backend draws the list; headless runs just build it.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private struct Item
+    {
+        public Renderer Renderer;
+        public int Layer;
+        public int Order;
+        public float Depth;
+        public int Sequence;
+    }
+
+    private struct ItemComparer : IComparer<Item>
+    {
+        public readonly int Compare(Item a, Item b)
+        {
+            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private struct OverlayComparer : IComparer<Item>
+    {
+        public readonly int Compare(Item a, Item b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private Item[] items = new Item[256];
+    private readonly RenderContext context = new();
+
+    public override int Order => 1000;
+
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>When false the draw list is left empty (benchmarks of logic alone).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Raised after the overlays, for passes that draw over everything (the fade pass).</summary>
+    public event Action<RenderContext>? AfterOverlays;
+
+    public int RendererCount => renderers.Count;
+
+    /// <summary>Enabled cameras in drawing order (depth, then enable order).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+        SortCameras();
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    /// <summary>Re-sorts after a camera's depth changed.</summary>
+    public void SortCameras()
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    internal void Register(Renderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        var i = r.registryIndex;
+        if (i < 0) return;
+        var last = renderers.Count - 1;
+        renderers[i] = renderers[last];
+        renderers[i].registryIndex = i;
+        renderers.RemoveAt(last);
+        r.registryIndex = -1;
+    }
+
+    protected internal override void Render()
+    {
+        var list = DrawList;
+        list.Clear();
+        if (!Enabled) return;
+        var sw = Runtime.ScreenWidth;
+        var sh = Runtime.ScreenHeight;
+        list.ClearTarget(Color.Black);
+        context.DrawList = list;
+        if (items.Length < renderers.Count) items = new Item[Math.Max(renderers.Count, items.Length * 2)];
+
+        for (var ci = 0; ci < cameras.Count; ci++)
+        {
+            var cam = cameras[ci];
+            var pr = cam.PixelRect;
+            if (pr.Width < 1 || pr.Height < 1) continue;
+            var viewport = new RectInt((int)MathF.Round(pr.X), (int)MathF.Round(sh - pr.YMax), (int)MathF.Round(pr.Width), (int)MathF.Round(pr.Height));
+            list.Viewport(viewport, cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : null);
+
+            var he = cam.HalfExtents;
+            var ppu = pr.Height / (2 * he.Y);
+            // world -> camera local -> pixels (y flipped, origin top left of the screen).
+            var toPixel = new Matrix4x4(
+                ppu, 0, 0, 0,
+                0, -ppu, 0, 0,
+                0, 0, 1, 0,
+                pr.X + pr.Width * 0.5f, sh - (pr.Y + pr.Height * 0.5f), 0, 1);
+            context.Camera = cam;
+            context.WorldToPixel = cam.ViewMatrix * toPixel;
+            context.PixelsPerWorldUnit = ppu;
+            context.Viewport = viewport;
+            context.VisibleWorld = cam.WorldRect;
+
+            var n = 0;
+            var mask = cam.CullingMask;
+            foreach (var r in renderers)
+            {
+                if (r.IsOverlay || (mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+                items[n++] = new Item { Renderer = r, Layer = r.SortingLayerIndex, Order = r.SortingOrder, Depth = r.SortDepth, Sequence = r.sequence };
+            }
+            items.AsSpan(0, n).Sort(new ItemComparer());
+            for (var i = 0; i < n; i++) Draw(items[i].Renderer);
+            list.Clip(null);
+        }
+
+        // Overlays: screen pixels with the origin at the bottom left.
+        list.Viewport(new RectInt(0, 0, sw, sh), null);
+        context.Camera = null;
+        context.WorldToPixel = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, 0, sh, 0, 1);
+        context.PixelsPerWorldUnit = 1f;
+        context.Viewport = new RectInt(0, 0, sw, sh);
+        context.VisibleWorld = new Rect(0, 0, sw, sh);
+        var m = 0;
+        foreach (var r in renderers)
+            if (r.IsOverlay) items[m++] = new Item { Renderer = r, Order = r.OverlayOrder, Sequence = r.sequence };
+        items.AsSpan(0, m).Sort(new OverlayComparer());
+        for (var i = 0; i < m; i++) Draw(items[i].Renderer);
+        list.Clip(null);
+        AfterOverlays?.Invoke(context);
+        Array.Clear(items, 0, Math.Max(m, 0));
+    }
+
+    private void Draw(Renderer r)
+    {
+        try { r.Render(context); }
+        catch (Exception e) { Log.Exception(e, $"{r}.Render"); }
+    }
+
+    protected internal override void Shutdown()
+    {
+        renderers.Clear();
+        cameras.Clear();
+    }
+}

@@ -1,0 +1,62 @@
+namespace Wobbleton.Engine;
+
+/// <summary>
+/// Pixels for drawing: premultiplied RGBA bytes, row by row from the top. The backend uploads a texture the
+/// first time it is drawn and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture2D
+{
+    private static int nextId;
+    private static Texture2D? white;
+    private byte[]? pixels;
+
+    public Texture2D(int width, int height, byte[]? pixels = null, string name = "texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (pixels != null && pixels.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}.", nameof(pixels));
+        Id = Interlocked.Increment(ref nextId);
+        Width = width;
+        Height = height;
+        this.pixels = pixels ?? new byte[width * height * 4];
+        Name = name;
+    }
+
+    /// <summary>Unique per process; backends key their native textures by it.</summary>
+    public int Id { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public string Name { get; set; }
+    public FilterMode FilterMode { get; set; } = FilterMode.Linear;
+
+    /// <summary>Set for textures the backend draws into (the camera toy's photos, screenshots).</summary>
+    public bool IsRenderTarget { get; init; }
+
+    /// <summary>Bumped by every change of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The pixels (premultiplied RGBA). Call <see cref="Apply"/> after changing them in place.</summary>
+    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+
+    public void SetPixels(byte[] data)
+    {
+        if (data.Length != Width * Height * 4) throw new ArgumentException("Wrong pixel count.", nameof(data));
+        pixels = data;
+        Version++;
+    }
+
+    public void Apply() => Version++;
+
+    /// <summary>Premultiplied RGBA of one pixel (x from the left, y from the top).</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        var p = Pixels;
+        return Color.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
+    }
+
+    /// <summary>A shared 1x1 opaque white texture for untextured shapes.</summary>
+    public static Texture2D White => white ??= new Texture2D(1, 1, new byte[] { 255, 255, 255, 255 }, "white");
+
+    public override string ToString() => $"Texture2D '{Name}' {Width}x{Height} #{Id}";
+}
