@@ -124,8 +124,11 @@ public sealed class Runtime : IDisposable
         if (changed) ScreenResized?.Invoke(width, height);
     }
 
-    /// <summary>Loads a scene immediately (outside a frame) or at the end of the current frame.</summary>
-    public void LoadScene(string name) => RequestLoad(Scenes.Require(name), false);
+    /// <summary>Loads a scene at once (for hosts, between frames); game code uses <see cref="SceneManager.LoadScene(string)"/>.</summary>
+    public void LoadScene(string name)
+    {
+        if (Scenes.Require(name) is { } t) PerformLoad(t.def, t.index, null);
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Step(double unscaledDelta)
@@ -269,8 +272,8 @@ public sealed class Runtime : IDisposable
         if (target is not { } t) return null;
         if (!async)
         {
-            if (inFrame) pendingLoad = (t.def, t.index, null);
-            else PerformLoad(t.def, t.index, null);
+            // Takes effect at the end of the current (or next) frame, as game code expects.
+            pendingLoad = (t.def, t.index, null);
             return null;
         }
         var op = new SceneLoadOperation(t.def, t.index);

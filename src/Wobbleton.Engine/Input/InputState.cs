@@ -231,7 +231,7 @@ public sealed class InputState
         {
             var used = false;
             foreach (var f in fingers)
-                if (f.Id == id) { used = true; break; }
+                if (f.Id == id && !f.Done) { used = true; break; }
             if (!used) return id;
         }
     }
