@@ -245,7 +245,7 @@ internal static class EffectRecipes
     {
         var tone = Synth.Tone(sr, Waveform.Triangle, Synth.Sweep(230, 180, 0.05), new Adsr(0.005, 0.1, 0, 0.01), 0.1);
         var wires = Synth.Noise(sr, new Adsr(0.004, 0.2, 0, 0.02), 0.2, seed: 141);
-        Mixing.Sweep(wires, Biquad.Kind.BandPass, _ => 2800, 0.7, sr);
+        Mixing.Sweep(wires, Biquad.Kind.BandPass, _ => 2000, 0.8, sr);
         return Mixing.Sum((tone, 0.7f), (wires, 1f));
     }
 
@@ -270,7 +270,7 @@ internal static class EffectRecipes
         var wash = Synth.Noise(sr, new Adsr(0.006, 1.25, 0, 0.02), 1.3, seed: 161);
         var mix = Mixing.Sum((metal, 1f), (wash, 0.6f));
         Mixing.HighPass(mix, 1800, sr);
-        Mixing.Sweep(mix, Biquad.Kind.LowPass, t => 5200 * Math.Exp(-1.2 * t) + 2500, 0.7, sr);
+        Mixing.Sweep(mix, Biquad.Kind.LowPass, t => 2500 * Math.Exp(-1.2 * t) + 2200, 0.7, sr);
         return mix;
     }
 
@@ -301,7 +301,7 @@ internal static class EffectRecipes
                 // Many tiny seeds hitting the shell: amplitude flickers irregularly.
                 grains[i] *= 0.4f + 0.6f * Math.Abs(smooth.Process(rattle.Next() * 3));
             }
-            Mixing.Sweep(grains, Biquad.Kind.BandPass, _ => 3800, 1.3, sr);
+            Mixing.Sweep(grains, Biquad.Kind.BandPass, _ => 2900, 1.5, sr);
             return grains;
         }
         return Mixing.Sequence(sr, (0, Shake(181, 0.09), 1f), (0.16, Shake(183, 0.12), 0.9f));
