@@ -1,0 +1,48 @@
+using System.Numerics;
+using Wobbleton.Engine;
+
+namespace Wobbleton.TouchInput;
+
+/// <summary>
+/// Base of objects that hear every finger from the shared dispatcher: registered from their start until they
+/// are destroyed (also while inactive). <see cref="fingerIds"/> is shared so one finger drives one object.
+/// </summary>
+public abstract class TouchHandlerInterface : Component
+{
+    /// <summary>Fingers currently claimed by some touchable object.</summary>
+    public static List<int> fingerIds = new();
+
+    static TouchHandlerInterface()
+    {
+        Runtime.Started += _ => fingerIds = new List<int>();
+    }
+
+    public int actualTouchFingerId = -1;
+
+    private TouchHandlerExtended? registeredWith;
+
+    public abstract void onTouchBegan(int touchFingerId, Vector2 touchPosition);
+    public abstract void ontouchStationary(int touchFingerId, Vector2 touchPosition);
+    public abstract void onTouchMoved(int touchFingerId, Vector2 touchPosition);
+    public abstract void onTouchEnded(int touchFingerId, Vector2 touchPosition);
+    public abstract void onTouchPressed(int touchFingerId, Vector2 touchPosition);
+
+    protected override void Start()
+    {
+        // The shared dispatcher is made on demand here too, so an object that starts before its controller
+        // created it still hears touches.
+        TouchHandlerExtended.Init();
+        registeredWith = TouchHandlerExtended.instance;
+        registeredWith?.setTouchHandlerInterface(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (registeredWith != null) registeredWith.removeTouchHandlerInterface(this);
+        registeredWith = null;
+        fingerIds.Remove(actualTouchFingerId);
+    }
+
+    /// <summary>Whether the pointer (mouse, or the first finger) is over any UI element.</summary>
+    public bool isPointerOverUIObject() => UiPointer.IsOverUI();
+}
