@@ -2,9 +2,6 @@ namespace Wobbleton.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Wobbleton");
-        return 0;
-    }
+    public static int Main(string[] args) =>
+        CommandLine.Build(DesktopApp.Run).Parse(args).Invoke();
 }

@@ -1,0 +1,81 @@
+using System.CommandLine;
+using System.Globalization;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Desktop;
+
+/// <summary>Builds the command line and turns a parse into <see cref="DesktopOptions"/>.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(Func<DesktopOptions, int> run)
+    {
+        var windowed = new Option<bool>("--windowed") { Description = "Run in a window (the default)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Run borderless full screen on the current display." };
+        var size = new Option<(int W, int H)?>("--size")
+        {
+            Description = "Window size in window units, e.g. 1280x720.",
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (TryParseSize(text, out var s)) return s;
+                r.AddError($"--size expects WxH with W >= 320 and H >= 240, got '{text}'.");
+                return null;
+            },
+        };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
+        var lang = new Option<string?>("--lang") { Description = "Language of texts and voices.", HelpName = "en|es" };
+        lang.AcceptOnlyFromAmong("en", "es");
+        var mute = new Option<bool>("--mute") { Description = "No sound output." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source.", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must be 0 or more."); });
+        var shots = new Option<string?>("--shots") { Description = "Write a PNG at each scene load, every --shot-every frames and at exit.", HelpName = "DIR" };
+        var shotEvery = new Option<int>("--shot-every") { Description = "Frames between screenshots (with --shots).", HelpName = "N" };
+        shotEvery.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--shot-every must be 0 or more."); });
+        var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log.", DefaultValueFactory = _ => LogLevel.Info };
+
+        var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
+        {
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, logLevel,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(windowed) && r.GetValue(fullscreen)) r.AddError("--windowed and --fullscreen exclude each other.");
+        });
+        root.SetAction(parse =>
+        {
+            var o = new DesktopOptions
+            {
+                FullScreen = parse.GetValue(fullscreen),
+                Scene = parse.GetValue(scene),
+                Language = parse.GetValue(lang),
+                Mute = parse.GetValue(mute),
+                Seed = parse.GetValue(seed),
+                Frames = parse.GetValue(frames),
+                ShotsDir = parse.GetValue(shots),
+                ShotEvery = parse.GetValue(shotEvery),
+                LogLevel = parse.GetValue(logLevel),
+            };
+            if (parse.GetValue(size) is { } s)
+            {
+                o.Width = s.W;
+                o.Height = s.H;
+            }
+            return run(o);
+        });
+        return root;
+    }
+
+    public static bool TryParseSize(string text, out (int W, int H) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return false;
+        if (w < 320 || h < 240 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
+    }
+}

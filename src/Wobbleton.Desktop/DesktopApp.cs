@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using SDL;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Desktop;
+
+/// <summary>
+/// The desktop program: log and preferences in the user's folders, the engine runtime with the app's scenes,
+/// the SDL window, sound out and the frame loop.
+/// </summary>
+public sealed unsafe class DesktopApp
+{
+    /// <summary>Exit code when the program cannot show a window (no display, no SDL).</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private readonly DesktopOptions options;
+    private readonly Runtime runtime;
+    private readonly DesktopWindow window;
+    private readonly SdlEventTranslator translator;
+    private readonly Screenshots? shots;
+    private string? pendingShot;
+    private bool quit;
+
+    private DesktopApp(DesktopOptions options, Runtime runtime, DesktopWindow window)
+    {
+        this.options = options;
+        this.runtime = runtime;
+        this.window = window;
+        translator = new SdlEventTranslator(runtime);
+        if (options.ShotsDir != null) shots = new Screenshots(options.ShotsDir);
+        QuitRequested = _ => Quit();
+    }
+
+    /// <summary>
+    /// What Esc and the window's close button do. For now they quit; a child-lock mode replaces this with a
+    /// parental gate.
+    /// </summary>
+    public Action<DesktopApp> QuitRequested { get; set; }
+
+    public Runtime Runtime => runtime;
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Quit() => quit = true;
+
+    public static int Run(DesktopOptions options)
+    {
+        Log.MinimumLevel = options.LogLevel;
+        RotatingFileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new RotatingFileLogSink(Path.Combine(AppPaths.StateDir, "wobbleton.log"));
+            Log.AddSink(fileLog);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"No log file: {e.Message}");
+        }
+        try
+        {
+            return RunLogged(options);
+        }
+        finally
+        {
+            if (fileLog != null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    private static int RunLogged(DesktopOptions options)
+    {
+        var win = DesktopWindow.Open("Wobbleton", options.Width, options.Height, options.FullScreen, vsync: true, out var error);
+        if (win == null)
+        {
+            Console.Error.WriteLine($"wobbleton: {error}");
+            return NoDisplayExitCode;
+        }
+        using (win)
+        {
+            Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                ScreenWidth = win.PixelWidth,
+                ScreenHeight = win.PixelHeight,
+                ScreenDpi = 96f * win.DisplayScale,
+                Platform = "desktop",
+                Seed = options.Seed,
+                SynchronousPreparation = false,
+            });
+            runtime.FullScreen = win.IsFullScreen;
+            var launch = runtime.GetSystem<LaunchOptions>();
+            launch.Language = options.Language;
+            launch.Muted = options.Mute;
+            launch.StartScene = options.Scene;
+            launch.Seed = options.Seed;
+            launch.FullScreen = options.FullScreen;
+            runtime.GetSystem<ScreenCaptureSystem>().Provider = win.Backend;
+            AppScenes.RegisterAll(runtime);
+
+            var first = options.Scene ?? AppScenes.FirstScene;
+            if (runtime.Scenes.Find(first) == null)
+            {
+                Console.Error.WriteLine($"wobbleton: unknown scene '{first}' (scenes: {string.Join(", ", runtime.Scenes.Names)})");
+                runtime.Shutdown();
+                return NoDisplayExitCode;
+            }
+            Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
+
+            var app = new DesktopApp(options, runtime, win);
+            using var audio = options.Mute ? null : SdlAudioOutput.TryOpen(runtime);
+            return app.Loop(first);
+        }
+    }
+
+    private int Loop(string firstScene)
+    {
+        translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
+        runtime.SceneLoaded += _ => pendingShot ??= "load";
+        runtime.LoadScene(firstScene);
+
+        var freq = (double)SDL3.SDL_GetPerformanceFrequency();
+        var last = SDL3.SDL_GetPerformanceCounter();
+        var frameStart = last;
+        var exitShotTaken = false;
+        while (true)
+        {
+            PumpEvents();
+            if (runtime.FullScreen != window.IsFullScreen) ApplyFullScreen(runtime.FullScreen);
+
+            var now = SDL3.SDL_GetPerformanceCounter();
+            var dt = (now - last) / freq;
+            last = now;
+            frameStart = now;
+            runtime.Step(dt);
+            if (runtime.QuitRequested) quit = true;
+            FramesDrawn++;
+            if (options.Frames > 0 && FramesDrawn >= options.Frames) quit = true;
+
+            var minimized = (SDL3.SDL_GetWindowFlags(window.Handle) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+            if (!minimized || quit)
+            {
+                window.Backend.Draw(runtime.GetSystem<RenderSystem>().DrawList, window.PixelWidth, window.PixelHeight);
+                window.Backend.ServeCaptures();
+                if (shots != null)
+                {
+                    if (options.ShotEvery > 0 && FramesDrawn % options.ShotEvery == 0) pendingShot ??= "every";
+                    if (quit)
+                    {
+                        pendingShot = "exit";
+                        exitShotTaken = true;
+                    }
+                    if (pendingShot != null) TakeShot(pendingShot);
+                    pendingShot = null;
+                }
+                window.Present();
+            }
+            if (quit) break;
+            Limit(frameStart, freq, minimized);
+        }
+        if (shots != null && !exitShotTaken) TakeShot("exit");
+        runtime.Shutdown();
+        Log.Info($"desktop: {FramesDrawn} frames");
+        return 0;
+    }
+
+    private void TakeShot(string reason)
+    {
+        var frame = window.Backend.ReadPixels();
+        if (frame != null && shots != null)
+        {
+            try { shots.Save(frame, FramesDrawn, runtime.ActiveScene.Name, reason); }
+            catch (Exception e) { Log.Warning($"Screenshot not written: {e.Message}"); }
+        }
+    }
+
+    private void PumpEvents()
+    {
+        SDL_Event e;
+        var resized = false;
+        while (SDL3.SDL_PollEvent(&e))
+        {
+            switch (translator.Handle(e))
+            {
+                case HostCommand.Quit:
+                    QuitRequested(this);
+                    break;
+                case HostCommand.ToggleFullScreen:
+                    runtime.FullScreen = !window.IsFullScreen;
+                    break;
+                case HostCommand.Resized:
+                    resized = true;
+                    break;
+            }
+        }
+        if (resized) ApplySizes();
+    }
+
+    private void ApplyFullScreen(bool on)
+    {
+        window.SetFullScreen(on);
+        runtime.FullScreen = window.IsFullScreen;
+        ApplySizes();
+    }
+
+    private void ApplySizes()
+    {
+        window.RefreshSizes();
+        translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
+        runtime.SetScreenSize(window.PixelWidth, window.PixelHeight, 96f * window.DisplayScale);
+    }
+
+    /// <summary>
+    /// Holds the frame to the engine's target rate. With vsync the present already waits for the display, and
+    /// this only stops a fast display from running above the target.
+    /// </summary>
+    private void Limit(ulong frameStart, double freq, bool minimized)
+    {
+        var rate = runtime.Time.TargetFrameRate;
+        var target = minimized ? 0.1 : rate > 0 ? 1.0 / rate : 0;
+        if (target <= 0) return;
+        var elapsed = (SDL3.SDL_GetPerformanceCounter() - frameStart) / freq;
+        var wait = target - elapsed;
+        if (wait > 0) SDL3.SDL_DelayPrecise((ulong)(wait * 1e9));
+    }
+}

@@ -1,0 +1,26 @@
+using Wobbleton.Engine;
+
+namespace Wobbleton.Desktop;
+
+/// <summary>The desktop command line, parsed.</summary>
+public sealed class DesktopOptions
+{
+    public bool FullScreen { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string? Scene { get; set; }
+    public string? Language { get; set; }
+    public bool Mute { get; set; }
+    public int? Seed { get; set; }
+
+    /// <summary>Quit after this many frames (0 = run until closed).</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Folder for screenshots (null = none).</summary>
+    public string? ShotsDir { get; set; }
+
+    /// <summary>Also take a screenshot every this many frames (0 = only at scene loads and exit).</summary>
+    public int ShotEvery { get; set; }
+
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+}

@@ -1,0 +1,124 @@
+using SDL;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Desktop;
+
+/// <summary>
+/// The SDL window and renderer: created resizable and HiDPI-aware, switched to borderless full screen on the
+/// current display (never an exclusive mode change), sized in drawable pixels for the engine.
+/// </summary>
+public sealed unsafe class DesktopWindow : IDisposable
+{
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
+    private SDL_Window* window;
+    private SDL_Renderer* renderer;
+
+    private DesktopWindow(SDL_Window* window, SDL_Renderer* renderer)
+    {
+        this.window = window;
+        this.renderer = renderer;
+        Backend = new SdlRenderBackend(renderer);
+    }
+
+    public SdlRenderBackend Backend { get; }
+    public SDL_Renderer* Renderer => renderer;
+    public SDL_Window* Handle => window;
+    public bool VSync { get; private set; }
+    public bool IsFullScreen { get; private set; }
+    public string RendererName { get; private set; } = "";
+
+    public int PixelWidth { get; private set; }
+    public int PixelHeight { get; private set; }
+    public int WindowWidth { get; private set; }
+    public int WindowHeight { get; private set; }
+    public float DisplayScale { get; private set; } = 1f;
+
+    /// <summary>
+    /// Starts SDL video and opens the window; null with <paramref name="error"/> set when there is no display
+    /// (or SDL cannot be loaded at all).
+    /// </summary>
+    public static DesktopWindow? Open(string title, int width, int height, bool fullScreen, bool vsync, out string error)
+    {
+        error = "";
+        try
+        {
+            // One finger must not arrive twice: no mouse events made up from touches, no touches from the mouse.
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+            SDL3.SDL_SetAppMetadata("Wobbleton", Application.Version, "org.wobbleton.app");
+            if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+            {
+                error = $"no display available ({SDL3.SDL_GetError()})";
+                return null;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error = $"the SDL library could not be loaded ({e.Message})";
+            return null;
+        }
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        var w = SDL3.SDL_CreateWindow(title, Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), flags);
+        if (w == null)
+        {
+            error = $"could not open a window ({SDL3.SDL_GetError()})";
+            SDL3.SDL_Quit();
+            return null;
+        }
+        var r = SDL3.SDL_CreateRenderer(w, (byte*)null);
+        if (r == null)
+        {
+            error = $"could not create a renderer ({SDL3.SDL_GetError()})";
+            SDL3.SDL_DestroyWindow(w);
+            SDL3.SDL_Quit();
+            return null;
+        }
+        var win = new DesktopWindow(w, r);
+        SDL3.SDL_SetWindowMinimumSize(w, MinimumWidth, MinimumHeight);
+        win.VSync = vsync && SDL3.SDL_SetRenderVSync(r, 1);
+        win.RendererName = SDL3.SDL_GetRendererName(r) ?? "";
+        if (fullScreen) win.SetFullScreen(true);
+        win.RefreshSizes();
+        return win;
+    }
+
+    /// <summary>Borderless full screen on the window's display (desktop resolution kept).</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on) SDL3.SDL_SetWindowFullscreenMode(window, null);
+        if (SDL3.SDL_SetWindowFullscreen(window, on)) IsFullScreen = on;
+        else Log.Warning($"Could not {(on ? "enter" : "leave")} full screen: {SDL3.SDL_GetError()}");
+        SDL3.SDL_SyncWindow(window);
+        RefreshSizes();
+    }
+
+    public void RefreshSizes()
+    {
+        int pw, ph, ww, wh;
+        if (!SDL3.SDL_GetRenderOutputSize(renderer, &pw, &ph)) SDL3.SDL_GetWindowSizeInPixels(window, &pw, &ph);
+        SDL3.SDL_GetWindowSize(window, &ww, &wh);
+        PixelWidth = Math.Max(1, pw);
+        PixelHeight = Math.Max(1, ph);
+        WindowWidth = Math.Max(1, ww);
+        WindowHeight = Math.Max(1, wh);
+        var scale = SDL3.SDL_GetWindowDisplayScale(window);
+        DisplayScale = scale > 0 ? scale : 1f;
+    }
+
+    public void Present() => SDL3.SDL_RenderPresent(renderer);
+
+    public void Dispose()
+    {
+        if (window == null) return;
+        Backend.Dispose();
+        SDL3.SDL_DestroyRenderer(renderer);
+        SDL3.SDL_DestroyWindow(window);
+        renderer = null;
+        window = null;
+        SDL3.SDL_Quit();
+    }
+}

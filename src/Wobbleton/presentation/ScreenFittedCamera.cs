@@ -1,0 +1,92 @@
+using System.Collections;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Presentation;
+
+/// <summary>
+/// Base of the cameras that refit their view and viewport when the screen size changes, so the authored frame
+/// fits any screen. Each frame, and at once when the window is resized, the current screen size is compared
+/// with the last one applied; only a change refits. The stored size starts at 0, so the first frame fits.
+/// </summary>
+public abstract class ScreenFittedCamera : Component
+{
+    /// <summary>Width of the authored frame in pixels.</summary>
+    public int targetWidth;
+
+    /// <summary>Pixels per world unit.</summary>
+    public float pixelsToUnits = 100f;
+
+    /// <summary>Last computed view height in pixels.</summary>
+    public int height;
+
+    /// <summary>The camera of this scene object, taken at creation.</summary>
+    public Camera? camera;
+
+    /// <summary>Screen size last applied.</summary>
+    public int ScreenSizeX;
+    public int ScreenSizeY;
+
+    private Runtime? subscribed;
+
+    protected override void Awake()
+    {
+        camera = GetComponent<Camera>();
+        if (camera == null) Log.Warning($"{GetType().Name} on '{Name}' has no camera to fit.");
+    }
+
+    protected override void OnEnable()
+    {
+        subscribed = Runtime.Current;
+        subscribed.ScreenResized += OnScreenResized;
+        // Fit right away so touches converted before the first update already use the fitted camera.
+        RefitIfScreenChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed != null) subscribed.ScreenResized -= OnScreenResized;
+        subscribed = null;
+    }
+
+    protected override void Update() => RefitIfScreenChanged();
+
+    private void OnScreenResized(int width, int height) => RefitIfScreenChanged();
+
+    /// <summary>Refits when the screen size differs from the one last applied.</summary>
+    public void RefitIfScreenChanged()
+    {
+        var w = Screen.Width;
+        var h = Screen.Height;
+        if (w == ScreenSizeX && h == ScreenSizeY) return;
+        if (camera == null || w <= 0 || h <= 0) return;
+        Fit(camera, w, h);
+        ScreenSizeX = w;
+        ScreenSizeY = h;
+    }
+
+    /// <summary>Sets the camera's orthographic size and viewport for a screen of w × h pixels.</summary>
+    protected abstract void Fit(Camera cam, int w, int h);
+
+    /// <summary>
+    /// Eases <see cref="targetWidth"/> to <paramref name="newTargetWidth"/> over <paramref name="time"/> seconds,
+    /// storing the value truncated to whole pixels on every step. It is applied at the next screen-size change.
+    /// </summary>
+    public void setTargetWidth(int newTargetWidth, float time) =>
+        StartRoutine(nameof(setTargetWidth), TweenTargetWidth(targetWidth, newTargetWidth, time));
+
+    private IEnumerator TweenTargetWidth(int from, int to, float time)
+    {
+        for (var t = 0f; t < time; t += Time.DeltaTime)
+        {
+            targetWidth = (int)Mathf.LerpUnclamped(from, to, DefaultEase(t / time));
+            yield return null;
+        }
+        targetWidth = to;
+    }
+
+    /// <summary>The app's default ease: a quick start that settles gently (out quad).</summary>
+    private static float DefaultEase(float t) => 1f - (1f - t) * (1f - t);
+
+    /// <summary>v rounded to the nearest integer, halves to even.</summary>
+    protected static int RoundEven(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
+}
