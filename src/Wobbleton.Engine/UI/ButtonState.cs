@@ -1,0 +1,10 @@
+namespace Wobbleton.Engine;
+
+/// <summary>The tint state of a <see cref="Button"/>.</summary>
+public enum ButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

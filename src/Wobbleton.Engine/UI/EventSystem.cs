@@ -1,0 +1,348 @@
+using System.Numerics;
+
+namespace Wobbleton.Engine;
+
+/// <summary>
+/// The UI's pointer input, one per runtime. Early in every frame it lays out the canvases, hit-tests the UI under
+/// the mouse (pointer -1) and under every finger (pointer = finger id), and sends pointer events: enter and exit,
+/// down, up, click (released over the element that took the press), and drags that begin once the pointer moved
+/// <see cref="DragThreshold"/> pixels. Canvases are hit front to back and the elements of a canvas in reverse
+/// draw order, raycast targets only, clipped by masks. A mouse press while fingers are down is taken as the
+/// platform's copy of the touch and ignored.
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private readonly Dictionary<int, PointerEventData> pointers = new();
+    private readonly List<int> seenIds = new();
+    private readonly List<int> staleIds = new();
+    private readonly Stack<PointerEventData> pool = new();
+    private readonly List<RaycastResult> hits = new();
+    private int primaryFinger = int.MinValue;
+
+    /// <summary>The event system of the running runtime.</summary>
+    public static EventSystem Current => Runtime.Current.GetSystem<EventSystem>();
+
+    /// <summary>Before everything else in the frame, so components see this frame's UI answers in their updates.</summary>
+    public override int Order => -1000;
+
+    /// <summary>Pixels a pointer must travel from its press before a drag begins.</summary>
+    public float DragThreshold = 10f;
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    /// <summary>Whether the pointer (-1 = mouse, else a finger id) is over a UI raycast target this frame.</summary>
+    public bool IsPointerOverUI(int pointerId) =>
+        pointers.TryGetValue(pointerId, out var p) && p.CurrentRaycast.HasValue;
+
+    /// <summary>
+    /// Whether the primary pointer is over UI: the first finger while fingers are down, otherwise the mouse.
+    /// </summary>
+    public bool IsPointerOverGameObject()
+    {
+        if (primaryFinger != int.MinValue) return IsPointerOverUI(primaryFinger);
+        return IsPointerOverUI(-1);
+    }
+
+    /// <summary>Whether a screen point (pixels, origin bottom left) is over a UI raycast target, by the last layout.</summary>
+    public bool IsPointOverUI(Vector2 screenPoint)
+    {
+        hits.Clear();
+        RaycastAll(screenPoint, hits);
+        var over = hits.Count > 0;
+        hits.Clear();
+        return over;
+    }
+
+    /// <summary>The state of a pointer seen this frame, or null.</summary>
+    public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
+
+    /// <summary>Appends every UI raycast target under a screen point, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        var start = results.Count;
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            if (c.IsAlive && c.IsActiveAndEnabled) c.Raycast(screenPoint, results);
+        }
+        for (var i = start; i < results.Count; i++) results[i] = results[i] with { Index = i - start };
+    }
+
+    protected internal override void EarlyUpdate()
+    {
+        SortCanvases();
+        for (var i = 0; i < sorted.Count; i++)
+            if (sorted[i].IsRootCanvas) sorted[i].UpdateLayout();
+
+        var input = Runtime.Input;
+        seenIds.Clear();
+        var touches = input.Touches;
+        primaryFinger = touches.Length > 0 ? touches[0].FingerId : int.MinValue;
+        for (var i = 0; i < touches.Length; i++)
+        {
+            var t = touches[i];
+            var p = Pointer(t.FingerId);
+            seenIds.Add(t.FingerId);
+            Process(p, t.Position, t.Phase == TouchPhase.Began, t.Phase is TouchPhase.Ended or TouchPhase.Canceled,
+                t.Phase == TouchPhase.Canceled, hoverWhenUp: false, Vector2.Zero);
+        }
+
+        if (input.MousePresent)
+        {
+            var p = Pointer(-1);
+            seenIds.Add(-1);
+            var down = input.GetMouseButtonDown(0) && touches.Length == 0;
+            var up = input.GetMouseButtonUp(0) && p.IsPressed;
+            Process(p, input.MousePosition, down, up, false, hoverWhenUp: true, input.MouseScrollDelta);
+        }
+
+        // Pointers that vanished without an end (a frame skipped by the host) are let go.
+        staleIds.Clear();
+        foreach (var id in pointers.Keys)
+            if (!seenIds.Contains(id)) staleIds.Add(id);
+        for (var i = 0; i < staleIds.Count; i++)
+        {
+            var p = pointers[staleIds[i]];
+            if (p.IsPressed) Release(p, null, canceled: true);
+            ExitAll(p);
+            pointers.Remove(staleIds[i]);
+            pool.Push(p);
+        }
+    }
+
+    private PointerEventData Pointer(int id)
+    {
+        if (pointers.TryGetValue(id, out var p)) return p;
+        p = pool.Count > 0 ? pool.Pop() : new PointerEventData();
+        Reset(p, id);
+        pointers[id] = p;
+        return p;
+    }
+
+    private static void Reset(PointerEventData p, int id)
+    {
+        p.PointerId = id;
+        p.Position = p.Delta = p.PressPosition = p.ScrollDelta = Vector2.Zero;
+        p.CurrentRaycast = p.PressRaycast = null;
+        p.PointerEnter = p.PointerPress = p.RawPointerPress = p.PointerDrag = null;
+        p.IsPressed = p.Dragging = p.EligibleForClick = false;
+        p.UseDragThreshold = true;
+        p.Seen = false;
+        p.Hovered.Clear();
+    }
+
+    private void Process(PointerEventData p, Vector2 position, bool pressed, bool released, bool canceled, bool hoverWhenUp, Vector2 scroll)
+    {
+        p.Delta = pressed || !p.Seen ? Vector2.Zero : position - p.Position;
+        p.Seen = true;
+        p.Position = position;
+        p.ScrollDelta = scroll;
+        hits.Clear();
+        RaycastAll(position, hits);
+        p.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
+        hits.Clear();
+        var current = p.CurrentRaycast?.SceneObject;
+
+        if (pressed) Press(p, current);
+
+        if (p.IsPressed && !pressed) Move(p, current);
+        else if (!p.IsPressed && hoverWhenUp) UpdateHover(p, current);
+
+        if (scroll != Vector2.Zero && current != null)
+            Execute<IScrollHandler>(current, p, static (h, d) => h.OnScroll(d));
+
+        if (released && p.IsPressed)
+        {
+            Release(p, current, canceled);
+            if (hoverWhenUp) UpdateHover(p, current);
+            else ExitAll(p);
+        }
+    }
+
+    private void Press(PointerEventData p, SceneObject? current)
+    {
+        p.IsPressed = true;
+        p.EligibleForClick = true;
+        p.Dragging = false;
+        p.UseDragThreshold = true;
+        p.PressPosition = p.Position;
+        p.PressRaycast = p.CurrentRaycast;
+        p.PressTime = Runtime.Time.UnscaledElapsedTime;
+        UpdateHover(p, current);
+        var press = Execute<IPointerDownHandler>(current, p, static (h, d) => h.OnPointerDown(d))
+                    ?? FindHandler<IPointerClickHandler>(current);
+        p.PointerPress = press;
+        p.RawPointerPress = current;
+        p.PointerDrag = FindHandler<IDragHandler>(current);
+        if (p.PointerDrag != null)
+            Execute<IInitializePotentialDragHandler>(p.PointerDrag, p, static (h, d) => h.OnInitializePotentialDrag(d), bubble: false);
+    }
+
+    private void Move(PointerEventData p, SceneObject? current)
+    {
+        UpdateHover(p, current);
+        if (p.PointerDrag == null) return;
+        if (!p.Dragging)
+        {
+            var travelled = (p.Position - p.PressPosition).Length();
+            if (p.UseDragThreshold && travelled < DragThreshold) return;
+            Execute<IBeginDragHandler>(p.PointerDrag, p, static (h, d) => h.OnBeginDrag(d), bubble: false);
+            p.Dragging = true;
+        }
+        // A drag taking over ends the press on another element: it gets its up, and no click.
+        if (p.PointerPress != null && p.PointerPress != p.PointerDrag)
+        {
+            Execute<IPointerUpHandler>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d), bubble: false);
+            p.EligibleForClick = false;
+            p.PointerPress = null;
+            p.RawPointerPress = null;
+        }
+        if (p.Delta != Vector2.Zero && p.PointerDrag != null)
+            Execute<IDragHandler>(p.PointerDrag, p, static (h, d) => h.OnDrag(d), bubble: false);
+    }
+
+    private void Release(PointerEventData p, SceneObject? current, bool canceled)
+    {
+        if (p.PointerPress != null)
+            Execute<IPointerUpHandler>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d), bubble: false);
+        if (!canceled && p.EligibleForClick && p.PointerPress != null && FindHandler<IPointerClickHandler>(current) == p.PointerPress)
+            Execute<IPointerClickHandler>(p.PointerPress, p, static (h, d) => h.OnPointerClick(d), bubble: false);
+        if (p.Dragging && p.PointerDrag != null)
+            Execute<IEndDragHandler>(p.PointerDrag, p, static (h, d) => h.OnEndDrag(d), bubble: false);
+        p.IsPressed = false;
+        p.EligibleForClick = false;
+        p.Dragging = false;
+        p.PointerPress = null;
+        p.RawPointerPress = null;
+        p.PointerDrag = null;
+    }
+
+    /// <summary>Sends exits to the hovered objects that are not above the new one and enters to the new ones.</summary>
+    private void UpdateHover(PointerEventData p, SceneObject? target)
+    {
+        if (target == p.PointerEnter && (target == null || target.IsAlive)) return;
+        // Exit everything hovered that does not contain the new target.
+        for (var i = p.Hovered.Count - 1; i >= 0; i--)
+        {
+            var h = p.Hovered[i];
+            if (target != null && h.IsAlive && target.Transform.IsChildOf(h.Transform)) continue;
+            p.Hovered.RemoveAt(i);
+            if (h.IsAlive) Execute<IPointerExitHandler>(h, p, static (x, d) => x.OnPointerExit(d), bubble: false);
+        }
+        p.PointerEnter = target;
+        for (var t = target?.Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (p.Hovered.Contains(o)) continue;
+            p.Hovered.Add(o);
+            Execute<IPointerEnterHandler>(o, p, static (x, d) => x.OnPointerEnter(d), bubble: false);
+        }
+    }
+
+    private static void ExitAll(PointerEventData p)
+    {
+        for (var i = p.Hovered.Count - 1; i >= 0; i--)
+        {
+            var h = p.Hovered[i];
+            if (h.IsAlive) Execute<IPointerExitHandler>(h, p, static (x, d) => x.OnPointerExit(d), bubble: false);
+        }
+        p.Hovered.Clear();
+        p.PointerEnter = null;
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> upwards with a live handler of type <typeparamref name="T"/>.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+            if (HasHandler<T>(t.SceneObject)) return t.SceneObject;
+        return null;
+    }
+
+    private static bool HasHandler<T>(SceneObject o) where T : class
+    {
+        if (!o.IsAlive || !o.ActiveInHierarchy) return false;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every live handler of the nearest object that has one; returns that object.</summary>
+    private static SceneObject? Execute<T>(SceneObject? start, PointerEventData data, Action<T, PointerEventData> call, bool bubble = true) where T : class
+    {
+        var target = bubble ? FindHandler<T>(start) : start != null && HasHandler<T>(start) ? start : null;
+        if (target == null) return null;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+            try { call(h, data); }
+            catch (Exception e) { Log.Exception(e, $"{comps[i]} pointer event"); }
+        }
+        return target;
+    }
+
+    private void SortCanvases()
+    {
+        sorted.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = sorted.Count - 1;
+            sorted.Add(c);
+            while (j >= 0 && InFront(c, sorted[j]))
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = c;
+        }
+    }
+
+    /// <summary>Whether canvas <paramref name="a"/> is drawn over canvas <paramref name="b"/>.</summary>
+    private static bool InFront(Canvas a, Canvas b)
+    {
+        if (a.IsOverlay != b.IsOverlay) return a.IsOverlay;
+        if (a.IsOverlay)
+        {
+            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
+            return a.sequence > b.sequence;
+        }
+        var da = a.EventCamera?.Depth ?? 0f;
+        var db = b.EventCamera?.Depth ?? 0f;
+        if (da != db) return da > db;
+        if (a.SortingLayerIndex != b.SortingLayerIndex) return a.SortingLayerIndex > b.SortingLayerIndex;
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
+        var za = a.SortDepth;
+        var zb = b.SortDepth;
+        if (za != zb) return za < zb;
+        return a.sequence > b.sequence;
+    }
+
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        foreach (var p in pointers.Values)
+        {
+            p.Hovered.Clear();
+            p.PointerEnter = p.PointerPress = p.RawPointerPress = p.PointerDrag = null;
+            p.Dragging = false;
+            p.EligibleForClick = false;
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        canvases.Clear();
+        sorted.Clear();
+        pointers.Clear();
+    }
+}
