@@ -1,8 +1,17 @@
+using System.Numerics;
+
 namespace Wobbleton.Engine;
 
-/// <summary>What a collision callback is told about the other side of a contact.</summary>
-public class Collision2D
+/// <summary>
+/// What a collision callback is told about the other side of a contact. The engine reuses one instance per
+/// touching pair and side, so keep the values you need, not the object.
+/// </summary>
+public sealed class Collision2D
 {
+    internal readonly List<ContactPoint2D> contacts = new(4);
+
+    internal Collision2D() { }
+
     public Collision2D(Collider2D collider, Collider2D otherCollider)
     {
         Collider = collider;
@@ -10,11 +19,24 @@ public class Collision2D
     }
 
     /// <summary>The other object's collider.</summary>
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; internal set; } = null!;
 
     /// <summary>This object's collider.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; internal set; } = null!;
+
+    /// <summary>The other collider's rigid body, if any.</summary>
+    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
 
     public SceneObject SceneObject => Collider.SceneObject;
     public Transform Transform => Collider.Transform;
+
+    /// <summary>Velocity of the other side relative to this side at the moment of contact (entry) or now (stay).</summary>
+    public Vector2 RelativeVelocity { get; internal set; }
+
+    /// <summary>Contact points of this step (at most two per shape pair); empty on exit.</summary>
+    public IReadOnlyList<ContactPoint2D> Contacts => contacts;
+
+    public int ContactCount => contacts.Count;
+
+    public ContactPoint2D GetContact(int index) => contacts[index];
 }

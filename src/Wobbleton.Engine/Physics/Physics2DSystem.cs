@@ -1,0 +1,1158 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Settings = nkast.Aether.Physics2D.Settings;
+using XForm = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Wobbleton.Engine;
+
+/// <summary>
+/// The 2D physics of one runtime: an Aether world stepped once per fixed step (after components' FixedUpdate).
+/// Before the step, moved transforms teleport their bodies, MovePosition/MoveRotation become velocities for that
+/// one step, and changed colliders are rebuilt; after it, bodies write their pose to their transforms and the
+/// contact callbacks run (enter once, stay every step, exit once, on both objects).
+/// Solid contacts come from the world; trigger overlaps are tested here (any pair where one side moves with a
+/// dynamic or kinematic body), so kinematic and static triggers report too. Callbacks reach every component
+/// of the collider's object and, when the collider sits on a child, of the rigid body's object.
+/// </summary>
+public sealed class Physics2DSystem : EngineSystem
+{
+    private const float MaxQueryDistance = 100000f;
+
+    private readonly World world;
+    private readonly Body ground;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Joint2D> joints = new();
+    private readonly ShapeBuilder2D builder = new();
+    private readonly int[] layerMasks = new int[32];
+    private readonly HashSet<long> ignoredPairs = new();
+    private int nextColliderId = 1;
+    private Vector2 gravity = new(0f, -9.81f);
+    private bool pointerStarted;
+
+    // contact bookkeeping
+    private readonly Dictionary<long, ContactPair> pairs = new();
+    private readonly List<ContactPair> activePairs = new();
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<(ContactPair pair, Phase phase)> events = new();
+    private readonly List<BegunContact> begun = new();
+    private int stamp;
+
+    // queries (delegates made once so queries and steps do not allocate)
+    private readonly QueryReportFixtureDelegate pointQuery, shapeQuery, triggerQuery;
+    private readonly RayCastReportFixtureDelegate rayQuery;
+    private readonly List<Collider2D> candidates = new();
+    private readonly List<RaycastHit2D> rayHits = new();
+    private AVec queryPoint;
+    private int queryMask;
+    private bool queryTriggers;
+    private float queryLength;
+    private Shape? queryShape;
+    private XForm queryXf;
+    private readonly CircleShape circleQuery = new(0.5f, 0f);
+    private readonly PolygonShape boxQuery = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
+    private Collider2D? triggerSelf;
+    private Fixture? triggerFixture;
+    private int triggerChild;
+    private static readonly TopComparer Top = new();
+    private static readonly HitComparer ByDistance = new();
+
+    private enum Phase { Enter, Stay, Exit }
+
+    private sealed class ContactPair
+    {
+        public long Key;
+        public Collider2D A = null!, B = null!;
+        public SceneObject? BodyObjectA, BodyObjectB;
+        public bool Trigger;
+        public bool Entered;
+        public int Stamp;
+        public readonly Collision2D ForA = new(), ForB = new();
+    }
+
+    private struct BegunContact
+    {
+        public Collider2D A, B;
+        public Vector2 RelativeVelocity, Normal, P0, P1;
+        public int Points;
+    }
+
+    public Physics2DSystem()
+    {
+        for (var i = 0; i < 32; i++) layerMasks[i] = -1;
+        world = new World(A(gravity));
+        world.ContactManager.ContactFilter = ContactFilter;
+        world.ContactManager.BeginContact += OnBeginContact;
+        ground = world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        pointQuery = PointQueryFixture;
+        shapeQuery = ShapeQueryFixture;
+        triggerQuery = TriggerQueryFixture;
+        rayQuery = RayQueryFixture;
+    }
+
+    /// <summary>World gravity in units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            world.Gravity = A(value);
+            foreach (var rb in bodies) rb.WakeUp();
+        }
+    }
+
+    /// <summary>Whether queries (ray casts, overlaps, pointer events) see trigger colliders. On by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Whether a ray cast that starts inside a collider reports it (at distance 0). On by default.</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    /// <summary>Number of steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    internal World World => world;
+
+    // ---- conversions -----------------------------------------------------------------------------------------
+
+    internal static AVec A(Vector2 v) => new(v.X, v.Y);
+    internal static Vector2 N(AVec v) => new(v.X, v.Y);
+
+    /// <summary>The 2D angle (radians) of a transform: the direction its x axis points on screen.</summary>
+    internal static float AngleOf(Transform t)
+    {
+        var x = Vector3.Transform(Vector3.UnitX, t.Rotation);
+        return x.X * x.X + x.Y * x.Y < 1e-10f ? 0f : MathF.Atan2(x.Y, x.X);
+    }
+
+    private static float Nearest(float current, float angle)
+    {
+        var d = angle - current;
+        d -= MathF.Round(d / (2f * MathF.PI)) * 2f * MathF.PI;
+        return current + d;
+    }
+
+    private static Matrix4x4 InverseFrame(Vector2 pos, float angle) =>
+        Matrix4x4.CreateTranslation(-pos.X, -pos.Y, 0f) * Matrix4x4.CreateRotationZ(-angle);
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e &&
+               MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e;
+    }
+
+    private static BodyType ToAether(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    // ---- layers and ignored pairs ----------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 >= 32 || (uint)layer2 >= 32) throw new ArgumentOutOfRangeException(nameof(layer1));
+        if (ignore)
+        {
+            layerMasks[layer1] &= ~(1 << layer2);
+            layerMasks[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            layerMasks[layer1] |= 1 << layer2;
+            layerMasks[layer2] |= 1 << layer1;
+        }
+        foreach (var c in colliders)
+            if (c.SceneObject.Layer == layer1 || c.SceneObject.Layer == layer2) c.dirty = true;
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => (layerMasks[layer1] & (1 << layer2)) == 0;
+
+    /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer) => layerMasks[layer];
+
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        var key = PairKey(a, b, false);
+        if (ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key))
+        {
+            a.dirty = true;
+            b.dirty = true;
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => ignoredPairs.Contains(PairKey(a, b, false));
+
+    private static long PairKey(Collider2D a, Collider2D b, bool trigger)
+    {
+        long lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
+        return lo | (hi << 31) | (trigger ? 1L << 62 : 0L);
+    }
+
+    private bool LayersCollide(Collider2D a, Collider2D b) =>
+        (layerMasks[a.SceneObject.Layer & 31] & (1 << (b.SceneObject.Layer & 31))) != 0 &&
+        (layerMasks[b.SceneObject.Layer & 31] & (1 << (a.SceneObject.Layer & 31))) != 0;
+
+    private bool ContactFilter(Fixture fa, Fixture fb)
+    {
+        // Trigger overlaps are found by this system's own pass; the world only resolves solid contacts.
+        if (fa.IsSensor || fb.IsSensor) return false;
+        if (ignoredPairs.Count > 0 && fa.Tag is Collider2D a && fb.Tag is Collider2D b && ignoredPairs.Contains(PairKey(a, b, false)))
+            return false;
+        return true;
+    }
+
+    // ---- registration ----------------------------------------------------------------------------------------
+
+    internal void Register(Rigidbody2D rb)
+    {
+        if (rb.system == this) return;
+        rb.system = this;
+        bodies.Add(rb);
+        var t = rb.Transform;
+        var p = new Vector2(t.Position.X, t.Position.Y);
+        var angle = AngleOf(t);
+        var body = world.CreateBody(A(p), angle, ToAether(rb.BodyType));
+        body.Tag = rb;
+        body.Enabled = rb.Simulated;
+        rb.body = body;
+        rb.syncedVersion = t.Version;
+        rb.syncedRotation = t.Rotation;
+        rb.syncedAngle = angle;
+        rb.syncedPosition = body.Position;
+        rb.frozenPosition = body.Position;
+        rb.ApplySettings();
+        rb.ApplyPendingVelocity();
+        rb.ClearPendingVelocity();
+        foreach (var c in colliders)
+            if (c.Transform.IsChildOf(t)) c.dirty = true;
+        foreach (var j in joints)
+            if (j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) j.dirty = true;
+    }
+
+    internal void Unregister(Rigidbody2D rb)
+    {
+        if (rb.system != this) return;
+        foreach (var j in joints)
+            if (j.builtOwn == rb || j.builtOther == rb || j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) DestroyJoint(j);
+        foreach (var c in colliders)
+        {
+            if (c.attached != rb) continue;
+            c.fixtures.Clear();
+            c.body = null;
+            c.attached = null;
+            c.dirty = true;
+        }
+        if (rb.body != null) world.Remove(rb.body);
+        rb.body = null;
+        rb.system = null;
+        rb.moving = rb.hasMovePosition = rb.hasMoveRotation = false;
+        bodies.Remove(rb);
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.system == this) return;
+        c.system = this;
+        if (c.id == 0) c.id = nextColliderId++;
+        c.dirty = true;
+        colliders.Add(c);
+        if (!pointerStarted)
+        {
+            pointerStarted = true;
+            Runtime.GetSystem<PointerColliderSystem>();
+        }
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.system != this) return;
+        var rb = c.attached;
+        DestroyFixtures(c);
+        rb?.ApplyMass();
+        colliders.Remove(c);
+        c.system = null;
+        c.attached = null;
+    }
+
+    internal void Register(Joint2D j)
+    {
+        if (j.system == this) return;
+        j.system = this;
+        j.dirty = true;
+        joints.Add(j);
+    }
+
+    internal void Unregister(Joint2D j)
+    {
+        if (j.system != this) return;
+        DestroyJoint(j);
+        joints.Remove(j);
+        j.system = null;
+    }
+
+    internal void BodyTypeChanged(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        SyncBodyFromTransform(rb);
+        b.BodyType = ToAether(rb.BodyType);
+        if (rb.BodyType == RigidbodyType2D.Static)
+        {
+            b.LinearVelocity = AVec.Zero;
+            b.AngularVelocity = 0f;
+        }
+        rb.ApplySettings();
+    }
+
+    internal void MarkCollidersOf(Rigidbody2D rb)
+    {
+        foreach (var c in colliders)
+            if (c.attached == rb) c.dirty = true;
+    }
+
+    // ---- building and syncing --------------------------------------------------------------------------------
+
+    /// <summary>Brings bodies, shapes and joints up to date with the scene (moved transforms, changed settings).</summary>
+    internal void Flush()
+    {
+        for (var i = 0; i < bodies.Count; i++) SyncBodyFromTransform(bodies[i]);
+        for (var i = 0; i < colliders.Count; i++) CheckCollider(colliders[i]);
+        for (var i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.dirty) BuildJoint(j);
+        }
+    }
+
+    internal void SyncBodyFromTransform(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        var t = rb.Transform;
+        var v = t.Version;
+        if (v == rb.syncedVersion) return;
+        var p = t.Position;
+        var angle = Nearest(b.Rotation, AngleOf(t));
+        var ap = new AVec(p.X, p.Y);
+        b.SetTransform(ap, angle);
+        rb.syncedVersion = v;
+        rb.syncedRotation = t.Rotation;
+        rb.syncedAngle = angle;
+        rb.syncedPosition = ap;
+        rb.frozenPosition = ap;
+        if (rb.BodyType != RigidbodyType2D.Static) b.Awake = true;
+    }
+
+    internal void SetBodyAngle(Rigidbody2D rb, float angle)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        b.SetTransform(b.Position, angle);
+        var t = rb.Transform;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - rb.syncedAngle) * rb.syncedRotation;
+        rb.syncedRotation = t.Rotation;
+        rb.syncedAngle = angle;
+        rb.syncedVersion = t.Version;
+        if (rb.BodyType != RigidbodyType2D.Static) b.Awake = true;
+    }
+
+    private void CheckCollider(Collider2D c)
+    {
+        if (c.dirty || c.SceneObject.Layer != c.builtLayer)
+        {
+            Rebuild(c);
+            return;
+        }
+        var t = c.Transform;
+        var v = t.Version;
+        if (v == c.seenVersion) return;
+        c.seenVersion = v;
+        if (c.ownsBody)
+        {
+            if (FindBodyFor(c) != null) { Rebuild(c); return; }
+            var p = new Vector2(t.Position.X, t.Position.Y);
+            var angle = AngleOf(t);
+            var rel = t.LocalToWorldMatrix * InverseFrame(p, angle);
+            if (!Near(rel, c.builtRelative)) { Rebuild(c); return; }
+            c.body?.SetTransform(A(p), angle);
+        }
+        else if (c.attached is { body: { } b } rb)
+        {
+            if (!t.IsChildOf(rb.Transform) || FindBodyFor(c) != rb) { Rebuild(c); return; }
+            var rel = t.LocalToWorldMatrix * InverseFrame(N(b.Position), b.Rotation);
+            if (!Near(rel, c.builtRelative)) Rebuild(c);
+        }
+        else
+        {
+            Rebuild(c);
+        }
+    }
+
+    private static Rigidbody2D? FindBodyFor(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D { body: not null } rb && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void DestroyFixtures(Collider2D c)
+    {
+        if (c.ownsBody)
+        {
+            if (c.body != null) world.Remove(c.body);
+        }
+        else if (c.body != null)
+        {
+            foreach (var f in c.fixtures)
+                if (f.Body == c.body) c.body.Remove(f);
+        }
+        c.fixtures.Clear();
+        c.body = null;
+        c.ownsBody = false;
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        var previous = c.attached;
+        DestroyFixtures(c);
+        c.dirty = false;
+        var t = c.Transform;
+        var rb = FindBodyFor(c);
+        Body body;
+        Matrix4x4 rel;
+        if (rb == null)
+        {
+            var p = new Vector2(t.Position.X, t.Position.Y);
+            var angle = AngleOf(t);
+            body = world.CreateBody(A(p), angle, BodyType.Static);
+            body.Tag = c;
+            c.ownsBody = true;
+            rel = t.LocalToWorldMatrix * InverseFrame(p, angle);
+        }
+        else
+        {
+            body = rb.body!;
+            rel = t.LocalToWorldMatrix * InverseFrame(N(body.Position), body.Rotation);
+        }
+        c.body = body;
+        c.attached = rb;
+        c.builtRelative = rel;
+        c.builtLayer = c.SceneObject.Layer;
+        c.seenVersion = t.Version;
+        builder.Begin(c, body, rel, MathF.Max(c.Density, 0f));
+        try { c.BuildShapes(builder); }
+        catch (Exception e) { Log.Exception(e, $"building the shape of {c}"); }
+        var material = c.SharedMaterial ?? rb?.SharedMaterial;
+        var friction = material?.Friction ?? 0.4f;
+        var bounciness = material?.Bounciness ?? 0f;
+        var layer = c.builtLayer & 31;
+        foreach (var f in c.fixtures)
+        {
+            f.IsSensor = c.IsTrigger;
+            f.Friction = friction;
+            f.Restitution = bounciness;
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)layerMasks[layer];
+        }
+        if (rb != null)
+        {
+            rb.ApplyMass();
+            if (rb.BodyType != RigidbodyType2D.Static) body.Awake = true;
+        }
+        if (previous != null && previous != rb) previous.ApplyMass();
+    }
+
+    private void DestroyJoint(Joint2D j)
+    {
+        if (j.joint != null && j.joint.World == world) world.Remove(j.joint);
+        j.joint = null;
+        j.builtOwn = j.builtOther = null;
+        j.dirty = true;
+    }
+
+    private void BuildJoint(Joint2D j)
+    {
+        DestroyJoint(j);
+        j.dirty = false;
+        var own = j.SceneObject.GetComponent<Rigidbody2D>();
+        if (own?.body == null)
+        {
+            Log.Warning($"{j.GetType().Name} on '{j.Name}' needs a Rigidbody2D on the same object");
+            return;
+        }
+        var other = j.ConnectedBody;
+        if (other == own) return; // tied to itself: a free body
+        Body otherBody;
+        if (other == null) otherBody = ground;
+        else if (other.body == null || other.IsDestroyed) return; // the other body is not live; rebuilt when it is
+        else otherBody = other.body;
+        SyncBodyFromTransform(own);
+        if (other != null) SyncBodyFromTransform(other);
+        try
+        {
+            var joint = j.Create(this, own, own.body, otherBody);
+            if (joint == null) return;
+            joint.CollideConnected = j.EnableCollision;
+            joint.Tag = j;
+            world.Add(joint);
+            j.joint = joint;
+            j.builtOwn = own;
+            j.builtOther = other;
+            j.Apply();
+            own.body.Awake = true;
+            otherBody.Awake = true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"creating {j}");
+        }
+    }
+
+    // ---- the step ------------------------------------------------------------------------------------------------
+
+    protected internal override void FixedUpdate()
+    {
+        var dt = Runtime.Time.FixedDeltaTime;
+        if (dt <= 0f) return;
+        PreStep(dt);
+        begun.Clear();
+        world.Step(dt);
+        StepCount++;
+        PostStep();
+        GatherContacts();
+        Dispatch();
+    }
+
+    private void PreStep(float dt)
+    {
+        Flush();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null) continue;
+            var type = rb.BodyType;
+            if (type == RigidbodyType2D.Static || !rb.Simulated)
+            {
+                rb.hasMovePosition = rb.hasMoveRotation = false;
+                continue;
+            }
+            if (type == RigidbodyType2D.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && b.Awake)
+                b.ApplyForce(A(gravity * (rb.GravityScale * b.Mass)));
+            if (rb.hasMovePosition || rb.hasMoveRotation)
+            {
+                rb.moving = true;
+                rb.restoreVelocity = b.LinearVelocity;
+                rb.restoreAngularVelocity = b.AngularVelocity;
+                if (rb.hasMovePosition)
+                {
+                    var d = rb.movePositionTarget - N(b.Position);
+                    // The solver caps travel per step; a longer move (a fast finger) teleports instead.
+                    if (d.LengthSquared() > Settings.MaxTranslationSquared * 0.8f)
+                    {
+                        b.SetTransform(A(rb.movePositionTarget), b.Rotation);
+                        b.LinearVelocity = AVec.Zero;
+                    }
+                    else b.LinearVelocity = A(d / dt);
+                }
+                if (rb.hasMoveRotation)
+                {
+                    var target = rb.moveRotationTarget * Mathf.Deg2Rad;
+                    var da = target - b.Rotation;
+                    if (MathF.Abs(da) > Settings.MaxRotation * 0.9f)
+                    {
+                        b.SetTransform(b.Position, target);
+                        b.AngularVelocity = 0f;
+                    }
+                    else b.AngularVelocity = da / dt;
+                }
+                if (type == RigidbodyType2D.Dynamic)
+                {
+                    rb.restoreGravity = !b.IgnoreGravity;
+                    b.IgnoreGravity = true;
+                }
+                b.Awake = true;
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0 && !rb.moving)
+            {
+                rb.frozenPosition = b.Position;
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                b.LinearVelocity = v;
+            }
+        }
+    }
+
+    private void PostStep()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            if (b == null) continue;
+            if (rb.moving)
+            {
+                if (rb.hasMovePosition && rb.BodyType == RigidbodyType2D.Kinematic) b.SetTransform(A(rb.movePositionTarget), b.Rotation);
+                b.LinearVelocity = rb.restoreVelocity;
+                b.AngularVelocity = rb.restoreAngularVelocity;
+                if (rb.restoreGravity) b.IgnoreGravity = rb.GravityScale != 1f;
+                rb.moving = rb.hasMovePosition = rb.hasMoveRotation = rb.restoreGravity = false;
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0 && rb.BodyType == RigidbodyType2D.Dynamic)
+            {
+                var p = b.Position;
+                var fixedP = p;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) fixedP.X = rb.frozenPosition.X;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) fixedP.Y = rb.frozenPosition.Y;
+                if (fixedP.X != p.X || fixedP.Y != p.Y) b.SetTransform(fixedP, b.Rotation);
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                b.LinearVelocity = v;
+            }
+            WriteTransform(rb, b);
+        }
+        // Writing a parent's pose moves its children; those are not user moves.
+        for (var i = 0; i < bodies.Count; i++) bodies[i].syncedVersion = bodies[i].Transform.Version;
+    }
+
+    private static void WriteTransform(Rigidbody2D rb, Body b)
+    {
+        if (rb.BodyType == RigidbodyType2D.Static) return;
+        var p = b.Position;
+        var a = b.Rotation;
+        var moved = p.X != rb.syncedPosition.X || p.Y != rb.syncedPosition.Y;
+        var t = rb.Transform;
+        if (moved)
+        {
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+            rb.syncedPosition = p;
+        }
+        if (a != rb.lastWrittenAngle)
+        {
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - rb.syncedAngle) * rb.syncedRotation;
+            rb.lastWrittenAngle = a;
+        }
+    }
+
+    // ---- contacts --------------------------------------------------------------------------------------------
+
+    private bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        contact.GetWorldManifold(out var normal, out var points);
+        var rec = new BegunContact
+        {
+            A = a,
+            B = b,
+            RelativeVelocity = N(fb.Body.LinearVelocity) - N(fa.Body.LinearVelocity),
+            Normal = N(normal),
+            Points = contact.Manifold.PointCount,
+            P0 = N(points[0]),
+            P1 = N(points[1]),
+        };
+        begun.Add(rec);
+        return true;
+    }
+
+    private ContactPair Touch(Collider2D x, Collider2D y, bool trigger)
+    {
+        // Pairs are stored with the lower id first so both orders meet the same record.
+        var (a, b) = x.id < y.id ? (x, y) : (y, x);
+        var key = PairKey(a, b, trigger);
+        if (!pairs.TryGetValue(key, out var p))
+        {
+            p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            p.Key = key;
+            p.A = a;
+            p.B = b;
+            p.Trigger = trigger;
+            p.Entered = false;
+            p.Stamp = stamp - 1;
+            p.ForA.Collider = b;
+            p.ForA.OtherCollider = a;
+            p.ForB.Collider = a;
+            p.ForB.OtherCollider = b;
+            pairs.Add(key, p);
+            activePairs.Add(p);
+        }
+        if (p.Stamp != stamp)
+        {
+            p.Stamp = stamp;
+            p.ForA.contacts.Clear();
+            p.ForB.contacts.Clear();
+            p.BodyObjectA = a.attached?.SceneObject;
+            p.BodyObjectB = b.attached?.SceneObject;
+        }
+        return p;
+    }
+
+    private static void AddPoints(ContactPair p, Collider2D a, Vector2 normal, Vector2 p0, Vector2 p1, int count, Vector2 relVelBA)
+    {
+        // Normals handed to a side point from the other collider towards it.
+        var flip = p.A != a;
+        var n = flip ? normal : -normal;
+        var rel = flip ? -relVelBA : relVelBA;
+        for (var i = 0; i < count && i < 2; i++)
+        {
+            var pt = i == 0 ? p0 : p1;
+            if (p.ForA.contacts.Count < 16) p.ForA.contacts.Add(new ContactPoint2D(pt, n, p.A, p.B));
+            if (p.ForB.contacts.Count < 16) p.ForB.contacts.Add(new ContactPoint2D(pt, -n, p.B, p.A));
+        }
+        p.ForA.RelativeVelocity = rel;
+        p.ForB.RelativeVelocity = -rel;
+    }
+
+    private void GatherContacts()
+    {
+        stamp++;
+        for (var i = 0; i < begun.Count; i++)
+        {
+            var r = begun[i];
+            if (r.A.system != this || r.B.system != this) continue;
+            var p = Touch(r.A, r.B, false);
+            if (!p.Entered && p.ForA.contacts.Count == 0) AddPoints(p, r.A, r.Normal, r.P0, r.P1, r.Points, r.RelativeVelocity);
+        }
+        var head = world.ContactList;
+        for (var c = head.Next; c != null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) continue;
+            var p = Touch(a, b, false);
+            // A pair that began this step keeps the velocities from before the solver bounced it.
+            if (p.Entered || p.ForA.contacts.Count == 0 || p.ForA.contacts.Count < 16)
+            {
+                var hadBegin = !p.Entered && p.ForA.contacts.Count > 0;
+                if (hadBegin) continue;
+                c.GetWorldManifold(out var normal, out var points);
+                AddPoints(p, a, N(normal), N(points[0]), N(points[1]), c.Manifold.PointCount,
+                    N(fb.Body.LinearVelocity) - N(fa.Body.LinearVelocity));
+            }
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsTrigger || c.body == null || !c.body.Enabled) continue;
+            triggerSelf = c;
+            for (var f = 0; f < c.fixtures.Count; f++)
+            {
+                var fix = c.fixtures[f];
+                triggerFixture = fix;
+                for (var child = 0; child < fix.Shape.ChildCount; child++)
+                {
+                    triggerChild = child;
+                    fix.GetAABB(out var aabb, child);
+                    world.QueryAABB(triggerQuery, ref aabb);
+                }
+            }
+        }
+        triggerSelf = null;
+        triggerFixture = null;
+    }
+
+    private bool TriggerQueryFixture(Fixture other)
+    {
+        var self = triggerSelf!;
+        var fix = triggerFixture!;
+        if (other.Tag is not Collider2D oc || oc == self || oc.system != this || other.Body == fix.Body) return true;
+        if (!MovesWithBody(self) && !MovesWithBody(oc)) return true;
+        if (!LayersCollide(self, oc)) return true;
+        if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(self, oc, false))) return true;
+        if (pairs.TryGetValue(PairKey(self, oc, true), out var existing) && existing.Stamp == stamp) return true;
+        fix.Body.GetTransform(out XForm xa);
+        other.Body.GetTransform(out XForm xb);
+        for (var j = 0; j < other.Shape.ChildCount; j++)
+        {
+            if (!Collision.TestOverlap(fix.Shape, triggerChild, other.Shape, j, ref xa, ref xb)) continue;
+            Touch(self, oc, true);
+            break;
+        }
+        return true;
+    }
+
+    private static bool MovesWithBody(Collider2D c) => c.attached is { } rb && rb.BodyType != RigidbodyType2D.Static;
+
+    private void Dispatch()
+    {
+        events.Clear();
+        for (var i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (p.Stamp == stamp)
+            {
+                events.Add((p, p.Entered ? Phase.Stay : Phase.Enter));
+                p.Entered = true;
+                continue;
+            }
+            activePairs[i] = activePairs[^1];
+            activePairs.RemoveAt(activePairs.Count - 1);
+            pairs.Remove(p.Key);
+            if (p.Entered)
+            {
+                p.ForA.contacts.Clear();
+                p.ForB.contacts.Clear();
+                events.Add((p, Phase.Exit));
+            }
+            else pairPool.Push(p);
+        }
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (p, phase) = events[i];
+            if (p.Trigger)
+            {
+                SendTrigger(p.A, p.BodyObjectA, p.B, phase);
+                SendTrigger(p.B, p.BodyObjectB, p.A, phase);
+            }
+            else
+            {
+                SendCollision(p.A, p.BodyObjectA, p.ForA, phase);
+                SendCollision(p.B, p.BodyObjectB, p.ForB, phase);
+            }
+        }
+        for (var i = 0; i < events.Count; i++)
+            if (events[i].phase == Phase.Exit) pairPool.Push(events[i].pair);
+        events.Clear();
+    }
+
+    private static bool Reachable(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
+
+    private static void SendTrigger(Collider2D self, SceneObject? bodyObject, Collider2D other, Phase phase)
+    {
+        var own = self.SceneObject;
+        if (Reachable(own)) SendTrigger(own, other, phase);
+        if (bodyObject != own && Reachable(bodyObject)) SendTrigger(bodyObject!, other, phase);
+    }
+
+    private static void SendTrigger(SceneObject target, Collider2D other, Phase phase)
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: c.OnTriggerEnter2D(other); break;
+                    case Phase.Stay: c.OnTriggerStay2D(other); break;
+                    default: c.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{c}.OnTrigger{phase}2D"); }
+        }
+    }
+
+    private static void SendCollision(Collider2D self, SceneObject? bodyObject, Collision2D info, Phase phase)
+    {
+        var own = self.SceneObject;
+        if (Reachable(own)) SendCollision(own, info, phase);
+        if (bodyObject != own && Reachable(bodyObject)) SendCollision(bodyObject!, info, phase);
+    }
+
+    private static void SendCollision(SceneObject target, Collision2D info, Phase phase)
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: c.OnCollisionEnter2D(info); break;
+                    case Phase.Stay: c.OnCollisionStay2D(info); break;
+                    default: c.OnCollisionExit2D(info); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{c}.OnCollision{phase}2D"); }
+        }
+    }
+
+    internal bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (a.id == 0 || b.id == 0) return false;
+        return (pairs.TryGetValue(PairKey(a, b, false), out var p) && p.Stamp == stamp) ||
+               (pairs.TryGetValue(PairKey(a, b, true), out var q) && q.Stamp == stamp);
+    }
+
+    internal bool IsTouchingLayers(Collider2D c, int mask)
+    {
+        foreach (var p in activePairs)
+        {
+            if (p.Stamp != stamp) continue;
+            var other = p.A == c ? p.B : p.B == c ? p.A : null;
+            if (other != null && (mask & (1 << other.SceneObject.Layer)) != 0) return true;
+        }
+        return false;
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------------------
+
+    private bool Accepts(Fixture f, out Collider2D col)
+    {
+        col = null!;
+        if (f.Tag is not Collider2D c || c.system != this || !f.Body.Enabled) return false;
+        if ((queryMask & (1 << (c.SceneObject.Layer & 31))) == 0) return false;
+        if (c.IsTrigger && !queryTriggers) return false;
+        col = c;
+        return true;
+    }
+
+    private bool PointQueryFixture(Fixture f)
+    {
+        if (!Accepts(f, out var c) || candidates.Contains(c)) return true;
+        if (f.TestPoint(ref queryPoint)) candidates.Add(c);
+        return true;
+    }
+
+    private bool ShapeQueryFixture(Fixture f)
+    {
+        if (!Accepts(f, out var c) || candidates.Contains(c)) return true;
+        f.Body.GetTransform(out XForm xb);
+        for (var j = 0; j < f.Shape.ChildCount; j++)
+        {
+            if (!Collision.TestOverlap(queryShape!, 0, f.Shape, j, ref queryXf, ref xb)) continue;
+            candidates.Add(c);
+            break;
+        }
+        return true;
+    }
+
+    private float RayQueryFixture(Fixture f, AVec point, AVec normal, float fraction)
+    {
+        if (!Accepts(f, out var c)) return -1f;
+        var hit = new RaycastHit2D(c, N(point), N(normal), fraction * queryLength, fraction);
+        for (var i = 0; i < rayHits.Count; i++)
+        {
+            if (rayHits[i].Collider != c) continue;
+            if (hit.Distance < rayHits[i].Distance) rayHits[i] = hit;
+            return 1f;
+        }
+        rayHits.Add(hit);
+        return 1f;
+    }
+
+    /// <summary>Colliders containing the point, topmost first (lowest z, then higher sorting, then newest).</summary>
+    internal int OverlapPointAll(Vector2 point, int mask, List<Collider2D> results)
+    {
+        Flush();
+        CollectPoint(point, mask);
+        candidates.Sort(Top);
+        results.AddRange(candidates);
+        var n = candidates.Count;
+        candidates.Clear();
+        return n;
+    }
+
+    internal Collider2D? OverlapPoint(Vector2 point, int mask)
+    {
+        Flush();
+        CollectPoint(point, mask);
+        var best = Best(candidates);
+        candidates.Clear();
+        return best;
+    }
+
+    private void CollectPoint(Vector2 point, int mask)
+    {
+        candidates.Clear();
+        queryPoint = A(point);
+        queryMask = mask;
+        queryTriggers = QueriesHitTriggers;
+        var aabb = new AABB(new AVec(point.X - 1e-4f, point.Y - 1e-4f), new AVec(point.X + 1e-4f, point.Y + 1e-4f));
+        world.QueryAABB(pointQuery, ref aabb);
+    }
+
+    private static Collider2D? Best(List<Collider2D> list)
+    {
+        Collider2D? best = null;
+        foreach (var c in list)
+            if (best == null || Top.Compare(c, best) < 0) best = c;
+        return best;
+    }
+
+    internal Collider2D? OverlapCircle(Vector2 point, float radius, int mask, List<Collider2D>? all)
+    {
+        circleQuery.Radius = MathF.Max(radius, 1e-4f);
+        queryShape = circleQuery;
+        queryXf = new XForm(A(point), 0f);
+        var r = circleQuery.Radius;
+        return OverlapShape(new AABB(new AVec(point.X - r, point.Y - r), new AVec(point.X + r, point.Y + r)), mask, all);
+    }
+
+    internal Collider2D? OverlapBox(Vector2 point, Vector2 size, float angleDegrees, int mask, List<Collider2D>? all)
+    {
+        var h = new Vector2(MathF.Max(MathF.Abs(size.X), 2e-4f), MathF.Max(MathF.Abs(size.Y), 2e-4f)) * 0.5f;
+        boxQuery.Vertices = PolygonTools.CreateRectangle(h.X, h.Y);
+        queryShape = boxQuery;
+        var angle = angleDegrees * Mathf.Deg2Rad;
+        queryXf = new XForm(A(point), angle);
+        var c = MathF.Abs(MathF.Cos(angle));
+        var s = MathF.Abs(MathF.Sin(angle));
+        var ex = h.X * c + h.Y * s;
+        var ey = h.X * s + h.Y * c;
+        return OverlapShape(new AABB(new AVec(point.X - ex, point.Y - ey), new AVec(point.X + ex, point.Y + ey)), mask, all);
+    }
+
+    private Collider2D? OverlapShape(AABB aabb, int mask, List<Collider2D>? all)
+    {
+        Flush();
+        candidates.Clear();
+        queryMask = mask;
+        queryTriggers = QueriesHitTriggers;
+        world.QueryAABB(shapeQuery, ref aabb);
+        queryShape = null;
+        Collider2D? best;
+        if (all != null)
+        {
+            candidates.Sort(Top);
+            all.AddRange(candidates);
+            best = candidates.Count > 0 ? candidates[0] : null;
+        }
+        else best = Best(candidates);
+        candidates.Clear();
+        return best;
+    }
+
+    /// <summary>
+    /// A ray from <paramref name="origin"/>. A zero direction is a point query: the topmost collider under the
+    /// origin, at distance 0. With <see cref="QueriesStartInColliders"/> colliders containing the origin are hit at 0.
+    /// </summary>
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
+    {
+        var n = CastRay(origin, direction, distance, mask);
+        if (n == 0) return default;
+        var best = rayHits[0];
+        for (var i = 1; i < n; i++)
+            if (ByDistance.Compare(rayHits[i], best) < 0) best = rayHits[i];
+        rayHits.Clear();
+        return best;
+    }
+
+    internal int RaycastAll(Vector2 origin, Vector2 direction, float distance, int mask, List<RaycastHit2D> results)
+    {
+        var n = CastRay(origin, direction, distance, mask);
+        rayHits.Sort(ByDistance);
+        results.AddRange(rayHits);
+        rayHits.Clear();
+        return n;
+    }
+
+    private int CastRay(Vector2 origin, Vector2 direction, float distance, int mask)
+    {
+        Flush();
+        rayHits.Clear();
+        var lenSq = direction.LengthSquared();
+        if (lenSq < 1e-12f || !(distance > 0f))
+        {
+            if (lenSq >= 1e-12f && !QueriesStartInColliders) return 0;
+            // A point query: every collider under the point, at distance 0.
+            CollectPoint(origin, mask);
+            var normal = lenSq < 1e-12f ? Vector2.Zero : -direction / MathF.Sqrt(lenSq);
+            foreach (var c in candidates) rayHits.Add(new RaycastHit2D(c, origin, normal, 0f, 0f));
+            candidates.Clear();
+            return rayHits.Count;
+        }
+        var dir = direction / MathF.Sqrt(lenSq);
+        distance = MathF.Min(distance, MaxQueryDistance);
+        if (QueriesStartInColliders)
+        {
+            CollectPoint(origin, mask);
+            foreach (var c in candidates) rayHits.Add(new RaycastHit2D(c, origin, -dir, 0f, 0f));
+            candidates.Clear();
+        }
+        queryMask = mask;
+        queryTriggers = QueriesHitTriggers;
+        queryLength = distance;
+        var end = origin + dir * distance;
+        world.RayCast(rayQuery, A(origin), A(end));
+        return rayHits.Count;
+    }
+
+    internal Rect BoundsOf(Collider2D c)
+    {
+        if (c.fixtures.Count == 0) return new Rect(c.Transform.Position.X, c.Transform.Position.Y, 0, 0);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        c.body!.GetTransform(out XForm xf);
+        foreach (var f in c.fixtures)
+            for (var i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, i);
+                x0 = MathF.Min(x0, box.LowerBound.X);
+                y0 = MathF.Min(y0, box.LowerBound.Y);
+                x1 = MathF.Max(x1, box.UpperBound.X);
+                y1 = MathF.Max(y1, box.UpperBound.Y);
+            }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    internal bool ContainsPoint(Collider2D c, Vector2 point)
+    {
+        var p = A(point);
+        foreach (var f in c.fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    protected internal override void Shutdown()
+    {
+        activePairs.Clear();
+        pairs.Clear();
+        world.Clear();
+    }
+
+    /// <summary>Orders colliders as seen from the camera: lowest z first, then higher sorting layer and order, then newer.</summary>
+    private sealed class TopComparer : IComparer<Collider2D>
+    {
+        public int Compare(Collider2D? a, Collider2D? b)
+        {
+            if (ReferenceEquals(a, b)) return 0;
+            if (a == null) return 1;
+            if (b == null) return -1;
+            var za = a.Transform.Position.Z;
+            var zb = b.Transform.Position.Z;
+            if (za != zb) return za < zb ? -1 : 1;
+            var ra = a.SceneObject.GetComponent<Renderer>();
+            var rb = b.SceneObject.GetComponent<Renderer>();
+            var la = ra?.SortingLayerIndex ?? -1;
+            var lb = rb?.SortingLayerIndex ?? -1;
+            if (la != lb) return la > lb ? -1 : 1;
+            var oa = ra?.SortingOrder ?? int.MinValue;
+            var ob = rb?.SortingOrder ?? int.MinValue;
+            if (oa != ob) return oa > ob ? -1 : 1;
+            return b.id.CompareTo(a.id);
+        }
+    }
+
+    private sealed class HitComparer : IComparer<RaycastHit2D>
+    {
+        public int Compare(RaycastHit2D a, RaycastHit2D b)
+        {
+            if (a.Distance != b.Distance) return a.Distance < b.Distance ? -1 : 1;
+            return Top.Compare(a.Collider, b.Collider);
+        }
+    }
+}
