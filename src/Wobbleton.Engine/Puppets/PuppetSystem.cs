@@ -32,6 +32,7 @@ public sealed class PuppetSystem : EngineSystem
             var p = snapshot[i];
             snapshot[i] = null!;
             if (!p.Owner.IsActiveAndEnabled) continue;
+            if (!p.IsValid && !(p.Owner is IPuppetCoreOwner o && o.EnsureBuilt())) continue;
             var speed = p.Owner is IPuppetTiming t ? t.Speed : 1f;
             var unscaledTime = p.Owner is IPuppetTiming u && u.UsesUnscaledTime;
             try { p.Pose((unscaledTime ? unscaled : scaled) * speed); }

@@ -101,6 +101,8 @@ public sealed class SkeletonAnimation : Renderer, ISkeletonComponent, IPuppetTim
         if (EnsureBuilt()) core.Pose(delta);
     }
 
+    bool IPuppetCoreOwner.EnsureBuilt() => EnsureBuilt();
+
     private bool EnsureBuilt()
     {
         if (core.IsValid && core.BuiltFrom == SkeletonData) return true;
@@ -142,7 +144,7 @@ public sealed class SkeletonAnimation : Renderer, ISkeletonComponent, IPuppetTim
 
     protected internal override void Render(RenderContext context)
     {
-        if (!core.IsValid) return;
+        if (!EnsureBuilt()) return;
         SkeletonDrawing.Draw(context, core.Skeleton, Transform.LocalToWorldMatrix, Color.White);
     }
 }

@@ -46,6 +46,7 @@ public sealed class SkeletonUtility : Component
         ub.BoneName = boneName;
         ub.Mode = mode;
         if (ub.utility == null) RegisterBone(ub);
+        ub.bone = bone;
         ub.CopyFromBone(t.Skeleton);
         return ub;
     }
@@ -159,4 +160,7 @@ public sealed class SkeletonUtility : Component
 internal interface IPuppetCoreOwner
 {
     PuppetCore Core { get; }
+
+    /// <summary>Builds the skeleton if data was set after the component awoke; false without data.</summary>
+    bool EnsureBuilt();
 }

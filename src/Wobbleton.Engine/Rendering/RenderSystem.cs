@@ -37,6 +37,11 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    // Sorting through a cached delegate: the struct-comparer overload of Span.Sort boxes the comparer and wraps it
+    // in a new delegate on every call, which made every drawn frame allocate.
+    private static readonly Comparison<Item> WorldOrder = new ItemComparer().Compare;
+    private static readonly Comparison<Item> OverlayOrderComparison = new OverlayComparer().Compare;
+
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private Item[] items = new Item[256];
@@ -139,7 +144,7 @@ public sealed class RenderSystem : EngineSystem
                 if (r.IsOverlay || (mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
                 items[n++] = new Item { Renderer = r, Layer = r.SortingLayerIndex, Order = r.SortingOrder, Depth = r.SortDepth, Sequence = r.sequence };
             }
-            items.AsSpan(0, n).Sort(new ItemComparer());
+            items.AsSpan(0, n).Sort(WorldOrder);
             for (var i = 0; i < n; i++) Draw(items[i].Renderer);
             list.Clip(null);
         }
@@ -154,7 +159,7 @@ public sealed class RenderSystem : EngineSystem
         var m = 0;
         foreach (var r in renderers)
             if (r.IsOverlay) items[m++] = new Item { Renderer = r, Order = r.OverlayOrder, Sequence = r.sequence };
-        items.AsSpan(0, m).Sort(new OverlayComparer());
+        items.AsSpan(0, m).Sort(OverlayOrderComparison);
         for (var i = 0; i < m; i++) Draw(items[i].Renderer);
         list.Clip(null);
         AfterOverlays?.Invoke(context);
