@@ -171,11 +171,14 @@ public sealed class RectTransform : Component
         writtenLocal = lp;
     }
 
+    // Applied at once, so the transform is right as soon as a property is set (children catch up when read or
+    // at the next layout pass).
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value) return;
         field = value;
         dirty = true;
+        if (SceneObject != null) EnsureLayout();
     }
 
     /// <summary>Sets everything at once (used by canvases and layout groups); marks dirty only on a change.</summary>
