@@ -12,6 +12,7 @@ public sealed class Tweener : Tween
     {
         Position, Scale, Rotation, Jump, Punch, Shake, SpriteColor, OrthoSize,
         Float, Vector2, Vector3, Color,
+        GraphicColor, LabelColor, PuppetColor, AnchorPos, SizeDelta, Volume, Pitch,
     }
 
     // Punch and shake work on a transform's position or scale.
@@ -200,6 +201,20 @@ public sealed class Tweener : Tween
                 return ToVector(((SpriteRenderer)target!).Color);
             case Kind.OrthoSize:
                 return new Vector4(((Camera)target!).OrthographicSize, 0f, 0f, 0f);
+            case Kind.GraphicColor:
+                return ToVector(((Graphic)target!).Color);
+            case Kind.LabelColor:
+                return ToVector(((TextLabel)target!).Color);
+            case Kind.PuppetColor:
+                return ToVector(((SkeletonAnimation)target!).Color);
+            case Kind.AnchorPos:
+                return new Vector4(((RectTransform)target!).AnchoredPosition, 0f, 0f);
+            case Kind.SizeDelta:
+                return new Vector4(((RectTransform)target!).SizeDelta, 0f, 0f);
+            case Kind.Volume:
+                return new Vector4(((AudioSource)target!).Volume, 0f, 0f, 0f);
+            case Kind.Pitch:
+                return new Vector4(((AudioSource)target!).Pitch, 0f, 0f, 0f);
             case Kind.Float:
                 return new Vector4(getFloat!(), 0f, 0f, 0f);
             case Kind.Vector2:
@@ -257,6 +272,44 @@ public sealed class Tweener : Tween
             }
             case Kind.OrthoSize:
                 ((Camera)target!).OrthographicSize = v.X;
+                break;
+            case Kind.GraphicColor:
+            {
+                var g = (Graphic)target!;
+                g.Color = ToColor(Masked(ToVector(g.Color), v));
+                break;
+            }
+            case Kind.LabelColor:
+            {
+                var l = (TextLabel)target!;
+                l.Color = ToColor(Masked(ToVector(l.Color), v));
+                break;
+            }
+            case Kind.PuppetColor:
+            {
+                var p = (SkeletonAnimation)target!;
+                p.Color = ToColor(Masked(ToVector(p.Color), v));
+                break;
+            }
+            case Kind.AnchorPos:
+            {
+                var r = (RectTransform)target!;
+                var cur = r.AnchoredPosition;
+                r.AnchoredPosition = new Vector2((mask & 1) != 0 ? v.X : cur.X, (mask & 2) != 0 ? v.Y : cur.Y);
+                break;
+            }
+            case Kind.SizeDelta:
+            {
+                var r = (RectTransform)target!;
+                var cur = r.SizeDelta;
+                r.SizeDelta = new Vector2((mask & 1) != 0 ? v.X : cur.X, (mask & 2) != 0 ? v.Y : cur.Y);
+                break;
+            }
+            case Kind.Volume:
+                ((AudioSource)target!).Volume = v.X;
+                break;
+            case Kind.Pitch:
+                ((AudioSource)target!).Pitch = v.X;
                 break;
             case Kind.Float:
                 setFloat!(v.X);
