@@ -155,6 +155,8 @@ public sealed class AudioMixer
         if (c.Kind == AudioCommandKind.SetMaster)
         {
             masterTarget = Math.Clamp(float.IsFinite(c.GainL) ? c.GainL : 0f, 0f, 1f);
+            // Before the first sound there is nothing to ramp from: start at the level asked for.
+            if (renderedFrames == 0) masterNow = masterTarget;
             return;
         }
         if (c.Kind == AudioCommandKind.SetPaused)

@@ -22,7 +22,7 @@ internal sealed class SoftLimiter
     private static readonly float ThresholdDb = 20f * MathF.Log10(Threshold);
     private static readonly float KneeStart = MathF.Pow(10f, (ThresholdDb - KneeDb / 2f) / 20f);
 
-    private readonly float release;
+    private readonly double release;
 
     // Sliding minimum (monotonic queue) over the last Lookahead + 1 needed gains.
     private readonly float[] minValue = new float[Lookahead + 2];
@@ -36,11 +36,13 @@ internal sealed class SoftLimiter
     private readonly float[] delayL = new float[Lookahead];
     private readonly float[] delayR = new float[Lookahead];
     private int ringPos;
-    private float envelope = 1f;
+    private int unityRun;
+    // Double: in float the slow release stalls a hair short of 1 and the limiter would never let go.
+    private double envelope = 1.0;
 
     public SoftLimiter(int sampleRate, float releaseSeconds = 0.12f)
     {
-        release = 1f - MathF.Exp(-1f / (releaseSeconds * sampleRate));
+        release = 1.0 - Math.Exp(-1.0 / (releaseSeconds * sampleRate));
         Array.Fill(box, 1f);
     }
 
@@ -96,10 +98,21 @@ internal sealed class SoftLimiter
 
             // Instant down, slow up; never above the held gain, so the average below stays safe.
             if (held < env) env = held;
-            else env += (held - env) * release;
+            else
+            {
+                env += (held - env) * release;
+                if (held - env < 1e-5) env = held; // 0.0001 dB: let go instead of creeping forever
+            }
 
-            sum += env - box[pos];
-            box[pos] = env;
+            var e = (float)env;
+            sum += e - box[pos];
+            box[pos] = e;
+            // A full window of untouched frames: make the average exactly 1 again, whatever rounding did.
+            if (e == 1f)
+            {
+                if (++unityRun >= Lookahead) sum = Lookahead;
+            }
+            else unityRun = 0;
             gain = (float)(sum * (1.0 / Lookahead));
 
             var dl = delayL[pos];

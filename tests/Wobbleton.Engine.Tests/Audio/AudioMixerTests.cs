@@ -114,6 +114,18 @@ public class AudioMixerTests
         for (var i = 0; i < Rate / 2 - Latency; i++) Assert.Equal(clip.Data[i], left[i + Latency], 6);
     }
 
+    [Fact]
+    public void LimiterLetsGoCompletelyAfterABurst()
+    {
+        var mixer = new AudioMixer();
+        for (var v = 0; v < 8; v++) mixer.Play(v, Dc(1f, 0.1), 0, 1.0, 1f, 1f, loop: false);
+        var quiet = Dc(0.25f, 4.0);
+        mixer.Play(10, quiet, 0, 1.0, 1f, 1f, loop: false);
+        Render(mixer, 3 * Rate); // the release takes about two seconds to come back from −19 dB
+        Assert.Equal(1f, mixer.LimiterGain);
+        Assert.All(Channel(Render(mixer, 4800), 0), x => Assert.Equal(0.25f, x));
+    }
+
     private static double ResidualAfterBestSine(float[] x, double hz)
     {
         double sc = 0, ss = 0;
