@@ -110,8 +110,23 @@ public sealed unsafe class DesktopApp
             Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
 
             var app = new DesktopApp(options, runtime, win);
-            using var audio = options.Mute ? null : SdlAudioOutput.TryOpen(runtime);
-            return app.Loop(first);
+            var audioSystem = runtime.GetSystem<AudioSystem>();
+            using var audio = options.Mute ? null : SdlAudioOutput.TryCreate();
+            if (audio != null) audioSystem.AttachOutput(audio);
+            // Without a device (or muted) the engine's silent output keeps the mix on the clock.
+            audioSystem.Muted = options.Mute;
+            try
+            {
+                return app.Loop(first);
+            }
+            finally
+            {
+                if (audio != null)
+                {
+                    audioSystem.DetachOutput();
+                    Log.Info($"audio: {audio.RenderedFrames} frames played");
+                }
+            }
         }
     }
 

@@ -1,17 +1,127 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using SDL;
 using Wobbleton.Engine;
 
 namespace Wobbleton.Desktop;
 
-/// <summary>Sound out through an SDL audio stream (filled in once the engine mixer lands).</summary>
-public sealed class SdlAudioOutput : IDisposable
+/// <summary>
+/// Sound out: an SDL audio stream at 48 kHz stereo float whose callback pulls the engine mixer on SDL's audio
+/// thread, with a device buffer of at most 512 frames (about 11 ms) so a tap is heard at once.
+/// </summary>
+public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 {
-    public static SdlAudioOutput? TryOpen(Runtime runtime)
+    public const int DeviceFrames = 512;
+
+    private SDL_AudioStream* stream;
+    private GCHandle self;
+    private volatile AudioMixer? mixer;
+    private float[] buffer = new float[DeviceFrames * 2 * 4];
+
+    private SdlAudioOutput()
     {
-        _ = runtime;
-        return null;
+    }
+
+    /// <summary>Frames rendered for the device so far (read from any thread).</summary>
+    public long RenderedFrames => Interlocked.Read(ref renderedFrames);
+    private long renderedFrames;
+
+    /// <summary>Opens the default playback device (paused until attached); null with one warning when there is none.</summary>
+    public static SdlAudioOutput? TryCreate()
+    {
+        try
+        {
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, DeviceFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+            {
+                Log.Warning($"No sound: the audio system could not start ({SDL3.SDL_GetError()}).");
+                return null;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"No sound: {e.Message}");
+            return null;
+        }
+        var output = new SdlAudioOutput();
+        output.self = GCHandle.Alloc(output);
+        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = AudioMixer.SampleRate };
+        output.stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(output.self));
+        if (output.stream == null)
+        {
+            Log.Warning($"No sound: no playback device ({SDL3.SDL_GetError()}).");
+            output.self.Free();
+            SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            return null;
+        }
+        int frames;
+        SDL_AudioSpec device;
+        if (SDL3.SDL_GetAudioDeviceFormat(SDL3.SDL_GetAudioStreamDevice(output.stream), &device, &frames))
+            Log.Info($"audio: {device.freq} Hz, {device.channels} channels, {frames} frames a buffer");
+        return output;
+    }
+
+    public void Open(AudioMixer mixer)
+    {
+        this.mixer = mixer;
+        if (stream != null) SDL3.SDL_ResumeAudioStreamDevice(stream);
+    }
+
+    public void Advance(double seconds)
+    {
+    }
+
+    public void Close()
+    {
+        if (stream == null)
+        {
+            mixer = null;
+            return;
+        }
+        // The callback runs under the stream's lock: once this returns it cannot be inside Render any more.
+        SDL3.SDL_LockAudioStream(stream);
+        mixer = null;
+        SDL3.SDL_UnlockAudioStream(stream);
+        SDL3.SDL_PauseAudioStreamDevice(stream);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Pull(IntPtr userdata, SDL_AudioStream* stream, int additionalAmount, int totalAmount)
+    {
+        if (additionalAmount <= 0) return;
+        try
+        {
+            var output = (SdlAudioOutput)GCHandle.FromIntPtr(userdata).Target!;
+            output.Fill(stream, additionalAmount);
+        }
+        catch
+        {
+            // An exception must never cross into SDL's audio thread.
+        }
+    }
+
+    private void Fill(SDL_AudioStream* s, int bytes)
+    {
+        var floats = bytes / sizeof(float);
+        floats -= floats % 2;
+        if (floats == 0) return;
+        if (buffer.Length < floats) buffer = new float[floats];
+        var span = buffer.AsSpan(0, floats);
+        var m = mixer;
+        if (m != null) m.Render(span);
+        else span.Clear();
+        fixed (float* p = buffer)
+            SDL3.SDL_PutAudioStreamData(s, (IntPtr)p, floats * sizeof(float));
+        Interlocked.Add(ref renderedFrames, floats / 2);
     }
 
     public void Dispose()
     {
+        if (stream == null) return;
+        Close();
+        SDL3.SDL_DestroyAudioStream(stream);
+        stream = null;
+        if (self.IsAllocated) self.Free();
+        SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 }
