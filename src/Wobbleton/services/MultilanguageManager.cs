@@ -31,7 +31,8 @@ public class MultilanguageManager : Component
     /// <summary>
     /// A language index that wins over the stored choice and the system language for this run (the desktop's
     /// --lang option). Set it before the first <see cref="Init"/>; it is not stored, so a later run without it
-    /// starts in the stored language. The flags still change the language during the run.
+    /// starts in the stored language. The flags still change the language during the run. When it is null, the
+    /// runtime's <see cref="LaunchOptions.Language"/> ("en" or "es") is used the same way.
     /// </summary>
     public static int? ForcedLanguage { get; set; }
 
@@ -188,7 +189,7 @@ public class MultilanguageManager : Component
     // fallback and is never compared) and the result is stored.
     private void chooseLanguage()
     {
-        if (ForcedLanguage is int forced)
+        if ((ForcedLanguage ?? LaunchLanguage()) is int forced)
         {
             LANG = forced;
             Log.Info($"MultilanguageManager: language {LANG} set for this run");
@@ -210,6 +211,15 @@ public class MultilanguageManager : Component
         Prefs.SetInt(LANG_KEY, LANG);
         Prefs.Save();
         Log.Info($"MultilanguageManager: first run, system language {(SystemLanguage)system}, language {LANG}");
+    }
+
+    private static int? LaunchLanguage()
+    {
+        var asked = Runtime.Current.FindSystem<LaunchOptions>()?.Language;
+        if (string.IsNullOrEmpty(asked)) return null;
+        if (TryParseLanguageCode(asked, out var index)) return index;
+        Log.Warning($"MultilanguageManager: unknown launch language '{asked}'; the stored or system language is used");
+        return null;
     }
 
     private void loadTexts()

@@ -106,14 +106,23 @@ public class LanguageChoiceTests
         }
     }
 
-    [Fact]
-    public void AForcedLanguageWinsForTheRunAndIsNotStored()
+    [Theory]
+    [InlineData("static")]
+    [InlineData("launch")]
+    public void AForcedLanguageWinsForTheRunAndIsNotStored(string how)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.Set("LENGUAGE", PreferenceValue.Of(0));
         using var fx = Make("en_US", prefs);
-        Assert.True(MultilanguageManager.TryParseLanguageCode("es", out var index));
-        MultilanguageManager.ForcedLanguage = index;
+        if (how == "static")
+        {
+            Assert.True(MultilanguageManager.TryParseLanguageCode("es", out var index));
+            MultilanguageManager.ForcedLanguage = index;
+        }
+        else
+        {
+            fx.Host.Runtime.GetSystem<LaunchOptions>().Language = "es";
+        }
 
         MultilanguageManager.Init();
 
