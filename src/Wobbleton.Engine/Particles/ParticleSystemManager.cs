@@ -1,0 +1,50 @@
+namespace Wobbleton.Engine;
+
+/// <summary>
+/// Steps every live <see cref="ParticleSystem"/> once a frame, after game code and routines have moved things
+/// (PreLateUpdate), so particles are born where their emitters are this frame.
+/// </summary>
+public sealed class ParticleSystemManager : EngineSystem
+{
+    private readonly List<ParticleSystem> systems = new();
+
+    /// <summary>Systems whose objects are active.</summary>
+    public int SystemCount => systems.Count;
+
+    /// <summary>Live particles over all systems.</summary>
+    public int TotalParticleCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in systems) n += s.ParticleCount;
+            return n;
+        }
+    }
+
+    internal void Register(ParticleSystem system)
+    {
+        if (system.managerIndex >= 0) return;
+        system.managerIndex = systems.Count;
+        systems.Add(system);
+    }
+
+    internal void Unregister(ParticleSystem system)
+    {
+        var i = system.managerIndex;
+        if (i < 0) return;
+        var last = systems.Count - 1;
+        systems[i] = systems[last];
+        systems[i].managerIndex = i;
+        systems.RemoveAt(last);
+        system.managerIndex = -1;
+    }
+
+    protected internal override void PreLateUpdate()
+    {
+        var t = Runtime.Time;
+        for (var i = 0; i < systems.Count; i++) systems[i].Tick(t.DeltaTime, t.UnscaledDeltaTime);
+    }
+
+    protected internal override void Shutdown() => systems.Clear();
+}
