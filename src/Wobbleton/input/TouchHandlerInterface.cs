@@ -44,5 +44,5 @@ public abstract class TouchHandlerInterface : Component
     }
 
     /// <summary>Whether the pointer (mouse, or the first finger) is over any UI element.</summary>
-    public bool isPointerOverUIObject() => UiPointer.IsOverUI();
+    public bool isPointerOverUIObject() => EventSystem.Current.IsPointerOverGameObject();
 }

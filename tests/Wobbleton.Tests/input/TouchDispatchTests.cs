@@ -181,4 +181,32 @@ public class TouchDispatchTests
         Assert.Same(first, TouchHandler.instance);
         Assert.Single(SceneObject.FindObjectsOfType<TouchHandler>());
     }
+
+    [Fact]
+    public void ATouchOnUiStillReachesObjectsWhichCanAskWhetherItWasOnUi()
+    {
+        using var host = HostWithCamera();
+        TouchHandlerExtended.Init();
+        var listener = new SceneObject("toy").AddComponent<Listener>();
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var button = new SceneObject("button", canvas.Transform);
+        var rt = button.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(200, 200); // centred on the 1000x500 screen
+        button.AddComponent<Image>();
+        host.Step();
+
+        var overUi = new List<bool>();
+        listener.Calls.Clear();
+        host.FingerDown(1, new Vector2(500, 250));
+        host.Step();
+        overUi.Add(listener.isPointerOverUIObject());
+        host.FingerUp(1);
+        host.Step();
+        host.FingerDown(2, new Vector2(50, 50));
+        host.Step();
+        overUi.Add(listener.isPointerOverUIObject());
+
+        Assert.Contains("began0", listener.Calls); // delivered although a button was under the finger
+        Assert.Equal(new[] { true, false }, overUi);
+    }
 }
