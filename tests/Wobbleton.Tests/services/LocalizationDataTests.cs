@@ -147,6 +147,15 @@ public class LocalizationDataTests
     }
 
     [Fact]
+    public void EveryShippedTextCanBeDrawnWithTheAppsFont()
+    {
+        var texts = Texts().SelectMany(t => t.Values.Select(v => v.Replace("\\n", "\n")))
+            .Concat(Strings().laguages.SelectMany(l => l.stringsGroups).SelectMany(g => g.strings));
+        var undrawable = texts.Where(t => !Wobbleton.Art.TextPainter.HasAllGlyphs(t)).ToArray();
+        Assert.True(undrawable.Length == 0, $"{Wobbleton.Art.TextPainter.FamilyName} cannot draw: {string.Join(" | ", undrawable)}");
+    }
+
+    [Fact]
     public void VoiceGroupsAndStringGroupsOfTheSameNameHaveTheSameLength()
     {
         // A caption beside a spoken word must name the same thing, so a group in both tables lines up.
