@@ -69,8 +69,13 @@ public class MultilanguageManager : Component
         if (initFlag) return;
         initFlag = true;
         if (instance == null || !instance.IsAlive)
-            new SceneObject("[MultilanguageText]").AddComponent<MultilanguageManager>();
-        var manager = instance!;
+        {
+            var created = new SceneObject("[MultilanguageText]").AddComponent<MultilanguageManager>();
+            // Inside a scene builder the engine awakes components only when the scene is complete, so the
+            // new manager is made the instance here; its own Awake then finds itself and keeps its object.
+            if (instance == null || !instance.IsAlive) instance = created;
+        }
+        var manager = instance;
         manager.langs = new List<int>(langs ?? DEFAULT_LANGS);
         manager.chooseLanguage();
         manager.loadTexts();

@@ -164,6 +164,30 @@ public class LanguageChoiceTests
         Assert.Single(SceneObject.FindObjectsOfType<MultilanguageManager>());
     }
 
+    [Fact]
+    public void InitFromASceneBuilderWorksAndTheManagerOutlivesThatScene()
+    {
+        using var fx = Make("es_ES");
+        string? seen = null;
+        SceneManager.Register("Built", _ =>
+        {
+            MultilanguageManager.Init();
+            MultilanguageStrings.Init();
+            seen = MultilanguageManager.instance?.getText("hello");
+        });
+        SceneManager.Register("Next", _ => new SceneObject("thing"));
+        fx.Host.Load("Built");
+        fx.Host.Step();
+        var manager = MultilanguageManager.instance!;
+        fx.Host.Load("Next");
+        fx.Host.Step(2);
+
+        Assert.Equal("Hola", seen);
+        Assert.Same(manager, MultilanguageManager.instance);
+        Assert.True(manager.IsAlive);
+        Assert.Equal(1, manager.LANG);
+    }
+
     // LANGUAGE, LC_ALL, LC_MESSAGES, LANG, UI culture → language.
     [Theory]
     [InlineData("es_MX:es:en", "en_US.UTF-8", null, "en_US.UTF-8", "en-US", SystemLanguage.Spanish)]
