@@ -61,6 +61,14 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         r.LimitEnabled = useLimits;
         var lo = MathF.Min(limits.Min, limits.Max) * Mathf.Deg2Rad;
         var hi = MathF.Max(limits.Min, limits.Max) * Mathf.Deg2Rad;
+        // The solver lets a pushed limit give by up to its angular slop (2 degrees); pulling the limits in by half
+        // of that keeps a blade held against a limit within a degree of it.
+        var slop = nkast.Aether.Physics2D.Settings.AngularSlop * 0.5f;
+        if (hi - lo > 4f * slop)
+        {
+            lo += slop;
+            hi -= slop;
+        }
         r.SetLimits(lo, hi);
         r.BodyA.Awake = true;
         r.BodyB.Awake = true;
