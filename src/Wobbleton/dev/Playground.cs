@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbleton.Art;
+using Wobbleton.Art.Sound;
 using Wobbleton.Engine;
 using Wobbleton.Presentation;
 
@@ -13,6 +14,14 @@ public static class Playground
 {
     public static SceneDefinition Definition { get; } = new("Playground", Build);
 
+    private static readonly Lazy<SoundBank> Sounds = new(() => new SoundBank());
+
+    private static AudioClip Clip(string name)
+    {
+        var c = Sounds.Value.Get(name);
+        return AudioClip.Create(c.Name, c.Samples, c.Channels, c.SampleRate);
+    }
+
     private static void Build(Scene scene)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -20,6 +29,18 @@ public static class Playground
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#6EC6FF");
         cam.AddComponent<AdaptativeCameraLandscape>();
+
+        // Every tap answers with a sound: a boing for characters, a chime for the button, a pop for icons.
+        var speaker = new SceneObject("Sounds").AddComponent<AudioSource>();
+        var boing = Clip("boing");
+        var chime = Clip("chime");
+        var pop = Clip("pop");
+        void Play(AudioClip clip)
+        {
+            speaker.Pitch = Rng.Range(0.95f, 1.05f);
+            speaker.PlayOneShot(clip);
+        }
+        void Boing() => Play(boing);
 
         // Wide and tall enough for every ratio the landscape fitting shows (up to 4:3 and 12.5 % wider than 16:9).
         var bg = ArtSprites.ToSprite(Backgrounds.Paint("day", 2200, 1460, seed: 3), 100f);
@@ -34,14 +55,14 @@ public static class Playground
         // one edge-on at 90°, a rolling ball and a breathing jelly.
         var ground = -2.7f;
         // The duck turns round for ever: edge-on at 90°, mirrored at 180°.
-        var turning = Character("duck", -7f, ground, 0f);
+        var turning = Character("duck", -7f, ground, 0f, Boing);
         turning.AddComponent<Turn>().degreesPerSecond = 45f;
-        Character("pug", -4.1f, ground, 0.7f);
-        var mirrored = Character("pug", -1.4f, ground, 1.4f);
+        Character("pug", -4.1f, ground, 0.7f, Boing);
+        var mirrored = Character("pug", -1.4f, ground, 1.4f, Boing);
         mirrored.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
-        Character("cat", 1.7f, ground, 2.1f);
-        Character("jelly", 4.6f, ground, 3.5f, variant: 1);
-        Character("rabbit", 7.3f, ground, 2.8f);
+        Character("cat", 1.7f, ground, 2.1f, Boing);
+        Character("jelly", 4.6f, ground, 3.5f, Boing, variant: 1);
+        Character("rabbit", 7.3f, ground, 2.8f, Boing);
 
         var ball = ArtSprites.Place("Ball", ArtSprites.ToSprite(Props.Paint("ball", 220)), 6f, -4.3f, "Foreground").SceneObject;
         ball.AddComponent<Spin>().degreesPerSecond = -120f;
@@ -50,7 +71,9 @@ public static class Playground
 
         var play = ArtSprites.Place("Play Button", ArtSprites.ToSprite(UiKit.RoundButton("play", 260, Palette.Orange)), -8.2f, 3.9f, "FrontUI").SceneObject;
         play.AddComponent<Breathe>().sway = 0f;
-        play.AddComponent<TapTarget>().radius = 0.7f;
+        var playTap = play.AddComponent<TapTarget>();
+        playTap.radius = 0.7f;
+        playTap.Tapped = () => Play(chime);
 
         // A strip of minigame icons along the bottom.
         var strip = new SceneObject("Icon Strip");
@@ -59,19 +82,23 @@ public static class Playground
         for (var i = 0; i < 6 && i < icons.Count; i++)
         {
             var icon = ArtSprites.Place("Icon " + icons[i], ArtSprites.ToSprite(UiKit.MinigameIcon(icons[i], 200)), i * 1.2f, 0, "FrontUI", parent: strip.Transform);
-            icon.SceneObject.AddComponent<TapTarget>().radius = 0.5f;
+            var iconTap = icon.SceneObject.AddComponent<TapTarget>();
+            iconTap.radius = 0.5f;
+            iconTap.Tapped = () => Play(pop);
             icon.SceneObject.AddComponent<Breathe>().phase = i;
         }
     }
 
-    private static SceneObject Character(string name, float x, float y, float phase, int variant = 0)
+    private static SceneObject Character(string name, float x, float y, float phase, Action tapped, int variant = 0)
     {
         var rig = Characters.Build(name, variant);
         var sprite = ArtSprites.ToSprite(Characters.Compose(rig));
         var obj = ArtSprites.Place(name, sprite, x, y).SceneObject;
         obj.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
         obj.AddComponent<Breathe>().phase = phase;
-        obj.AddComponent<TapTarget>().radius = rig.Height * 0.6f;
+        var tap = obj.AddComponent<TapTarget>();
+        tap.radius = rig.Height * 0.6f;
+        tap.Tapped = tapped;
         return obj;
     }
 }
