@@ -8,7 +8,7 @@ namespace Wobbleton.Engine;
 /// </summary>
 public sealed class PointerEventData
 {
-    internal readonly List<SceneObject> Hovered = new();
+    internal readonly List<SceneObject> Hovered = new(16); // room for a deep hierarchy without growing mid-play
     internal bool Seen;
 
     public int PointerId { get; internal set; }

@@ -26,12 +26,15 @@ public readonly record struct TextRasterStyle
     /// <summary>Line height as a multiple of the font's natural spacing.</summary>
     public float LineSpacing { get; init; }
 
+    // Parsed once: styles are built every frame by labels and must not allocate.
+    private static readonly Color DefaultOutline = Color.FromHex("#3B2A4A");
+
     public TextRasterStyle()
     {
         Size = 32f;
         Color = Color.White;
         Align = TextHorizontalAlign.Center;
-        OutlineColor = Color.FromHex("#3B2A4A");
+        OutlineColor = DefaultOutline;
         ShadowColor = new Color(0.23f, 0.16f, 0.29f, 0.35f);
         LineSpacing = 1f;
     }
