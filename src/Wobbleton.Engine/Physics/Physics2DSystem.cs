@@ -56,11 +56,13 @@ public sealed class Physics2DSystem : EngineSystem
     private float queryLength;
     private Shape? queryShape;
     private XForm queryXf;
+    private DistanceProxy queryProxy;
     private readonly CircleShape circleQuery = new(0.5f, 0f);
     private readonly PolygonShape boxQuery = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0f);
     private Collider2D? triggerSelf;
     private Fixture? triggerFixture;
     private int triggerChild;
+    private readonly Dictionary<Shape, DistanceProxy[]> proxies = new(ReferenceEqualityComparer.Instance);
     private static readonly TopComparer Top = new();
     private static readonly HitComparer ByDistance = new();
 
@@ -411,6 +413,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     private void DestroyFixtures(Collider2D c)
     {
+        foreach (var f in c.fixtures) proxies.Remove(f.Shape);
         if (c.ownsBody)
         {
             if (c.body != null) world.Remove(c.body);
@@ -782,13 +785,32 @@ public sealed class Physics2DSystem : EngineSystem
         if (pairs.TryGetValue(PairKey(self, oc, true), out var existing) && existing.Stamp == stamp) return true;
         fix.Body.GetTransform(out XForm xa);
         other.Body.GetTransform(out XForm xb);
-        for (var j = 0; j < other.Shape.ChildCount; j++)
+        var pa = ProxiesOf(fix.Shape)[triggerChild];
+        var pb = ProxiesOf(other.Shape);
+        for (var j = 0; j < pb.Length; j++)
         {
-            if (!Collision.TestOverlap(fix.Shape, triggerChild, other.Shape, j, ref xa, ref xb)) continue;
+            if (!Overlap(pa, pb[j], xa, xb)) continue;
             Touch(self, oc, true);
             break;
         }
         return true;
+    }
+
+    // Distance proxies copy a shape's vertices; they are kept per shape so overlap tests allocate nothing.
+    private DistanceProxy[] ProxiesOf(Shape shape)
+    {
+        if (proxies.TryGetValue(shape, out var list)) return list;
+        list = new DistanceProxy[shape.ChildCount];
+        for (var i = 0; i < list.Length; i++) list[i] = new DistanceProxy(shape, i);
+        proxies.Add(shape, list);
+        return list;
+    }
+
+    private static bool Overlap(in DistanceProxy a, in DistanceProxy b, in XForm xa, in XForm xb)
+    {
+        var input = new DistanceInput { ProxyA = a, ProxyB = b, TransformA = xa, TransformB = xb, UseRadii = true };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * Settings.Epsilon;
     }
 
     private static bool MovesWithBody(Collider2D c) => c.attached is { } rb && rb.BodyType != RigidbodyType2D.Static;
@@ -932,9 +954,10 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (!Accepts(f, out var c) || candidates.Contains(c)) return true;
         f.Body.GetTransform(out XForm xb);
-        for (var j = 0; j < f.Shape.ChildCount; j++)
+        var pb = ProxiesOf(f.Shape);
+        for (var j = 0; j < pb.Length; j++)
         {
-            if (!Collision.TestOverlap(queryShape!, 0, f.Shape, j, ref queryXf, ref xb)) continue;
+            if (!Overlap(queryProxy, pb[j], queryXf, xb)) continue;
             candidates.Add(c);
             break;
         }
@@ -998,6 +1021,7 @@ public sealed class Physics2DSystem : EngineSystem
     {
         circleQuery.Radius = MathF.Max(radius, 1e-4f);
         queryShape = circleQuery;
+        queryProxy = new DistanceProxy(circleQuery, 0);
         queryXf = new XForm(A(point), 0f);
         var r = circleQuery.Radius;
         return OverlapShape(new AABB(new AVec(point.X - r, point.Y - r), new AVec(point.X + r, point.Y + r)), mask, all);
@@ -1008,6 +1032,7 @@ public sealed class Physics2DSystem : EngineSystem
         var h = new Vector2(MathF.Max(MathF.Abs(size.X), 2e-4f), MathF.Max(MathF.Abs(size.Y), 2e-4f)) * 0.5f;
         boxQuery.Vertices = PolygonTools.CreateRectangle(h.X, h.Y);
         queryShape = boxQuery;
+        queryProxy = new DistanceProxy(boxQuery, 0);
         var angle = angleDegrees * Mathf.Deg2Rad;
         queryXf = new XForm(A(point), angle);
         var c = MathF.Abs(MathF.Cos(angle));
@@ -1121,6 +1146,7 @@ public sealed class Physics2DSystem : EngineSystem
     {
         activePairs.Clear();
         pairs.Clear();
+        proxies.Clear();
         world.Clear();
     }
 

@@ -6,11 +6,11 @@ namespace Wobbleton.Engine;
 /// Mouse-style pointer events over 2D colliders, for the mouse and for the first finger on a touch screen.
 /// Early in each frame the pointer is point-queried through <see cref="Camera.Main"/>; the topmost collider
 /// (lowest z, then higher sorting layer and order of the renderer on its object) is the one under the pointer.
-/// Per frame, presses are handled before hovering: OnMouseDown on the collider under a new press; while held,
-/// OnMouseDrag to the pressed collider; on release OnMouseUp to the pressed collider and OnMouseUpAsButton when
-/// released over it; then OnMouseExit / OnMouseEnter + OnMouseOver when the collider under the pointer changed,
-/// OnMouseOver while it stays. A finger only points while it is down, so a tap ends with OnMouseUp,
-/// OnMouseUpAsButton and then OnMouseExit. Events reach the enabled components of the collider's object.
+/// Per frame: OnMouseExit / OnMouseEnter + OnMouseOver when the collider under the pointer changed (OnMouseOver
+/// while it stays); OnMouseDown on the collider under a new press (after its enter); OnMouseDrag to the pressed
+/// collider every later frame while held; on release OnMouseUp to the pressed collider, then OnMouseUpAsButton
+/// when released over it, before any exit. A finger only points while it is down, so a tap reads enter, down,
+/// up, up-as-button, exit; a press that slides off reads exit before its up and gets no up-as-button. Events reach the enabled components of the collider's object.
 /// </summary>
 public sealed class PointerColliderSystem : EngineSystem
 {
@@ -101,12 +101,21 @@ public sealed class PointerColliderSystem : EngineSystem
         if (pressed != null && !Alive(pressed)) pressed = null;
         if (hover != null && !Alive(hover)) hover = null;
 
-        if (down && hit != null)
+        // A finger points only while it is down; the mouse always points.
+        var current = (fromTouch ? held : has) ? hit : null;
+
+        // A pointer arriving with a press enters before it goes down; a release lands before the pointer leaves.
+        if (down)
         {
-            pressed = hit;
-            Send(hit, PointerEvent.Down);
+            UpdateHover(current);
+            if (hit != null)
+            {
+                pressed = hit;
+                Send(hit, PointerEvent.Down);
+            }
+            return;
         }
-        else if (up)
+        if (up)
         {
             var p = pressed;
             pressed = null;
@@ -116,27 +125,27 @@ public sealed class PointerColliderSystem : EngineSystem
                 if (p == hit) Send(p, PointerEvent.UpAsButton);
             }
         }
-        else if (held && pressed != null && !down)
+        else if (held && pressed != null)
         {
             Send(pressed, PointerEvent.Drag);
         }
+        UpdateHover(current);
+    }
 
-        // A finger points only while it is down; the mouse always points.
-        var current = (fromTouch ? held : has) ? hit : null;
+    private void UpdateHover(Collider2D? current)
+    {
         if (current == hover)
         {
             if (current != null) Send(current, PointerEvent.Over);
+            return;
         }
-        else
+        var previous = hover;
+        hover = current;
+        if (previous != null) Send(previous, PointerEvent.Exit);
+        if (current != null)
         {
-            var previous = hover;
-            hover = current;
-            if (previous != null) Send(previous, PointerEvent.Exit);
-            if (current != null)
-            {
-                Send(current, PointerEvent.Enter);
-                Send(current, PointerEvent.Over);
-            }
+            Send(current, PointerEvent.Enter);
+            Send(current, PointerEvent.Over);
         }
     }
 
