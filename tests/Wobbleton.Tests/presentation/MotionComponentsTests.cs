@@ -355,4 +355,111 @@ public class MotionComponentsTests
         TakeOutGameObject.Right(Find("cart"));
         Assert.Equal(new Vector3(5f + 3f, 1f, 2f), Find("cart").Transform.Position);
     }
+
+    // ---- UI: ModalAnimation and AnimateUI (an overlay canvas: world units are screen pixels) ---------------------
+
+    private static T OnCanvas<T>(string name) where T : Component, new()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var element = new SceneObject(name, canvas.Transform);
+        RectTransform.Of(element).SizeDelta = new Vector2(200f, 100f);
+        element.AddComponent<Image>();
+        return element.AddComponent<T>();
+    }
+
+    [Fact]
+    public void ModalSlidesInHidesAndSlidesInAgainWhenShown()
+    {
+        var exits = 0;
+        using var host = Scene(() =>
+        {
+            var m = OnCanvas<ModalAnimation>("panel");
+            m.enterDirection = ModalAnimation.AnimationDirection.Right;
+            m.exitDirection = ModalAnimation.AnimationDirection.Bottom;
+            m.enterDuration = 0.5f;
+            m.exitDuration = 0.5f;
+            m.enterEase = Ease.Linear;
+            m.exitEase = Ease.Linear;
+            m.onCompleteExit.AddListener(() => exits++);
+        });
+        var panel = Find("panel");
+        var modal = panel.GetComponent<ModalAnimation>()!;
+        host.Step();
+        Assert.Equal(new Vector2(500f, 250f), modal.transformPositionOrigin);
+        Assert.Equal(1500f - 1000f / 4f, panel.Transform.Position.X, 2); // one screen to the right, a quarter of the way in
+        Run(host, 0.375f);
+        Assert.Equal(new Vector2(500f, 250f), new Vector2(panel.Transform.Position.X, panel.Transform.Position.Y));
+        Assert.True(modal.runAgain);
+
+        modal.hide();
+        Run(host, 0.25f);
+        Assert.Equal(0f, panel.Transform.Position.Y, 2); // halfway down to one screen below
+        Run(host, 0.25f);
+        Assert.Equal(1, exits);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(new Vector2(500f, 250f), new Vector2(panel.Transform.Position.X, panel.Transform.Position.Y));
+
+        panel.SetActive(true);
+        Assert.Equal(1500f, panel.Transform.Position.X, 2);
+        Run(host, 0.5f);
+        Assert.Equal(500f, panel.Transform.Position.X, 2);
+        Assert.Equal(1, exits);
+    }
+
+    [Fact]
+    public void OneShotEntranceReplaysWhenTheElementIsShownAgain()
+    {
+        using var host = Scene(() =>
+        {
+            var a = OnCanvas<AnimateUI>("title");
+            a.typeAnimation = AnimateUI.TypeAnimation.Entrance;
+            a.entranceDirection = AnimateUI.EntranceDirection.Left;
+            a.duration = 1f;
+            a.ease = Ease.Linear;
+        });
+        var title = Find("title");
+        var anim = title.GetComponent<AnimateUI>()!;
+        Run(host, 0.5f);
+        Assert.Equal(0f, title.Transform.Position.X, 2); // from −500 toward 500
+        Run(host, 0.5f);
+        Assert.Equal(500f, title.Transform.Position.X, 2);
+        Assert.True(anim.runAgain);
+        Assert.Equal("general_ui_title", anim.tweener!.Id);
+
+        title.SetActive(false);
+        title.SetActive(true);
+        Assert.False(anim.runAgain);
+        Assert.Equal(-500f, title.Transform.Position.X, 2);
+        Run(host, 1f);
+        Assert.Equal(500f, title.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void TransitionWithBackEffectTurnsRoundAtEachEnd()
+    {
+        using var host = Scene(() =>
+        {
+            var a = OnCanvas<AnimateUI>("bird");
+            a.typeAnimation = AnimateUI.TypeAnimation.Transition;
+            a.transitionRange = 200f;
+            a.duration = 1f;
+            a.ease = Ease.Linear;
+            a.repeat = true;
+            a.infinite = true;
+            a.loopType = LoopType.Yoyo;
+            a.transitionBackEffect = true;
+        });
+        var bird = Find("bird").Transform;
+        Run(host, 0.5f);
+        Assert.Equal(100f, bird.LocalPosition.X, 2);
+        Run(host, 0.125f);
+        Assert.Equal(180f, bird.LocalEulerAngles.Y, 2); // sliding back now
+        Run(host, 0.875f);
+        Assert.Equal(-100f, bird.LocalPosition.X, 2);
+        Assert.Equal(0f, bird.LocalEulerAngles.Y, 2);
+        Run(host, 1f);
+        Assert.Equal(100f, bird.LocalPosition.X, 2);
+        Assert.Equal(180f, bird.LocalEulerAngles.Y, 2);
+    }
 }
