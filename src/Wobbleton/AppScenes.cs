@@ -16,6 +16,8 @@ public static class AppScenes
 
     public static void RegisterAll(Runtime rt)
     {
+        // Text labels draw with the art kit's rounded font in every host (desktop, benchmarks, tests).
+        Platform.SkiaTextRasterizer.Install();
         foreach (var scene in All) rt.Scenes.Register(scene);
     }
 }
