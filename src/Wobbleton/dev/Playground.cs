@@ -91,8 +91,8 @@ public static class Playground
 
     private static SceneObject Character(string name, float x, float y, float phase, Action tapped, int variant = 0)
     {
-        var rig = Characters.Build(name, variant);
-        var sprite = ArtSprites.ToSprite(Characters.Compose(rig));
+        var rig = Art.Characters.Build(name, variant);
+        var sprite = ArtSprites.ToSprite(Art.Characters.Compose(rig));
         var obj = ArtSprites.Place(name, sprite, x, y).SceneObject;
         obj.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
         obj.AddComponent<Breathe>().phase = phase;
