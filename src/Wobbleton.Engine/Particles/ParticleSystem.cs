@@ -422,17 +422,15 @@ public sealed class ParticleSystem : Renderer
         var emission = Emission;
         var main = Main;
         var position = framePosition;
-        if (!emission.Enabled)
-        {
-            // Movement while emission is off must not come out as a line of particles when it is turned back on.
-            emitterTracked = false;
-        }
-        if (!emitterTracked)
+        // Movement while emission is off (or before the first step) must not come out as a line of particles
+        // when emission comes back on: the finger lifted here and touched down there.
+        if (!emission.Enabled) emitterTracked = false;
+        else if (!emitterTracked)
         {
             lastEmitterPosition = position;
             emitterTracked = true;
         }
-        var from = lastEmitterPosition;
+        var from = emitterTracked ? lastEmitterPosition : position;
         lastEmitterPosition = position;
 
         var consumed = 0f; // seconds of this frame before the current piece
