@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wobbleton.Desktop;
+using Wobbleton.Dev;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Bench;
+
+/// <summary>
+/// Every scene played by a seeded toddler for 10,000 frames at 120 frames a second, headless: per-frame update
+/// time (logic, without building the draw list), bytes allocated and gen-0 collections after the first second.
+/// With a display (or under xvfb-run) it also draws each frame through the SDL backend and reports the whole
+/// frame's 99th percentile.
+/// </summary>
+public sealed class ScenesMode : IBenchMode
+{
+    private const int Frames = 10_000;
+    private const int Rate = 120;
+
+    public string Name => "scenes";
+    public string Description => "every scene, 10,000 frames of seeded play: update p50/p99, bytes per frame, gen-0 collections (and frame p99 with a display)";
+
+    public int Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : Frames;
+        Log.SetConsoleEnabled(false);
+        var names = AppScenes.All.Select(s => s.Name).ToList();
+        foreach (var scene in names) Console.WriteLine(Headless(scene, frames));
+
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display)
+        {
+            Console.WriteLine("no display: frame times skipped (run under xvfb-run for frame_p99_ms)");
+            return 0;
+        }
+        var win = DesktopWindow.Open("Wobbleton scene bench", 1280, 720, fullScreen: false, vsync: false, out var error);
+        if (win == null)
+        {
+            Console.WriteLine($"frame times skipped: {error}");
+            return 0;
+        }
+        using (win)
+        {
+            foreach (var scene in names) Console.WriteLine(Drawn(win, scene, Math.Min(frames, 2000)));
+        }
+        return 0;
+    }
+
+    private static HeadlessHost Host(bool render) => new(new HeadlessOptions
+    {
+        Width = 1280,
+        Height = 720,
+        FrameRate = Rate,
+        Seed = 9,
+        Render = render,
+        Setup = AppScenes.RegisterAll,
+    });
+
+    private static string Headless(string scene, int frames)
+    {
+        using var host = Host(render: false);
+        host.Load(scene);
+        var play = new RandomPlay(host, seed: 5);
+        var times = new double[frames];
+        long allocated = 0;
+        var gen0 = 0;
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            play.NextFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var g = GC.CollectionCount(0);
+            sw.Restart();
+            host.Step();
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            if (i >= Rate)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                gen0 += GC.CollectionCount(0) - g;
+            }
+        }
+        var steady = times.Skip(Rate).OrderBy(t => t).ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, frames - Rate):0.0} gen0={gen0}");
+    }
+
+    private static string Drawn(DesktopWindow win, string scene, int frames)
+    {
+        using var host = Host(render: true);
+        host.Runtime.SetScreenSize(win.PixelWidth, win.PixelHeight);
+        host.Load(scene);
+        var play = new RandomPlay(host, seed: 5);
+        var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            play.NextFrame();
+            sw.Restart();
+            host.Step();
+            win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
+            win.Present();
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        var steady = times.Skip(Math.Min(Rate, frames / 2)).OrderBy(t => t).ToArray();
+        return string.Create(CultureInfo.InvariantCulture, $"scene={scene} frame_p99_ms={Percentile(steady, 0.99):0.000}");
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+}
