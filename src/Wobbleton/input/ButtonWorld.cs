@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using Wobbleton.Engine;
+
+namespace Wobbleton.TouchInput;
+
+/// <summary>
+/// A button in the scene (not on a canvas), pressed through its 2D collider: a sound, a scale pulse or the
+/// skeleton's "button" animation, the pressed sprite while held, and <see cref="onTouched"/> after
+/// <see cref="time"/> seconds. While a skeleton button plays, every world button ignores presses.
+/// </summary>
+public class ButtonWorld : Component
+{
+    public TypeButtonWorld type;
+
+    /// <summary>Target of the scale pulse.</summary>
+    public float scale;
+
+    /// <summary>Seconds from the press to <see cref="onTouched"/>.</summary>
+    public float time;
+
+    public Sprite? pressedSprite;
+
+    public EventList onTouched = new();
+
+    public Vector3 originalScale;
+    public SpriteRenderer? spriteRenderer;
+    public Sprite? normalSprite;
+    public AudioSource? Audio;
+
+    /// <summary>No skeleton button animation is running; shared by all world buttons.</summary>
+    public static bool corrutineFinished = true;
+
+    // Whether this button is the one that made the others wait, so it can give the flag back if it is stopped
+    // (disabled or destroyed) before its routine does.
+    private bool holdsBusy;
+
+    static ButtonWorld()
+    {
+        Runtime.Started += _ => corrutineFinished = true;
+    }
+
+    protected override void Start()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        if (spriteRenderer != null) normalSprite = spriteRenderer.Sprite;
+        Audio = GetComponent<AudioSource>();
+        originalScale = Transform.LocalScale;
+    }
+
+    protected override void OnMouseDown()
+    {
+        if (!corrutineFinished || EventSystem.Current.IsPointerOverGameObject()) return;
+        Audio?.Play();
+        if (type == TypeButtonWorld.ScaleAnimation)
+        {
+            Transform.DoKill();
+            Transform.LocalScale = originalScale;
+            Transform.DoScale(scale, 0.25f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        }
+        if (type == TypeButtonWorld.SpineSkeleton)
+        {
+            Transform.DoKill();
+            SetAnimation("button");
+            corrutineFinished = false;
+            holdsBusy = true;
+        }
+        if (pressedSprite != null && spriteRenderer != null) spriteRenderer.Sprite = pressedSprite;
+        StartRoutine(nameof(action), action());
+    }
+
+    protected override void OnMouseUp()
+    {
+        if (pressedSprite != null && spriteRenderer != null) spriteRenderer.Sprite = normalSprite;
+    }
+
+    public IEnumerator action()
+    {
+        yield return new WaitForSeconds(time);
+        if (type == TypeButtonWorld.SpineSkeleton)
+        {
+            SetAnimation("idle");
+            yield return new WaitForSeconds(0.2f);
+            corrutineFinished = true;
+            holdsBusy = false;
+        }
+        onTouched.Invoke();
+    }
+
+    protected override void OnDisable() => GiveBackBusy();
+
+    protected override void OnDestroy() => GiveBackBusy();
+
+    protected override void OnCopied(Component source, ReferenceMap map)
+    {
+        onTouched.Remap(map);
+        holdsBusy = false;
+    }
+
+    private void GiveBackBusy()
+    {
+        if (!holdsBusy) return;
+        holdsBusy = false;
+        corrutineFinished = true;
+    }
+
+    private void SetAnimation(string animationName)
+    {
+        var skeleton = GetComponent<SkeletonAnimation>();
+        if (skeleton == null)
+        {
+            Log.Info($"ButtonWorld: '{Name}' has no skeleton to play \"{animationName}\"");
+            return;
+        }
+        skeleton.AnimationName = animationName;
+    }
+}

@@ -1,0 +1,68 @@
+using Wobbleton.Engine;
+
+namespace Wobbleton.Presentation;
+
+/// <summary>
+/// A decoration that pops when something runs into it: particles and a sound, then it is gone for 5 s and
+/// comes back. Hits while it is gone do nothing.
+/// </summary>
+public class BackgroundObject : Component
+{
+    /// <summary>Seconds the decoration stays away after a pop.</summary>
+    public const float RespawnTime = 5f;
+
+    public ParticleSystem? modelParticleSystem;
+
+    /// <summary>The last particles made.</summary>
+    public ParticleSystem? particleSystem;
+
+    public AudioSource? audioSource;
+    public SpriteRenderer? spriteRenderer;
+    public Image? image;
+    public bool isActive;
+
+    protected override void Start()
+    {
+        audioSource = GetComponent<AudioSource>();
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        image = GetComponent<Image>();
+        isActive = true;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => burst();
+
+    public void burst()
+    {
+        if (!isActive) return;
+        if (modelParticleSystem != null)
+        {
+            var copy = SceneObject.Instantiate(modelParticleSystem.SceneObject, Transform.Position, Transform.Rotation);
+            particleSystem = copy.GetComponent<ParticleSystem>();
+            if (particleSystem != null && !particleSystem.IsPlaying) particleSystem.Play();
+        }
+        audioSource?.Play();
+        isActive = false;
+        Show(false);
+        Invoke(Respawn, RespawnTime, nameof(Respawn));
+    }
+
+    protected override void OnDisable()
+    {
+        // Switched off while away: the pending return would be lost with it, so come back now rather than never.
+        if (isActive) return;
+        CancelInvoke(nameof(Respawn));
+        Respawn();
+    }
+
+    private void Respawn()
+    {
+        Show(true);
+        isActive = true;
+    }
+
+    private void Show(bool visible)
+    {
+        if (spriteRenderer != null) spriteRenderer.Enabled = visible;
+        else if (image != null) image.Enabled = visible;
+    }
+}

@@ -1,0 +1,13 @@
+using Wobbleton.Engine;
+
+namespace Wobbleton.Presentation;
+
+/// <summary>Plays its sound whenever something enters its 2D trigger.</summary>
+public class Teleporter : Component
+{
+    public AudioSource? audio;
+
+    protected override void Start() => audio = GetComponent<AudioSource>();
+
+    protected override void OnTriggerEnter2D(Collider2D other) => audio?.Play();
+}

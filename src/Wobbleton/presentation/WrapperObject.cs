@@ -1,0 +1,71 @@
+using Wobbleton.Engine;
+using Wobbleton.Shell;
+
+namespace Wobbleton.Presentation;
+
+/// <summary>
+/// A pop-up decoration: it bounces in showing the next item of the hub's shared list, pops with the item's
+/// sound when burst, and a new item bounces in 0.8 s later. All wrapper objects share one position in the
+/// list, so successive pop-ups across the scene cycle through it.
+/// </summary>
+public class WrapperObject : Component
+{
+    /// <summary>The hub's shared assets (set in scene data).</summary>
+    public GameUI? gameUI;
+
+    public AudioSource? audioSource;
+    public SpriteRenderer? spriteRenderer;
+    public Collider2D? collider2D;
+
+    /// <summary>Kept for scene data; nothing reads it.</summary>
+    public int itemOrder;
+
+    /// <summary>The last item shown by any wrapper object.</summary>
+    public static int indexItemOrder;
+
+    static WrapperObject()
+    {
+        Runtime.Started += _ => indexItemOrder = 0;
+    }
+
+    protected override void Start()
+    {
+        audioSource = GetComponent<AudioSource>();
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        collider2D = GetComponent<Collider2D>();
+        if (spriteRenderer != null) spriteRenderer.Enabled = false;
+        Invoke(generate, Rng.Range(0f, 0.8f), nameof(generate));
+    }
+
+    public void generate()
+    {
+        var sprites = gameUI?.spriteWrapperItems;
+        if (sprites == null || sprites.Count == 0 || spriteRenderer == null)
+        {
+            // Nothing to show: stay hidden (and untouchable) instead of failing.
+            if (collider2D != null) collider2D.Enabled = false;
+            Log.Info($"WrapperObject: '{Name}' has no items to show");
+            return;
+        }
+        // Past the end (also when another scene left the shared index beyond this list) wraps to the first item.
+        indexItemOrder++;
+        if (indexItemOrder >= sprites.Count || indexItemOrder < 0) indexItemOrder = 0;
+        spriteRenderer.Sprite = sprites[indexItemOrder];
+        spriteRenderer.Enabled = true;
+        if (collider2D != null) collider2D.Enabled = true;
+        Transform.DoKill();
+        Transform.LocalScale = System.Numerics.Vector3.Zero;
+        Transform.DoScale(1f, 0.9f).SetEase(Ease.OutBounce);
+        var clips = gameUI!.audioClipWrapperItems;
+        if (audioSource != null) audioSource.Clip = indexItemOrder < clips.Count ? clips[indexItemOrder] : null;
+    }
+
+    public void burst()
+    {
+        if (spriteRenderer == null || !spriteRenderer.Enabled) return;
+        if (audioSource != null && audioSource.Clip != null) audioSource.Play();
+        spriteRenderer.Enabled = false;
+        if (collider2D != null) collider2D.Enabled = false;
+        Invoke(generate, 0.8f, nameof(generate));
+    }
+}
