@@ -19,4 +19,7 @@ public sealed class LaunchOptions : EngineSystem
     public int? Seed { get; set; }
 
     public bool FullScreen { get; set; }
+
+    /// <summary>The ad provider ("house" or "none"), or null to follow the setting.</summary>
+    public string? Ads { get; set; }
 }

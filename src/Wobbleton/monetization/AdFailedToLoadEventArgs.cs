@@ -1,0 +1,8 @@
+namespace Wobbleton.Monetization;
+
+public sealed class AdFailedToLoadEventArgs : EventArgs
+{
+    public AdFailedToLoadEventArgs(string message) => Message = message;
+
+    public string Message { get; }
+}

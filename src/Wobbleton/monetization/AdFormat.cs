@@ -1,0 +1,8 @@
+namespace Wobbleton.Monetization;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Native,
+}

@@ -1,0 +1,12 @@
+namespace Wobbleton.Monetization;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+    Center,
+}

@@ -1,0 +1,42 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Wobbleton.Monetization;
+
+/// <summary>
+/// The two flags the native panel obeys: the overlay's <c>canShowNative</c> and the home route's
+/// <c>showingInterstitial</c>. They live in the shell, which builds on this folder, so they are found by name once
+/// (a compiled field read: no allocation per frame); a missing one reads false. Tests and scenes may set them.
+/// </summary>
+public static class OverlayFlags
+{
+    private static Func<bool>? canShowNative;
+    private static Func<bool>? showingInterstitial;
+
+    public static Func<bool> CanShowNative
+    {
+        get => canShowNative ??= StaticBool("GameLoadingScreen", "canShowNative");
+        set => canShowNative = value;
+    }
+
+    public static Func<bool> ShowingInterstitial
+    {
+        get => showingInterstitial ??= StaticBool("HomeButtonScript", "showingInterstitial");
+        set => showingInterstitial = value;
+    }
+
+    /// <summary>Back to the shell's own flags.</summary>
+    public static void Reset()
+    {
+        canShowNative = null;
+        showingInterstitial = null;
+    }
+
+    private static Func<bool> StaticBool(string typeName, string fieldName)
+    {
+        var type = typeof(OverlayFlags).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);
+        var field = type?.GetField(fieldName, BindingFlags.Public | BindingFlags.Static);
+        if (field == null || field.FieldType != typeof(bool)) return static () => false;
+        return Expression.Lambda<Func<bool>>(Expression.Field(null, field)).Compile();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Wobbleton.Monetization;
+
+/// <summary>A typed parameter of a provider analytics event.</summary>
+public sealed class Parameter
+{
+    public Parameter(string name, string value) { Name = name; Value = value; }
+    public Parameter(string name, long value) { Name = name; Value = value; }
+    public Parameter(string name, double value) { Name = name; Value = value; }
+
+    public string Name { get; }
+    public object Value { get; }
+}

@@ -1,0 +1,11 @@
+namespace Wobbleton.Monetization;
+
+public enum ReviewErrorCode
+{
+    NoError,
+    ErrorUnknown,
+    PlayStoreNotFound,
+    NoActiveReviewInfo,
+    ErrorRequestingFlow,
+    ErrorLaunchingFlow,
+}
