@@ -1,0 +1,49 @@
+using System.Numerics;
+using Wobbleton.Engine;
+using Wobbleton.Presentation;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// The first scene: the maker's logo plays on a warm cream screen, "Loading" counts its dots underneath, and
+/// the scene at build index 1 (the menu) follows. It also brings the transition overlay, which lives on.
+/// </summary>
+public static class IntroScene
+{
+    public const string Name = "Intro";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>The clip the intro plays; tests put a clip of their own here.</summary>
+    public static Func<VideoClip> ClipFactory { get; set; } = () => new QuillmoorLogoClip();
+
+    private static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#FFF4E2");
+        cam.AddComponent<AdaptativeCameraLandscape>();
+
+        var video = new SceneObject("IntroVideo");
+        video.Transform.Position = new Vector3(0f, 0.35f, 0f);
+        video.AddComponent<VideoPlayer>().clip = ClipFactory();
+        video.AddComponent<Intro>();
+
+        var labelObject = new SceneObject("LoadingText");
+        // Left-aligned so the counting dots grow to the right without moving the word.
+        labelObject.Transform.Position = new Vector3(-1.55f, -4.15f, 0f);
+        var label = labelObject.AddComponent<TextLabel>();
+        label.Text = "";
+        label.FontSize = 80f;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.Color = Color.FromHex("#3B2A4A").WithAlpha(0f);
+        label.SortingLayerName = "Foreground";
+
+        var loader = new SceneObject("LoadIntro").AddComponent<LoadIntro>();
+        loader.scene = 1;
+        loader.LoadingText = label;
+
+        GameLoadingScreenPrefab.Create();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Wobbleton.Engine;
+using Wobbleton.Services;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// Loads the scene after the intro in the background while the video plays, and shows a "Loading" label with
+/// dots counting up under it shortly before.
+/// </summary>
+public sealed class LoadIntro : Component
+{
+    /// <summary>Build index of the scene to load.</summary>
+    public int scene = 1;
+
+    /// <summary>The "Loading" label; its starting colour is scene data.</summary>
+    public TextLabel? LoadingText;
+
+    /// <summary>The video has played to its end.</summary>
+    public bool isVideoLoaded;
+
+    private static readonly string[] FallbackSteps = ["Loading", "Loading.", "Loading..", "Loading..."];
+
+    protected override void Start() => Prefs.SetInt("MenuScrolled", -1);
+
+    /// <summary>Started when the video starts playing: the label at 5.75 s, the load at 6.25 s.</summary>
+    public IEnumerator LoadNewScene()
+    {
+        yield return new WaitForSeconds(5.75f);
+        yield return LoadSteps();
+    }
+
+    /// <summary>Started when there is no video to wait for: the label at once, the load 0.5 s later.</summary>
+    public IEnumerator LoadWithoutVideo() => LoadSteps();
+
+    private IEnumerator LoadSteps()
+    {
+        StartRoutine(nameof(LoadingAnimation));
+        yield return new WaitForSeconds(0.5f);
+        // The scene becomes active as soon as it has loaded, whether or not the video has ended.
+        var op = SceneManager.LoadSceneAsync(scene);
+        while (true)
+        {
+            if (op == null || op.IsDone || isVideoLoaded) yield break;
+            Log.Info("Loaded!");
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    /// <summary>Fades the label in and cycles "Loading", "Loading.", "Loading..", "Loading..." every 0.2 s.</summary>
+    public IEnumerator LoadingAnimation()
+    {
+        if (LoadingText == null) yield break;
+        LoadingText.DoColor(Color.Black, 1f);
+        var steps = Steps();
+        while (true)
+        {
+            for (var i = 0; i < steps.Length; i++)
+            {
+                LoadingText.Text = steps[i];
+                yield return new WaitForSeconds(0.2f);
+            }
+        }
+    }
+
+    // The four steps in the current language, from the grouped strings (the English texts if the table lacks them).
+    private static string[] Steps()
+    {
+        MultilanguageStrings.Init();
+        var table = MultilanguageStrings.instance;
+        var steps = new string[FallbackSteps.Length];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var text = table?.getText("loading", i) ?? "";
+            steps[i] = text.Length > 0 ? text : FallbackSteps[i];
+        }
+        return steps;
+    }
+}

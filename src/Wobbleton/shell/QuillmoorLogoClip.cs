@@ -1,0 +1,165 @@
+using System.Numerics;
+using SkiaSharp;
+using Wobbleton.Art;
+using Wobbleton.Art.Sound;
+using Wobbleton.Characters;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// The maker's intro "video": a plump smiling moon pops in with a bounce, a quill swoops in and tucks against
+/// it, the name "Quillmoor" rises below, a sparkle twinkles at the quill's tip with a soft chime, and after a
+/// gentle breath everything fades away, six seconds in all. Preparing paints the pieces on a worker thread;
+/// the pieces become sprites under the player's scene object when they are ready.
+/// </summary>
+public sealed class QuillmoorLogoClip : VideoClip
+{
+    public const float ClipLength = 6f;
+
+    private Task<Painted>? painting;
+    private Pieces? pieces;
+    private Sequence? show;
+
+    public override float Length => ClipLength;
+
+    /// <summary>The pieces made by the last preparation (null until ready).</summary>
+    internal Pieces? Parts => pieces;
+
+    public override void BeginPrepare(VideoPlayer player)
+    {
+        this.player = player;
+        painting = Task.Run(Paint);
+    }
+
+    private VideoPlayer? player;
+
+    public override bool PollPrepared(float deltaTime)
+    {
+        if (painting == null || !painting.IsCompleted) return false;
+        if (pieces != null) return true;
+        if (painting.IsFaulted)
+        {
+            Log.Error("QuillmoorLogoClip: painting failed: " + painting.Exception!.GetBaseException().Message);
+            painting = null;
+            return false;
+        }
+        pieces = Build(player!, painting.Result);
+        return true;
+    }
+
+    public override void OnPlay(VideoPlayer player)
+    {
+        if (pieces is not { } p) return;
+        show?.Kill();
+        Reset(p);
+        var s = Tween.Sequence();
+        // The glow and the moon pop in with an overshoot.
+        s.Insert(0f, p.Glow.Transform.DoScale(1f, 0.6f).SetEase(Ease.OutBack));
+        s.Insert(0f, p.Glow.DoFade(0.9f, 0.5f));
+        s.Insert(0.15f, p.Moon.Transform.DoScale(1f, 0.7f).SetEase(Ease.OutBack, 2.2f));
+        s.Insert(0.15f, p.Moon.DoFade(1f, 0.25f));
+        // The quill swoops in from the upper right, turning as it lands.
+        s.Insert(0.7f, p.Quill.DoFade(1f, 0.2f));
+        s.Insert(0.7f, p.Quill.Transform.DoLocalMove(QuillRest, 0.6f).SetEase(Ease.OutBack));
+        s.Insert(0.7f, p.Quill.Transform.DoLocalRotate(new Vector3(0, 0, -28f), 0.6f).SetEase(Ease.OutBack));
+        // The name rises into place.
+        s.Insert(1.25f, p.Name.DoFade(1f, 0.5f));
+        s.Insert(1.25f, p.Name.Transform.DoLocalMove(NameRest, 0.6f).SetEase(Ease.OutBack));
+        // A twinkle at the quill's tip, with a chime.
+        s.InsertCallback(1.7f, () =>
+        {
+            if (p.Chime != null) p.Speaker.PlayOneShot(p.Chime, 0.8f);
+        });
+        s.Insert(1.7f, p.Sparkle.DoFade(1f, 0.1f));
+        s.Insert(1.7f, p.Sparkle.Transform.DoScale(1.25f, 0.35f).SetEase(Ease.OutBack));
+        s.Insert(1.7f, p.Sparkle.Transform.DoLocalRotate(new Vector3(0, 0, 90f), 0.8f));
+        s.Insert(2.1f, p.Sparkle.Transform.DoScale(0f, 0.45f).SetEase(Ease.InBack));
+        // A gentle breath of the moon.
+        s.Insert(2.3f, p.Moon.Transform.DoScale(1.06f, 0.7f).SetEase(Ease.InOutSine).SetLoops(4, LoopType.Yoyo));
+        // Everything fades away before the end.
+        const float fadeAt = ClipLength - 0.75f;
+        foreach (var r in new[] { p.Glow, p.Moon, p.Quill, p.Name, p.Sparkle })
+            s.Insert(fadeAt, r.DoFade(0f, 0.6f));
+        s.Insert(fadeAt, p.Root.DoScale(0.92f, 0.6f).SetEase(Ease.InQuad));
+        show = s;
+    }
+
+    public override void OnStop(VideoPlayer player)
+    {
+        show?.Kill();
+        show = null;
+    }
+
+    private static readonly Vector3 QuillRest = new(1.05f, 0.75f, 0f);
+    private static readonly Vector3 NameRest = new(0f, -2.05f, 0f);
+
+    private static void Reset(Pieces p)
+    {
+        p.Root.LocalScale = Vector3.One;
+        Hide(p.Glow, 0.3f);
+        Hide(p.Moon, 0.2f);
+        Hide(p.Sparkle, 0f);
+        Hide(p.Quill, 1f);
+        Hide(p.Name, 1f);
+        p.Quill.Transform.LocalPosition = QuillRest + new Vector3(3.5f, 2.8f, 0f);
+        p.Quill.Transform.LocalEulerAngles = new Vector3(0, 0, -120f);
+        p.Name.Transform.LocalPosition = NameRest + new Vector3(0, -0.6f, 0);
+        p.Sparkle.Transform.LocalEulerAngles = Vector3.Zero;
+    }
+
+    private static void Hide(SpriteRenderer r, float scale)
+    {
+        r.Color = r.Color.WithAlpha(0f);
+        r.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    internal sealed record Painted(Pixmap Glow, Pixmap Moon, Pixmap Quill, Pixmap Name, Pixmap Sparkle, SoundClip? Chime);
+
+    internal sealed record Pieces(Transform Root, SpriteRenderer Glow, SpriteRenderer Moon, SpriteRenderer Quill,
+        SpriteRenderer Name, SpriteRenderer Sparkle, AudioSource Speaker, AudioClip? Chime);
+
+    private static Painted Paint()
+    {
+        var glow = Shapes.Circle(560, Palette.Lighten(Palette.Purple, 0.72f));
+        var moon = Shapes.Moon(420, face: true);
+        var quill = Shapes.Paint(150, 420, r => ShapePaths.Leaf(r), new ShapeStyle(new SKColor(0xF3, 0xEE, 0xFF))
+        {
+            OutlineColor = Palette.Outline,
+            OutlineFraction = 0.05f,
+        }, "quill");
+        var name = TextPainter.Paint("Quillmoor", TextStyle.Title(150) with { Color = new SKColor(0xFF, 0xC8, 0x4A) }).Pixmap;
+        var sparkle = Shapes.Sparkle(190);
+        SoundClip? chime = null;
+        try { chime = new SoundBank().Get("chime"); }
+        catch (Exception e) { Log.Warning("QuillmoorLogoClip: no chime: " + e.Message); }
+        return new Painted(glow, moon, quill, name, sparkle, chime);
+    }
+
+    private static Pieces Build(VideoPlayer player, Painted painted)
+    {
+        var root = new SceneObject("Logo", player.Transform).Transform;
+        SpriteRenderer Piece(string name, Pixmap pix, float x, float y, int order)
+        {
+            var o = new SceneObject(name, root);
+            o.Transform.LocalPosition = new Vector3(x, y, 0);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = ArtTextures.ToSprite(pix);
+            r.SortingLayerName = "Foreground";
+            r.SortingOrder = order;
+            return r;
+        }
+        var glow = Piece("Glow", painted.Glow, 0f, 0.55f, 0);
+        var moon = Piece("Moon", painted.Moon, -0.15f, 0.55f, 1);
+        var quill = Piece("Quill", painted.Quill, QuillRest.X, QuillRest.Y, 2);
+        var name = Piece("Name", painted.Name, NameRest.X, NameRest.Y, 3);
+        // The tip of the quill at rest: up its length from the centre, turned with it.
+        var sparkle = Piece("Sparkle", painted.Sparkle, QuillRest.X + 0.55f, QuillRest.Y + 0.95f, 4);
+        var speaker = player.GetComponent<AudioSource>() ?? player.SceneObject.AddComponent<AudioSource>();
+        speaker.PlayOnAwake = false;
+        AudioClip? chime = painted.Chime is { } c ? AudioClip.Create(c.Name, c.Samples, c.Channels, c.SampleRate) : null;
+        var pieces = new Pieces(root, glow, moon, quill, name, sparkle, speaker, chime);
+        Reset(pieces);
+        return pieces;
+    }
+}
