@@ -35,6 +35,7 @@ public class ScrollZoom : Component
     public float zoomTime;
 
     private bool setUp;
+    private readonly Dictionary<Transform, Vector3> zoomGoals = new();
 
     protected override void Awake() => SetUp();
 
@@ -123,17 +124,20 @@ public class ScrollZoom : Component
         if (content == null) return;
         target.SceneObject.GetComponent<RectTransform>()?.EnsureLayout();
         var delta = ViewCentre() - target.Position;
-        var from = content.Transform.Position;
-        var to = scrollType switch
+        delta = scrollType switch
         {
-            ScrollType.X => new Vector3(from.X + delta.X, from.Y, from.Z),
-            ScrollType.Y => new Vector3(from.X, from.Y + delta.Y, from.Z),
-            _ => new Vector3(from.X + delta.X, from.Y + delta.Y, from.Z),
+            ScrollType.X => new Vector3(delta.X, 0f, 0f),
+            ScrollType.Y => new Vector3(0f, delta.Y, 0f),
+            _ => new Vector3(delta.X, delta.Y, 0f),
         };
+        // Moved in the parent's space: a world target would go stale if the canvas above is laid out again
+        // (resized, or placed for the first time) while the slide runs.
+        var ct = content.Transform;
+        var to = ct.LocalPosition + (ct.Parent != null ? Vector3.TransformNormal(delta, ct.Parent.WorldToLocalMatrix) : delta);
         // A new centring replaces one still sliding, so two slides never pull the content two ways.
-        content.Transform.DoKill();
-        if (animTime != 0f) content.Transform.DoMove(to, animTime);
-        else content.Transform.Position = to;
+        ct.DoKill();
+        if (animTime != 0f) ct.DoLocalMove(to, animTime);
+        else ct.LocalPosition = to;
     }
 
     private void Enlarge(Transform target)
@@ -146,8 +150,13 @@ public class ScrollZoom : Component
             // Items added after set-up rest at the scale they came with.
             if (i >= panelSizes.Count) panelSizes.Add(item.LocalScale);
             var rest = panelSizes[i];
+            var goal = item == target ? rest * zoomSize : rest;
+            // A finger moving calls this every frame: keep a zoom that already heads for the same size, or the
+            // restarted tweens would crawl and never arrive.
+            if (zoomGoals.TryGetValue(item, out var current) && current == goal && (Tween.IsTweening(item) || item.LocalScale == goal)) continue;
+            zoomGoals[item] = goal;
             item.DoKill();
-            item.DoScale(item == target ? rest * zoomSize : rest, zoomTime);
+            item.DoScale(goal, zoomTime);
         }
     }
 }
