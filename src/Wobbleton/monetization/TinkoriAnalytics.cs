@@ -39,7 +39,10 @@ public class TinkoriAnalytics : Component
     internal static PosixSignalRegistration? SigtermRegistration { get; private set; }
 
     private int sessionSent;
-    private float clockBase;
+    private int mainThreadId;
+    // The engine clock at the last frame, and real time since then: a signal handler on another thread cannot
+    // read the engine's clock safely.
+    private double clockBase;
     private readonly Stopwatch clock = new();
 
     static TinkoriAnalytics()
@@ -56,8 +59,9 @@ public class TinkoriAnalytics : Component
 
     protected override void Awake()
     {
+        mainThreadId = Environment.CurrentManagedThreadId;
         clockBase = Time.RealtimeSinceStartup;
-        clock.Start();
+        clock.Restart();
         if (instance != null && instance != this && instance.IsAlive) return;
         mainMenuUI = FindMenu();
         Prefs.SetFloat("MenuYPos", 0f);
@@ -96,6 +100,12 @@ public class TinkoriAnalytics : Component
     }
 
     private void OnRuntimeQuitting() => SendSession();
+
+    protected override void Update()
+    {
+        clockBase = Time.RealtimeSinceStartup;
+        clock.Restart();
+    }
 
     protected override void OnApplicationQuit() => SendSession();
 
@@ -166,7 +176,8 @@ public class TinkoriAnalytics : Component
     }
 
     /// <summary>Seconds since the app started; readable from any thread.</summary>
-    private double SessionSeconds() => clockBase + clock.Elapsed.TotalSeconds;
+    private double SessionSeconds() =>
+        Environment.CurrentManagedThreadId == mainThreadId && Runtime.HasCurrent ? Time.RealtimeSinceStartup : clockBase + clock.Elapsed.TotalSeconds;
 
     /// <summary>Sends the "session" event; only the first call of a run does anything.</summary>
     public void SendSession()
