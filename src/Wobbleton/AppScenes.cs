@@ -12,6 +12,10 @@ public static class AppScenes
         Shell.IntroScene.Definition,
         // Build index 1: "Main", the minigame menu (the intro goes on to it and every home button returns to it).
         // Its definition goes here, right after the intro.
+        Shell.MainMenuScene.Definition,
+        // The phone hub, and the small scene whose bootstrap opens it from the menu's phone button.
+        Shell.HubScene.Definition,
+        Shell.HubEntryScene.Definition,
         // Stand-in minigame scenes, reached through their icons in the menu.
         Shell.MgScaffoldScenes.Portrait,
         Shell.MgScaffoldScenes.Landscape,

@@ -1,0 +1,92 @@
+using Wobbleton.Engine;
+using Wobbleton.Monetization;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// The phone hub: one screen at a time (the phone's main screen or a toy), swapped behind a curtain that fades in
+/// and out. Every start of the hub shows the main screen.
+/// </summary>
+public class Game : Component
+{
+    public const int GAME_MAIN = 0;
+    public const int GAME_PHONE = 1;
+    public const int GAME_MUSIC = 2;
+    public const int GAME_COLORS = 3;
+    public const int GAME_INSTRUMENTS = 4;
+    public const int GAME_BALLOONS = 5;
+    public const int GAME_CANDY = 6;
+    public const int GAME_PUZZLE = 7;
+    public const int GAME_CAMERA = 8;
+    public const int GAME_CHAT = 9;
+    public const int GAME_TEDDY = 10;
+    public const int GAME_SPACE = 11;
+
+    public FadeLocalTransition? fade;
+    public GameControllerBase?[] gameControllers = Array.Empty<GameControllerBase?>();
+    public GameControllerBase? actualGameController;
+    public static int game = -1;
+    public static bool isFirstInitBanner = true;
+
+    static Game()
+    {
+        // Both survive scene loads but not a new run of the app.
+        Runtime.Started += _ =>
+        {
+            game = -1;
+            isFirstInitBanner = true;
+        };
+    }
+
+    protected override void Start()
+    {
+        var children = Transform.Children;
+        gameControllers = new GameControllerBase?[children.Count];
+        for (var i = 0; i < children.Count; i++) gameControllers[i] = children[i].SceneObject.GetComponent<GameControllerBase>();
+
+        if (fade != null) fade.fadeOutCallback = changeScreen;
+        game = GAME_MAIN;
+        changeScreen();
+
+        if (!isFirstInitBanner)
+        {
+            var ads = AdmobAds.instance;
+            if (ads != null)
+            {
+                ads.hideAdmobBanner();
+                ads.ShowInterstitial();
+            }
+        }
+        isFirstInitBanner = false;
+    }
+
+    /// <summary>Switches to screen <paramref name="game"/> behind the curtain (bound to the hub's buttons).</summary>
+    public void selectGame(int game)
+    {
+        if (game == Game.game || (fade != null && !fade.isComplete())) return;
+        Game.game = game;
+        var ads = AdmobAds.instance;
+        if (game != GAME_MAIN) ads?.showAdmobBanner();
+        else ads?.hideAdmobBanner();
+
+        if (fade == null) changeScreen();
+        else fade.BeginFade();
+    }
+
+    // Runs when the curtain is opaque (and once at start): the old screen goes, the new one comes.
+    private void changeScreen()
+    {
+        actualGameController?.Exit();
+        var next = game >= 0 && game < gameControllers.Length ? gameControllers[game] : null;
+        actualGameController = next;
+        if (next != null) next.Init();
+        else Log.Warning($"Game: no screen in slot {game}");
+
+        var names = GameData.NAMES_OF_NAMES;
+        Analytics.CustomEvent("playGameTime", new Dictionary<string, object?>
+        {
+            ["level"] = game >= 0 && game < names.Count ? names[game] : game.ToString(),
+        });
+        fade?.forceFadeIn();
+    }
+}

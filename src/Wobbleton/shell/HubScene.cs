@@ -1,0 +1,158 @@
+using System.Numerics;
+using Wobbleton.Art;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// The scene "Game": the phone hub. A big toy phone stands in a child's room; its keys beep, its screen shows the
+/// language flag (a tap switches language), and the toys that exist stand as big buttons on both sides of it, six
+/// to a page. A house button goes back to the minigame menu; inside a toy, a back button returns to the phone.
+/// </summary>
+public static class HubScene
+{
+    public const string Name = "Game";
+
+    /// <summary>The room's wall colour (also the camera's clear colour and the entry scene's one frame).</summary>
+    public static readonly Color WallColor = Color.FromHex("#FFE9C9");
+
+    /// <summary>Toy buttons per page: three on each side of the phone.</summary>
+    public const int ButtonsPerPage = 6;
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    // The phone in canvas units, and where its parts sit in the art kit's 200 x 380 design square.
+    private const float PhoneWidth = 530f;
+    private const float PhoneHeight = PhoneWidth * 1.9f;
+    private const float DesignWidth = 200f;
+    private const float U = PhoneWidth / DesignWidth;
+
+    private static void Build(Scene scene)
+    {
+        ShellUi.Camera(WallColor);
+        var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
+        var root = canvas.Transform;
+        ShellUi.Background(root, "room", 3);
+
+        var uiObj = new SceneObject("GameUI", root);
+        RectTransform.Of(uiObj);
+        uiObj.AddComponent<AudioSource>();
+        var gameUI = uiObj.AddComponent<GameUI>();
+        gameUI.audioClipButton = ShellArt.Clip("click");
+
+        var gameRt = ShellUi.Fill("Game", root);
+        var game = gameRt.SceneObject.AddComponent<Game>();
+
+        var back = ShellUi.PictureButton("BackButton", root, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(210f, 210f),
+            ShellArt.Sprite("hub-back", () => UiKit.RoundButton("back", 320, Palette.Blue)), ShellArt.Clip("pop"));
+        back.Button.onClick.AddListener(() => game.selectGame(Game.GAME_MAIN));
+
+        BuildMainScreen(gameRt.Transform, game, gameUI, back.Root.SceneObject);
+
+        // One child per hub screen index, so a slot's index is its screen's; a toy that does not exist leaves an
+        // empty, hidden slot.
+        var toys = Runtime.Current.GetSystem<HubToys>();
+        var names = GameData.NAMES_OF_NAMES;
+        for (var i = 1; i < names.Count; i++)
+        {
+            var slot = ShellUi.Fill("Slot-" + names[i], gameRt.Transform).SceneObject;
+            slot.SetActive(false);
+            toys.Find(i)?.Build(slot);
+        }
+
+        var fadeObj = new SceneObject("FadeLocalTransition");
+        var fade = fadeObj.AddComponent<FadeLocalTransition>();
+        fade.fadeOutTexture = ShellArt.Sprite("hub-curtain", PaintCurtain).Texture;
+        game.fade = fade;
+    }
+
+    private static GameControllerMain BuildMainScreen(Transform gameRoot, Game game, GameUI gameUI, SceneObject backButton)
+    {
+        var screen = ShellUi.Fill("MainScreen", gameRoot).SceneObject;
+        screen.AddComponent<AudioSource>();
+        var pages = new[] { ShellUi.Fill("Page-1", screen.Transform), ShellUi.Fill("Page-2", screen.Transform) };
+
+        var toys = Runtime.Current.GetSystem<HubToys>().All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
+        var side = ShellUi.CanvasWidth() / 2f;
+        var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
+        GameControllerMain? controller = null;
+        for (var t = 0; t < toys.Length; t++)
+        {
+            var toy = toys[t];
+            var page = pages[t / ButtonsPerPage];
+            var k = t % ButtonsPerPage;
+            var x = k < 3 ? -columnX : columnX;
+            var y = 290f - (k % 3) * 290f;
+            var sprite = ShellArt.Sprite("hub-toy-" + toy.Index, () => toy.PaintButton(360));
+            var b = ShellUi.PictureButton("Toy-" + GameData.NAMES_OF_NAMES[toy.Index], page.Transform, new Vector2(0.5f, 0.5f),
+                new Vector2(x, y), new Vector2(240f, 240f), sprite, null);
+            var index = toy.Index;
+            b.Button.onClick.AddListener(gameUI.playAudioClipButton);
+            b.Button.onClick.AddListener(() => game.selectGame(index));
+        }
+        if (toys.Length > ButtonsPerPage)
+        {
+            var next = ShellUi.PictureButton("NextPage", pages[0].Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(190f, 190f),
+                ShellArt.Sprite("hub-right", () => UiKit.RoundButton("right", 300, Palette.Purple)), null);
+            next.Button.onClick.AddListener(() => controller?.selectScreen(1));
+            var prev = ShellUi.PictureButton("PreviousPage", pages[1].Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(190f, 190f),
+                ShellArt.Sprite("hub-left", () => UiKit.RoundButton("left", 300, Palette.Purple)), null);
+            prev.Button.onClick.AddListener(() => controller?.selectScreen(0));
+        }
+
+        var phone = ShellUi.Rect("Phone", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(PhoneWidth, PhoneHeight));
+        ShellUi.Picture("Body", phone.Transform, ShellArt.Sprite("hub-phone", () => UiKit.PhoneBody(800)), raycast: false);
+        BuildKeys(phone.Transform);
+
+        // The phone's screen shows the flag of the language in use; a tap switches to the other one.
+        var langSelector = ShellUi.Rect("LangSelector", phone.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 93f * U), new Vector2(110f * U, 90f * U));
+        var flags = new[] { "flag-en", "flag-es" };
+        var buttons = new List<Button>();
+        for (var i = 0; i < flags.Length; i++)
+        {
+            var flag = flags[i];
+            var f = ShellUi.PictureButton(flag, langSelector.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f * U, 84f * U),
+                ShellArt.Sprite("hub-" + flag, () => Props.Paint(flag, 320)), ShellArt.Clip("chime"));
+            f.Picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().phase = i * 0.5f;
+            buttons.Add(f.Button);
+        }
+
+        var home = ShellUi.PictureButton("HomeButton", screen.Transform, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(210f, 210f),
+            ShellArt.Sprite("hub-home", () => UiKit.RoundButton("home", 320, Palette.Orange)), ShellArt.Clip("pop"));
+        var door = home.Root.SceneObject.AddComponent<SceneDoor>();
+        door.buildIndex = 1;
+
+        controller = screen.AddComponent<GameControllerMain>();
+        controller.langSelector = langSelector.SceneObject;
+        controller.backButton = backButton;
+        controller.audioClipMainEffect = ShellArt.Clip("pop");
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var other = (i + 1) % flags.Length;
+            buttons[i].onClick.AddListener(() => controller.updateLanguage(other));
+        }
+        return controller;
+    }
+
+    // Twelve keys on the phone's pad, each with its own dial tone.
+    private static void BuildKeys(Transform phone)
+    {
+        var keys = UiKit.KeypadKeys;
+        var pad = ShellUi.Fill("Keys", phone);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var label = keys[i];
+            var (cx, cy) = KeyCentre(i);
+            var position = new Vector2((cx - DesignWidth / 2f) * U, (190f - cy) * U);
+            var tone = label switch { "*" => "dial-star", "#" => "dial-hash", _ => "dial-" + label };
+            ShellUi.PictureButton("Key-" + label, pad.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(44f * U, 44f * U),
+                ShellArt.Sprite("hub-key-" + label, () => UiKit.Key(label, 200)), ShellArt.Clip(tone));
+        }
+    }
+
+    /// <summary>Where key <paramref name="i"/> (keypad order) sits on the phone, in the 200 x 380 design square (y down).</summary>
+    internal static (float X, float Y) KeyCentre(int i) => (100f + (i % 3 - 1) * 49f, 166f + 46.5f * (i / 3 + 0.5f));
+
+    private static Pixmap PaintCurtain() =>
+        ShellArt.Gradient(8, 256, Color.FromHex("#6EC6FF"), Color.FromHex("#C9ECFF"), "hub-curtain");
+}

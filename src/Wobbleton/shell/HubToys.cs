@@ -1,0 +1,38 @@
+using Wobbleton.Art;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// The toy screens the phone hub can switch to, by hub screen index (1 to 11, the order of
+/// <see cref="GameData.NAMES_OF_NAMES"/>). The hub builds one screen per entry under its root and one button per
+/// entry on its pages, so a toy that does not exist has no button. Kept per runtime.
+/// </summary>
+public sealed class HubToys : EngineSystem
+{
+    /// <summary>One toy screen: how to build it under its slot object, and its button's picture.</summary>
+    /// <param name="Index">The hub screen index (1..11).</param>
+    /// <param name="PaintButton">Paints the button picture at a pixel size (square).</param>
+    /// <param name="Build">Adds the toy's controller (a <see cref="GameControllerBase"/>) and content to the slot object.</param>
+    public sealed record Toy(int Index, Func<int, Pixmap> PaintButton, Action<SceneObject> Build);
+
+    private readonly SortedDictionary<int, Toy> toys = new();
+
+    public HubToys()
+    {
+        // The shipped toys register here as they are written.
+    }
+
+    /// <summary>The toys in screen-index order.</summary>
+    public IReadOnlyCollection<Toy> All => toys.Values;
+
+    /// <summary>Adds (or replaces) the toy of a screen index.</summary>
+    public void Register(Toy toy)
+    {
+        if (toy.Index <= Game.GAME_MAIN || toy.Index >= GameData.NAMES_OF_NAMES.Count)
+            throw new ArgumentOutOfRangeException(nameof(toy), toy.Index, "a toy's screen index is 1 to " + (GameData.NAMES_OF_NAMES.Count - 1));
+        toys[toy.Index] = toy;
+    }
+
+    public Toy? Find(int index) => toys.GetValueOrDefault(index);
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using System.Text;
+using Wobbleton.Art;
+using Wobbleton.Engine;
+using Wobbleton.Monetization;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// The scene "Main": the minigame menu. A painted day, a big ringing toy phone on the left that opens the phone
+/// hub, and a grid of minigame icons that scrolls sideways — one icon per minigame scene in the build list.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "Main";
+
+    /// <summary>The scene that holds the bootstrap on the way to the hub.</summary>
+    public const string HubEntry = "HubEntry";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    // Layout in canvas units (1080 high).
+    private const float Cell = 330f;
+    private const float Gap = 60f;
+    private const float GridPadding = 40f;
+    private const float ScrollLeft = 520f, ScrollRight = 50f, ScrollTop = 70f, ScrollBottom = 70f;
+
+    /// <summary>Minigame scenes of the build list (names beginning with "Mg" and ending in "Portrait" or "Landscape"), in build order.</summary>
+    public static IReadOnlyList<string> MinigameScenes() =>
+        SceneManager.SceneNames.Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && SplitSuffix(n) != null).ToArray();
+
+    /// <summary>The icon object name of a minigame scene: "icon-MgName-Suffix" (the route opens MgName + Suffix).</summary>
+    public static string IconName(string scene)
+    {
+        var (game, suffix) = SplitSuffix(scene) ?? throw new ArgumentException($"'{scene}' is not a minigame scene name", nameof(scene));
+        return $"icon-{game}-{suffix}";
+    }
+
+    private static (string Game, string Suffix)? SplitSuffix(string scene)
+    {
+        foreach (var suffix in new[] { "Portrait", "Landscape" })
+            if (scene.Length > suffix.Length + 2 && scene.EndsWith(suffix, StringComparison.Ordinal))
+                return (scene[..^suffix.Length], suffix);
+        return null;
+    }
+
+    /// <summary>
+    /// The painted icon of each minigame, in order: "MgJellyEat" paints "jelly-eat"; a minigame without a picture
+    /// of its own borrows the first one no other minigame of the list uses, so no two icons look alike.
+    /// </summary>
+    public static IReadOnlyList<string> IconArt(IReadOnlyList<string> games)
+    {
+        var art = UiKit.MinigameIcons;
+        var own = games.Select(g => Kebab(g)).Select(k => art.Contains(k) ? k : null).ToArray();
+        var spare = new Queue<string>(art.Where(a => !own.Contains(a)));
+        var result = new string[games.Count];
+        for (var i = 0; i < games.Count; i++)
+            result[i] = own[i] ?? (spare.Count > 0 ? spare.Dequeue() : art[i % art.Count]);
+        return result;
+    }
+
+    // "MgJellyEat" -> "jelly-eat".
+    private static string Kebab(string game)
+    {
+        var kebab = new StringBuilder();
+        foreach (var ch in game.AsSpan(Math.Min(2, game.Length)))
+        {
+            if (char.IsUpper(ch) && kebab.Length > 0) kebab.Append('-');
+            kebab.Append(char.ToLowerInvariant(ch));
+        }
+        return kebab.ToString();
+    }
+
+    private static void Build(Scene scene)
+    {
+        ShellUi.Camera(Color.FromHex("#C9ECFF"));
+        var canvas = ShellUi.OverlayCanvas("MenuCanvas", 0);
+        var root = canvas.Transform;
+        ShellUi.Background(root, "day", 7);
+
+        // The menu's brain and its sounds.
+        var menuObj = new SceneObject("Menu", root);
+        RectTransform.Of(menuObj);
+        var speaker = menuObj.AddComponent<AudioSource>();
+        speaker.Volume = 0.9f;
+
+        BuildPhoneButton(root);
+        var (scroll, grid) = BuildGrid(root);
+
+        var menu = menuObj.AddComponent<MainMenuUI>();
+        menu.MenuOrientation = MainMenuUI.Orientation.Horizontal;
+        menu.startPos = DemonstrationStart(grid);
+        menu.scrollView = scroll;
+        menu.ClipScroll = ShellArt.Clip("whoosh");
+        menu.ClipReturn = ShellArt.Clip("boing");
+        menu.ClipScale = ShellArt.Clip("sparkle");
+        menu.ClipAppearBtn = ShellArt.Clip("bubble-pop");
+        grid.AnchoredPosition = new Vector2(menu.startPos, 0f);
+
+        BuildPromotionButton(root);
+        // The transition overlay and the ad façade live on from whichever scene brings them first.
+        GameLoadingScreenPrefab.Create();
+        new SceneObject("[MainModel]").AddComponent<AdmobAds>();
+    }
+
+    private static void BuildPhoneButton(Transform root)
+    {
+        var sprite = ShellArt.Sprite("menu-phone", PaintMenuPhone);
+        var (button, _, picture) = ShellUi.PictureButton("PhoneButton", root, new Vector2(0f, 0.5f), new Vector2(265f, -10f),
+            new Vector2(380f, 720f), sprite, ShellArt.Clip("ring-back"));
+        picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().wiggleDegrees = 7f;
+        var door = button.SceneObject.AddComponent<SceneDoor>();
+        door.sceneName = HubEntry;
+        door.delay = 0.45f;
+    }
+
+    private static (ScrollRect Scroll, RectTransform Grid) BuildGrid(Transform root)
+    {
+        var view = RectTransform.Of(new SceneObject("IconsScroll", root));
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(ScrollLeft, ScrollBottom);
+        view.OffsetMax = new Vector2(-ScrollRight, -ScrollTop);
+        view.SceneObject.AddComponent<RectMask>();
+        // An invisible graphic over the whole view so a drag between icons still scrolls.
+        var catcher = view.SceneObject.AddComponent<Image>();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+
+        var scenes = MinigameScenes();
+        var rows = scenes.Count <= 3 ? 1 : 2;
+        var columns = Math.Max(1, (scenes.Count + rows - 1) / rows);
+        var grid = RectTransform.Of(new SceneObject("IconsGrid", view.Transform));
+        grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 0.5f);
+        grid.Pivot = new Vector2(0.5f, 0.5f);
+        grid.SizeDelta = new Vector2(columns * Cell + (columns - 1) * Gap + 2 * GridPadding, rows * Cell + (rows - 1) * Gap + 2 * GridPadding);
+        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(Cell, Cell);
+        layout.Spacing = new Vector2(Gap, Gap);
+        layout.Padding = new RectPadding(GridPadding, GridPadding, GridPadding, GridPadding);
+        layout.Constraint = GridConstraint.FixedRowCount;
+        layout.ConstraintCount = rows;
+        layout.StartAxis = GridAxis.Vertical;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        scroll.Content = grid;
+        scroll.Viewport = view;
+
+        var tap = ShellArt.Clip("pop");
+        var arts = IconArt(scenes.Select(n => IconName(n).Split('-')[1]).ToArray());
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            var iconName = IconName(scenes[i]);
+            var art = arts[i];
+            var sprite = ShellArt.Sprite("menu-icon-" + art, () => UiKit.MinigameIcon(art, 400));
+            var icon = RectTransform.Of(new SceneObject(iconName, grid.Transform));
+            icon.SizeDelta = new Vector2(Cell, Cell);
+            var picture = ShellUi.Picture("Picture", icon.Transform, sprite);
+            var squash = icon.SceneObject.AddComponent<PressSquash>();
+            squash.target = picture.Transform;
+            squash.pressClip = tap;
+            icon.SceneObject.AddComponent<GameIconUI>();
+        }
+        return (scroll, grid);
+    }
+
+    /// <summary>
+    /// Where the grid rests: its left end at the view's left edge, so the demonstration sweeps to the right end
+    /// (-startPos) and back. A grid narrower than the view rests centred and does not sweep.
+    /// </summary>
+    private static float DemonstrationStart(RectTransform grid)
+    {
+        var view = ShellUi.CanvasWidth() - ScrollLeft - ScrollRight;
+        return MathF.Max(0f, (grid.SizeDelta.X - view) / 2f);
+    }
+
+    // The toy phone with its keys and a green call button on its screen, painted as one picture.
+    private static Pixmap PaintMenuPhone()
+    {
+        const int w = 600;
+        const float u = w / 200f;
+        var phone = UiKit.PhoneBody(w).Clone();
+        phone.Name = "menu-phone";
+        var keys = UiKit.KeypadKeys;
+        var key = (int)(44f * u);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var (cx, cy) = HubScene.KeyCentre(i);
+            ShellArt.Over(phone, UiKit.Key(keys[i], key), (int)(cx * u - key / 2f), (int)(cy * u - key / 2f));
+        }
+        var call = UiKit.RoundButton("phone", (int)(84 * u), Palette.Green);
+        ShellArt.Over(phone, call, (int)(100f * u - call.Width / 2f), (int)(97f * u - call.Height / 2f));
+        return phone;
+    }
+
+    // The maker's other apps, one icon at a time, top right (the store opens only behind the parental gate).
+    private static void BuildPromotionButton(Transform root)
+    {
+        var frame = ShellArt.Sprite("menu-promo-frame", () => UiKit.Panel(300, 300, Palette.Purple));
+        var (button, click, _) = ShellUi.PictureButton("MoreApps", root, new Vector2(1f, 1f), new Vector2(-120f, -115f),
+            new Vector2(190f, 190f), frame, ShellArt.Clip("pop"));
+        var picture = button.Transform.Find("Motion/Picture")!;
+        var icon = ShellUi.Rect("AppIcon", picture, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(130f, 130f));
+        var iconImage = icon.SceneObject.AddComponent<Image>();
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        var cover = ShellUi.Fill("Cover", picture);
+        var coverImage = cover.SceneObject.AddComponent<Image>();
+        coverImage.Sprite = frame;
+        coverImage.PreserveAspect = true;
+        coverImage.RaycastTarget = false;
+
+        var promo = new SceneObject("NewTinkoriAds", root).AddComponent<NewTinkoriAds>();
+        promo.buttonMoreApps = button.SceneObject;
+        promo.imageApp_UI = iconImage;
+        promo.imgFade = coverImage;
+        promo.spritesAppIcons = NewTinkoriAds.PaintBuiltInIcons(200);
+        click.onClick.AddListener(promo.openMoreApps);
+    }
+}

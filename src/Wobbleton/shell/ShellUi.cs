@@ -1,0 +1,100 @@
+using System.Numerics;
+using Wobbleton.Art;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Shell;
+
+/// <summary>Small builders for the menu's and the hub's UI: canvases 1080 units high, pictures and buttons.</summary>
+internal static class ShellUi
+{
+    /// <summary>The height of every shell canvas in canvas units; the width follows the screen's shape.</summary>
+    public const float CanvasHeight = 1080f;
+
+    public static Canvas OverlayCanvas(string name, int order)
+    {
+        var obj = new SceneObject(name);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1920f, CanvasHeight);
+        scaler.MatchWidthOrHeight = 1f;
+        return canvas;
+    }
+
+    /// <summary>The canvas width for the current screen (height fixed at <see cref="CanvasHeight"/>).</summary>
+    public static float CanvasWidth() => CanvasHeight * Screen.Width / Math.Max(1f, Screen.Height);
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Of(new SceneObject(name, parent));
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A child that fills its parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = RectTransform.Of(new SceneObject(name, parent));
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image Picture(string name, Transform parent, Sprite sprite, bool raycast = true)
+    {
+        var rt = Fill(name, parent);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>
+    /// A pressable picture: the root takes the press (a <see cref="Button"/> and a <see cref="PressSquash"/>),
+    /// a "Motion" child is free for idle motions, and its "Picture" child squashes.
+    /// </summary>
+    public static (RectTransform Root, Button Button, Image Picture) PictureButton(string name, Transform parent, Vector2 anchor,
+        Vector2 position, Vector2 size, Sprite sprite, AudioClip? pressClip)
+    {
+        var root = Rect(name, parent, anchor, position, size);
+        var motion = Fill("Motion", root.Transform);
+        var picture = Picture("Picture", motion.Transform, sprite);
+        var button = root.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        // Painted buttons carry their own light and shadow; the state tint stays a gentle dimming.
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.9f, 0.9f, 0.9f, 1f);
+        var squash = root.SceneObject.AddComponent<PressSquash>();
+        squash.target = picture.Transform;
+        squash.pressClip = pressClip;
+        return (root, button, picture);
+    }
+
+    public static Camera Camera(Color background)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.BackgroundColor = background;
+        return camera;
+    }
+
+    /// <summary>A painted background that covers the canvas at every screen shape without stretching.</summary>
+    public static Image Background(Transform canvas, string kind, int seed)
+    {
+        // 1080 high and wide enough for screens up to 2.4 : 1; narrower screens show its middle.
+        var sprite = ShellArt.Sprite($"bg-{kind}-{seed}", () => Backgrounds.Paint(kind, 2600, 1080, seed));
+        var rt = Rect("Background", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2600f, CanvasHeight));
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+}
