@@ -21,6 +21,7 @@ public static class AppScenes
         Shell.MgScaffoldScenes.Landscape,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
+        Dev.TouchablesDemo.Definition,
     ];
 
     /// <summary>The scene a normal start opens.</summary>
