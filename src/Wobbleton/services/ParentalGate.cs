@@ -1,0 +1,458 @@
+using System.Collections;
+using System.Numerics;
+using Wobbleton.Art;
+using Wobbleton.Engine;
+using Wobbleton.Platform;
+
+namespace Wobbleton.Services;
+
+/// <summary>
+/// The parental gate as the app opens it: a dimmed screen with a card for the grown-up (title, instruction, three
+/// number words, a keypad of nine keys and a close control) over everything else. Every way out of the child's
+/// world goes through <see cref="Request"/>, which runs its action only once the challenge is passed.
+/// One persistent gate per run, built in code on first use and reused.
+/// </summary>
+public class ParentalGate : Component
+{
+    /// <summary>Above every other overlay (the transition curtain included).</summary>
+    public const int SORTING_ORDER = 30000;
+
+    /// <summary>Where each piece of the card sits (canvas units, from the card's centre) in one orientation.</summary>
+    public sealed record Layout(Vector2 DesignSize, Vector2 CardSize, Vector2 Title, Vector2 Instruction, Vector2 Words, Vector2 Close, Vector2 Keypad);
+
+    /// <summary>Screens wider than tall: the texts on the left, the keypad on the right.</summary>
+    public static readonly Layout Landscape = new(new Vector2(1500f, 1000f), new Vector2(1360f, 880f),
+        Title: new Vector2(-268f, 272f), Instruction: new Vector2(-268f, 132f), Words: new Vector2(-268f, -42f),
+        Close: new Vector2(-268f, -236f), Keypad: new Vector2(318f, 18f));
+
+    /// <summary>Screens taller than wide: the texts on top, the keypad below, the close control at the bottom.</summary>
+    public static readonly Layout Portrait = new(new Vector2(1000f, 1560f), new Vector2(900f, 1420f),
+        Title: new Vector2(0f, 556f), Instruction: new Vector2(0f, 420f), Words: new Vector2(0f, 266f),
+        Close: new Vector2(0f, -496f), Keypad: new Vector2(0f, -96f));
+
+    private const float COLUMN_WIDTH = 610f;
+    private const float WORD_SIZE = 54f;
+    private const float WORD_GAP = 24f;
+    public const float KEY_SIZE = 152f;
+    public const float KEY_GAP = 16f;
+
+    private const string WrongRoutine = "WrongMessage";
+
+    /// <summary>The gate of this run (null until the first <see cref="Request"/> or <see cref="Create"/>).</summary>
+    public static ParentalGate? instance;
+
+    public ParentalControl? control;
+    public CanvasScaler? scaler;
+    public Image? backdrop;
+    public RectTransform? card;
+    public UIText? title;
+    public UIText? instruction;
+    public RectTransform? words;
+    public RectTransform? keypad;
+    public Button? closeButton;
+    public Button[] keys = Array.Empty<Button>();
+
+    private readonly string?[] laidOutWords = new string?[3];
+
+    private Action? pendingPassed;
+    private Action? pendingCancelled;
+
+    static ParentalGate()
+    {
+        Runtime.Started += _ => instance = null;
+    }
+
+    /// <summary>Whether the gate is showing its challenge now.</summary>
+    public bool IsOpen => control != null && control.modalIsOpen && control.SceneObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Opens the gate (building it on first use). <paramref name="onPassed"/> runs once the grown-up keys the three
+    /// numbers; <paramref name="onCancelled"/> runs when the gate closes instead (close control or three wrong
+    /// keys). A request made while the gate is open takes over: the earlier request counts as cancelled and the
+    /// challenge on screen stays.
+    /// </summary>
+    public static ParentalGate Request(Action onPassed, Action? onCancelled = null)
+    {
+        ArgumentNullException.ThrowIfNull(onPassed);
+        var gate = instance is { IsAlive: true } ? instance : Create();
+        gate.Open(onPassed, onCancelled);
+        return gate;
+    }
+
+    /// <summary>Opens the gate with the given outcome actions (see <see cref="Request"/>).</summary>
+    public void Open(Action onPassed, Action? onCancelled = null)
+    {
+        var ctl = control!;
+        if (IsOpen)
+        {
+            var superseded = pendingCancelled;
+            pendingPassed = onPassed;
+            pendingCancelled = onCancelled;
+            Run(superseded, "the cancel action of a superseded request");
+            return;
+        }
+        pendingPassed = onPassed;
+        pendingCancelled = onCancelled;
+        ctl.addCompleteCallback(OnPassed);
+        ctl.addCloseCallback(OnClosed);
+        StopRoutine(WrongRoutine);
+        ShowInstruction();
+        ctl.openUnlockPanel();
+        FitToScreen();
+        AnimateIn();
+    }
+
+    /// <summary>What the close control does: ends the opening as cancelled and hides the gate.</summary>
+    public void CloseFromControl()
+    {
+        if (control == null || !control.modalIsOpen) return;
+        control.closeUnlockPanel();
+    }
+
+    /// <summary>Presses keypad key <paramref name="key"/> (0..8) as a tap would: feedback, then the gate's judgement.</summary>
+    public void PressKey(int key)
+    {
+        if (control == null || !IsOpen) return;
+        if (key >= 0 && key < keys.Length)
+        {
+            var t = keys[key].Transform;
+            t.DoKill(true);
+            t.DoPunchScale(new Vector3(0.16f, 0.16f, 0f), 0.3f, 6, 0.6f).SetUpdate(true);
+        }
+        control.pressKeyUnlockPanel(key);
+    }
+
+    private void OnPassed()
+    {
+        var action = pendingPassed;
+        pendingPassed = pendingCancelled = null;
+        Run(action, "the parental gate's passed action");
+    }
+
+    private void OnClosed()
+    {
+        var action = pendingCancelled;
+        pendingPassed = pendingCancelled = null;
+        if (control != null) control.SceneObject.SetActive(false);
+        Run(action, "the parental gate's cancel action");
+    }
+
+    private static void Run(Action? action, string what)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, what); }
+    }
+
+    private void OnKeyJudged(int key, bool right)
+    {
+        if (right || !IsOpen) return;
+        // A wrong key: a gentle shake of the card and a friendly word instead of the instruction for a moment.
+        card!.Transform.DoKill(true);
+        card.Transform.DoShakePosition(0.4f, new Vector3(14f, 3f, 0f), 18).SetUpdate(true);
+        StopRoutine(WrongRoutine);
+        StartRoutine(WrongRoutine, ShowWrong());
+    }
+
+    private IEnumerator ShowWrong()
+    {
+        if (instruction == null) yield break;
+        instruction.Text = Localized("parental_wrong");
+        instruction.Color = WrongColor;
+        yield return new WaitForSecondsRealtime(1.6f);
+        ShowInstruction();
+    }
+
+    private void ShowInstruction()
+    {
+        if (instruction == null) return;
+        instruction.Text = Localized("parental_instruction");
+        instruction.Color = InstructionColor;
+    }
+
+    private static string Localized(string id)
+    {
+        MultilanguageManager.Init();
+        var text = MultilanguageManager.instance?.getText(id) ?? id;
+        return text.Replace("\\n", "\n", StringComparison.Ordinal);
+    }
+
+    protected override void Update()
+    {
+        FitToScreen();
+        if (!IsOpen) return;
+        // Desktop grown-ups can use the number row and Escape.
+        for (var k = 0; k < keys.Length && k < 9; k++)
+            if (Input.GetKeyDown(Key.Alpha0 + k)) PressKey(k);
+        if (IsOpen && Input.GetKeyDown(Key.Escape)) CloseFromControl();
+    }
+
+    protected override void LateUpdate() => LayOutWords();
+
+    // The three words sit as one centred phrase with even gaps, measured in the app's font; a phrase too long
+    // for the strip shrinks as a whole, so the three words always share one size.
+    private void LayOutWords()
+    {
+        var labels = control?.modalLockPassTexts;
+        if (labels == null || labels.Length < 3 || labels[0] == null || labels[1] == null || labels[2] == null) return;
+        if (labels[0]!.Text == laidOutWords[0] && labels[1]!.Text == laidOutWords[1] && labels[2]!.Text == laidOutWords[2]) return;
+        var cache = Runtime.Current.GetSystem<TextCache>();
+        Span<float> widths = stackalloc float[3];
+        var total = 2 * WORD_GAP;
+        for (var i = 0; i < 3; i++)
+        {
+            var label = labels[i]!;
+            laidOutWords[i] = label.Text;
+            var m = cache.Measure(label.Text, new TextRasterStyle { Size = WORD_SIZE, OutlineWidth = label.OutlineWidth });
+            widths[i] = m.ContentWidth;
+            total += widths[i];
+        }
+        if (total <= 2 * WORD_GAP) return; // no font to measure with: the cells keep their places
+        var k = MathF.Min(1f, (COLUMN_WIDTH - 90f) / total);
+        var x = -total * k / 2f;
+        for (var i = 0; i < 3; i++)
+        {
+            var label = labels[i]!;
+            var w = widths[i] * k;
+            label.BestFit = false;
+            label.FontSize = WORD_SIZE * k;
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.RectTransform.SizeDelta = new Vector2(w + 2f * label.OutlineWidth + 4f, 120f);
+            label.RectTransform.AnchoredPosition = new Vector2(x + w / 2f, 4f);
+            x += w + WORD_GAP * k;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        if (control != null) control.KeyJudged -= OnKeyJudged;
+    }
+
+    /// <summary>The arrangement shown now.</summary>
+    public Layout? CurrentLayout { get; private set; }
+
+    // The orientation's design box fits the screen whole: screens wider than the box match its height, narrower
+    // ones (4:3 in landscape, tall phones in portrait) its width.
+    private void FitToScreen()
+    {
+        if (scaler == null || card == null) return;
+        var w = Runtime.Current.ScreenWidth;
+        var h = Runtime.Current.ScreenHeight;
+        var layout = w < h ? Portrait : Landscape;
+        if (layout != CurrentLayout) Arrange(layout);
+        var design = layout.DesignSize;
+        scaler.ReferenceResolution = design;
+        var match = h > 0 && (float)w / h >= design.X / design.Y ? 1f : 0f;
+        if (scaler.MatchWidthOrHeight != match) scaler.MatchWidthOrHeight = match;
+    }
+
+    private void Arrange(Layout layout)
+    {
+        CurrentLayout = layout;
+        var pictures = GateArt.Value;
+        card!.SizeDelta = layout.CardSize;
+        var cardImage = card.GetComponent<Image>()!;
+        cardImage.Sprite = layout == Portrait ? (portraitCard ??= ToSprite(pictures.PortraitCard.Value)) : (landscapeCard ??= ToSprite(pictures.Card.Value));
+        title!.RectTransform.AnchoredPosition = layout.Title;
+        instruction!.RectTransform.AnchoredPosition = layout.Instruction;
+        words!.AnchoredPosition = layout.Words;
+        closeButton!.GetComponent<RectTransform>()!.AnchoredPosition = layout.Close;
+        keypad!.AnchoredPosition = layout.Keypad;
+    }
+
+    private Sprite? landscapeCard, portraitCard;
+
+    private void AnimateIn()
+    {
+        if (card != null)
+        {
+            card.Transform.DoKill(true);
+            card.Transform.LocalScale = new Vector3(0.86f, 0.86f, 1f);
+            card.Transform.DoScale(1f, 0.28f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+        if (backdrop != null)
+        {
+            backdrop.DoKill(true);
+            backdrop.Color = BackdropColor.WithAlpha(0f);
+            backdrop.DoFade(BackdropColor.A, 0.2f).SetUpdate(true);
+        }
+    }
+
+    // ---- the panel, built in code --------------------------------------------------------------------------------
+
+    private static readonly Color BackdropColor = Color.FromHex("#2A1F3D").WithAlpha(0.62f);
+    private static readonly Color TitleColor = Color.FromHex("#3B2A4A");
+    private static readonly Color InstructionColor = Color.FromHex("#5A476B");
+    private static readonly Color WrongColor = Color.FromHex("#D9363C");
+    private static readonly Color WordOutline = Color.FromHex("#2A1F3D");
+
+    /// <summary>Builds a closed gate (persistent, at the top level) and makes it this run's gate.</summary>
+    public static ParentalGate Create()
+    {
+        var art = GateArt.Value;
+        var root = new SceneObject("ParentalGate");
+        SceneObject.DontDestroyOnLoad(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = SORTING_ORDER;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = Landscape.DesignSize;
+        // The key click lives on the root, which stays active: the click of the key that closes the panel is heard.
+        var click = root.AddComponent<AudioSource>();
+        click.PlayOnAwake = false;
+        click.Clip = GameSounds.TryGet("click", out var clip) ? clip : null;
+        click.Volume = 0.8f;
+
+        // The panel's object: a dim backdrop over the whole screen that also takes every touch meant for below.
+        var panel = new SceneObject("ParentalControl", root.Transform);
+        Stretch(RectTransform.Of(panel));
+        var backdrop = panel.AddComponent<Image>();
+        backdrop.Color = BackdropColor;
+        backdrop.RaycastTarget = true;
+
+        var cardObj = new SceneObject("Card", panel.Transform);
+        // Positions come from the orientation's layout (see Arrange); sizes are the same in both.
+        var card = Place(cardObj, Vector2.Zero, Landscape.CardSize);
+        cardObj.AddComponent<Image>();
+
+        var title = Label("Title", cardObj, Vector2.Zero, new Vector2(COLUMN_WIDTH, 100f), 70f, TitleColor);
+        title.SceneObject.AddComponent<MultilanguageText>().nameID = "parental_title";
+        var instruction = Label("Instruction", cardObj, Vector2.Zero, new Vector2(COLUMN_WIDTH, 150f), 46f, InstructionColor);
+        instruction.Text = Localized("parental_instruction");
+
+        var strip = new SceneObject("Words", cardObj.Transform);
+        var wordsRect = Place(strip, Vector2.Zero, new Vector2(COLUMN_WIDTH, 150f));
+        strip.AddComponent<Image>().Sprite = ToSprite(art.WordStrip);
+        var words = new UIText?[3];
+        for (var i = 0; i < 3; i++)
+        {
+            // Thirds of the strip until the phrase is measured (LayOutWords), a long word shrinking inside its third.
+            var word = Label("Word " + i, strip, new Vector2((i - 1) * 178f, 4f), new Vector2(174f, 120f), WORD_SIZE, Color.White);
+            word.BestFit = true;
+            word.MinSize = 30f;
+            word.MaxSize = WORD_SIZE;
+            word.WrapWords = false;
+            word.OutlineWidth = 3.5f;
+            word.OutlineColor = WordOutline;
+            words[i] = word;
+        }
+
+        var closeObj = new SceneObject("Close", cardObj.Transform);
+        Place(closeObj, Vector2.Zero, new Vector2(380f, 128f));
+        var closeHit = closeObj.AddComponent<Image>();
+        closeHit.Color = Color.White.WithAlpha(0f);
+        var closeIconObj = new SceneObject("Close Icon", closeObj.Transform);
+        Place(closeIconObj, new Vector2(-126f, 0f), new Vector2(128f, 128f));
+        var closeIcon = closeIconObj.AddComponent<Image>();
+        closeIcon.Sprite = ToSprite(art.Close);
+        closeIcon.RaycastTarget = false;
+        var closeText = Label("Close Text", closeObj, new Vector2(66f, 4f), new Vector2(250f, 110f), 52f, Color.FromHex("#B8323A"));
+        closeText.Alignment = TextAnchor.MiddleLeft;
+        closeText.SceneObject.AddComponent<MultilanguageText>().nameID = "parental_close";
+        var closeButton = closeObj.AddComponent<Button>();
+        closeButton.TargetGraphic = closeIcon;
+
+        var keypad = new SceneObject("Keypad", cardObj.Transform);
+        var keypadRect = Place(keypad, Vector2.Zero, new Vector2(3 * KEY_SIZE + 2 * KEY_GAP, 3 * KEY_SIZE + 2 * KEY_GAP));
+        var keyButtons = new Button[9];
+        for (var k = 0; k < 9; k++)
+        {
+            var keyObj = new SceneObject("Key " + k, keypad.Transform);
+            var col = k % 3;
+            var row = k / 3;
+            Place(keyObj, new Vector2((col - 1) * (KEY_SIZE + KEY_GAP), (1 - row) * (KEY_SIZE + KEY_GAP)), new Vector2(KEY_SIZE, KEY_SIZE));
+            keyObj.AddComponent<Image>().Sprite = ToSprite(art.Keys[k]);
+            var button = keyObj.AddComponent<Button>();
+            button.PressedColor = new Color(0.82f, 0.8f, 0.86f, 1f);
+            button.HighlightedColor = Color.White;
+            keyButtons[k] = button;
+        }
+
+        var control = panel.AddComponent<ParentalControl>();
+        control.modalLockPassTexts = words;
+        control.audioSource = click;
+
+        var gate = root.AddComponent<ParentalGate>();
+        gate.control = control;
+        gate.scaler = scaler;
+        gate.backdrop = backdrop;
+        gate.card = card;
+        gate.title = title;
+        gate.instruction = instruction;
+        gate.words = wordsRect;
+        gate.keypad = keypadRect;
+        gate.closeButton = closeButton;
+        gate.keys = keyButtons;
+        gate.FitToScreen();
+        control.KeyJudged += gate.OnKeyJudged;
+        for (var k = 0; k < 9; k++)
+        {
+            var value = k;
+            keyButtons[k].onClick.AddListener(() => gate.PressKey(value));
+        }
+        closeButton.onClick.AddListener(gate.CloseFromControl);
+
+        panel.SetActive(false);
+        instance = gate;
+        return gate;
+    }
+
+    private static RectTransform Place(SceneObject obj, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Of(obj);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    private static void Stretch(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static UIText Label(string name, SceneObject parent, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        Place(obj, position, size);
+        var text = obj.AddComponent<UIText>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.BestFit = true;
+        text.MaxSize = fontSize;
+        text.MinSize = fontSize * 0.5f;
+        return text;
+    }
+
+    private static Sprite ToSprite(Pixmap p)
+    {
+        var texture = new Texture2D(p.Width, p.Height, p.Pixels, p.Name);
+        return new Sprite(texture, new Rect(0, 0, p.Width, p.Height), new Vector2(p.PivotX, p.PivotY), ArtScale.PixelsPerUnit, p.Name);
+    }
+
+    // Painted once per process at twice the pixels of a 1080-line screen (the painters are pure, the pixels shared).
+    private static readonly Lazy<GatePictures> GateArt = new(GatePictures.Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private sealed record GatePictures(Lazy<Pixmap> Card, Lazy<Pixmap> PortraitCard, Pixmap WordStrip, Pixmap Close, Pixmap[] Keys)
+    {
+        public static GatePictures Paint()
+        {
+            const int k = 2;
+            // The big smooth card at 1.5x is as crisp as the rest on the screens in use and half the memory;
+            // each orientation's card is painted only when a screen of that shape shows it.
+            static Lazy<Pixmap> Card(Vector2 size) => new(() => UiKit.Panel((int)(size.X * 1.5f), (int)(size.Y * 1.5f), Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication);
+            var card = Card(Landscape.CardSize);
+            var portrait = Card(Portrait.CardSize);
+            var strip = Shapes.RoundRect((int)COLUMN_WIDTH * k, 150 * k, Palette.Darken(Palette.Purple, 0.3f), 0.42f);
+            var close = UiKit.RoundButton("close", 128 * k, Palette.Red);
+            var keys = new Pixmap[9];
+            for (var n = 0; n < 9; n++) keys[n] = UiKit.Key(n.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)KEY_SIZE * k);
+            return new GatePictures(card, portrait, strip, close, keys);
+        }
+    }
+}
