@@ -22,6 +22,7 @@ public static class AppScenes
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.TouchablesDemo.Definition,
+        Dev.GateDemo.Definition,
     ];
 
     /// <summary>The scene a normal start opens.</summary>
