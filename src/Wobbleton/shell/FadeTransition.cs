@@ -98,9 +98,11 @@ public sealed class FadeTransition : Renderer
         }
     }
 
+    // Only the scene the curtain travelled into turns it round; the load of the scene it was made in (which
+    // also raises the event, right after its objects wake) must not.
     private void OnSceneLoaded(Scene scene)
     {
-        if (!isLocal && IsAlive) fadeDir = -1;
+        if (!isLocal && isComplete && IsAlive) fadeDir = -1;
     }
 
     protected override void Render(RenderContext context)
