@@ -15,7 +15,7 @@ public static class MgScaffoldScenes
 
     public static SceneDefinition Landscape { get; } = new("MgScaffoldLandscape", scene => Build(portrait: false));
 
-    private static readonly Lazy<Sprite> PortraitBackground = new(() => ArtTextures.ToSprite(Backgrounds.Paint("day", 1300, 2300, seed: 5), 100f));
+    private static readonly Lazy<Sprite> PortraitBackground = new(() => ArtTextures.ToSprite(Backgrounds.Paint("day", 1500, 2300, seed: 5), 100f));
     private static readonly Lazy<Sprite> LandscapeBackground = new(() => ArtTextures.ToSprite(Backgrounds.Paint("farm", 2200, 1460, seed: 7), 100f));
 
     private static void Build(bool portrait)
