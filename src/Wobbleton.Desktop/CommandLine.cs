@@ -33,11 +33,13 @@ public static class CommandLine
         var shots = new Option<string?>("--shots") { Description = "Write a PNG at each scene load, every --shot-every frames and at exit.", HelpName = "DIR" };
         var shotEvery = new Option<int>("--shot-every") { Description = "Frames between screenshots (with --shots).", HelpName = "N" };
         shotEvery.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--shot-every must be 0 or more."); });
+        var ads = new Option<string?>("--ads") { Description = "Ads of the maker's own apps, or none.", HelpName = "house|none" };
+        ads.AcceptOnlyFromAmong("house", "none");
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log.", DefaultValueFactory = _ => LogLevel.Info };
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, logLevel,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, logLevel, ads,
         };
         root.Validators.Add(r =>
         {
@@ -56,6 +58,7 @@ public static class CommandLine
                 ShotsDir = parse.GetValue(shots),
                 ShotEvery = parse.GetValue(shotEvery),
                 LogLevel = parse.GetValue(logLevel),
+                Ads = parse.GetValue(ads),
             };
             if (parse.GetValue(size) is { } s)
             {

@@ -97,6 +97,7 @@ public sealed unsafe class DesktopApp
             launch.StartScene = options.Scene;
             launch.Seed = options.Seed;
             launch.FullScreen = options.FullScreen;
+            launch.Ads = options.Ads;
             runtime.GetSystem<ScreenCaptureSystem>().Provider = win.Backend;
             AppScenes.RegisterAll(runtime);
 

@@ -12,6 +12,7 @@ public sealed class DesktopOptions
     public string? Language { get; set; }
     public bool Mute { get; set; }
     public int? Seed { get; set; }
+    public string? Ads { get; set; }
 
     /// <summary>Quit after this many frames (0 = run until closed).</summary>
     public int Frames { get; set; }

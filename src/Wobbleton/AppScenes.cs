@@ -21,6 +21,7 @@ public static class AppScenes
         Shell.MgScaffoldScenes.Landscape,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
+        Dev.AdsDemo.Definition,
         Dev.Gallery.Definition,
         Dev.TouchablesDemo.Definition,
         Dev.GateDemo.Definition,

@@ -33,10 +33,10 @@ public sealed class NativeAdPanelViews
         panel.AddComponent<Image>().Sprite = PromoArt.ToSprite(PromoArt.NativeCardBackground((int)CardSize.X, (int)CardSize.Y), 100f);
         var v = new NativeAdPanelViews(panel);
 
-        v.Icon = Child(panel, "AdIcon", new Vector2(0f, 0.5f), new Vector2(70f, 20f), new Vector2(250f, 250f)).AddComponent<RawImage>();
+        v.Icon = Child(panel, "AdIcon", new Vector2(0f, 0.5f), new Vector2(180f, 30f), new Vector2(230f, 230f)).AddComponent<RawImage>();
         v.AdChoices = Child(panel, "AdChoices", new Vector2(1f, 1f), new Vector2(-62f, -58f), new Vector2(52f, 52f)).AddComponent<RawImage>();
 
-        var ad = Child(panel, "AdLabel", new Vector2(0f, 1f), new Vector2(64f, -52f), new Vector2(96f, 40f));
+        var ad = Child(panel, "AdLabel", new Vector2(0f, 1f), new Vector2(92f, -66f), new Vector2(96f, 40f));
         ad.AddComponent<Image>().Sprite = PromoArt.ToSprite(PromoArt.Pill(96, 40, Palette.Teal), 100f);
         var adText = Child(ad, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 40f)).AddComponent<UIText>();
         adText.Text = "Ad";
@@ -44,14 +44,14 @@ public sealed class NativeAdPanelViews
         adText.Color = Color.White;
         adText.SceneObject.AddComponent<MultilanguageText>().nameID = "ad_label";
 
-        v.HeadLine = Label(panel, "AdHeadLine", new Vector2(350f, 150f), new Vector2(500f, 90f), 44f, Color.FromHex("#3B2A4A"), TextAnchor.MiddleLeft);
+        v.HeadLine = Label(panel, "AdHeadLine", new Vector2(330f, 150f), new Vector2(500f, 90f), 44f, Color.FromHex("#3B2A4A"), TextAnchor.MiddleLeft);
         v.HeadLine.BestFit = true;
         v.HeadLine.MinSize = 26f;
         v.HeadLine.MaxSize = 44f;
-        v.Body = Label(panel, "AdBody", new Vector2(350f, 55f), new Vector2(500f, 100f), 30f, Color.FromHex("#5B3F8C"), TextAnchor.UpperLeft);
-        v.Advertiser = Label(panel, "AdAdvertiser", new Vector2(350f, -20f), new Vector2(500f, 40f), 26f, Color.FromHex("#7A6A8A"), TextAnchor.MiddleLeft);
+        v.Body = Label(panel, "AdBody", new Vector2(330f, 55f), new Vector2(500f, 100f), 30f, Color.FromHex("#5B3F8C"), TextAnchor.UpperLeft);
+        v.Advertiser = Label(panel, "AdAdvertiser", new Vector2(330f, -20f), new Vector2(500f, 40f), 26f, Color.FromHex("#7A6A8A"), TextAnchor.MiddleLeft);
 
-        var button = Child(panel, "AdCallToActionButton", new Vector2(0.5f, 0f), new Vector2(110f, 95f), new Vector2(420f, 104f));
+        var button = Child(panel, "AdCallToActionButton", new Vector2(0.5f, 0f), new Vector2(110f, 112f), new Vector2(420f, 104f));
         button.AddComponent<Image>().Sprite = PromoArt.ToSprite(PromoArt.Pill(420, 104, Palette.Orange), 100f);
         v.CallToAction = Label(button, "AdCallToAction", Vector2.Zero, new Vector2(380f, 80f), 38f, Color.White, TextAnchor.MiddleCenter, centred: true);
         v.CallToAction.OutlineWidth = 2f;

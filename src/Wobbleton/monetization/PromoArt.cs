@@ -83,7 +83,7 @@ public static class PromoArt
     {
         var icon = AppIcon(ad.PackageId, (int)(height * 0.9f));
         var name = TextPainter.Paint(ad.AppName, new TextStyle { Size = height * 0.26f, Color = Palette.Outline, Align = TextAlign.Left }).Pixmap;
-        var line = TextPainter.Paint(ad.Headline, new TextStyle { Size = height * 0.19f, Color = Palette.Darken(Palette.Purple, 0.2f), Align = TextAlign.Left, MaxWidth = width - height * 1.45f }).Pixmap;
+        var line = TextPainter.Paint(ad.Headline, new TextStyle { Size = height * 0.16f, Color = Palette.Darken(Palette.Purple, 0.2f), Align = TextAlign.Left, MaxWidth = width - height * 1.5f }).Pixmap;
         var tag = TextPainter.Paint(adLabel, new TextStyle { Size = height * 0.15f, Color = SKColors.White }).Pixmap;
         return Render(width, height, c =>
         {
@@ -95,7 +95,7 @@ public static class PromoArt
             Fit(c, icon, iconBox);
             float x = iconBox.Right + m * 1.5f;
             Draw(c, name, x, card.Top + card.Height * 0.1f);
-            Draw(c, line, x, card.Top + card.Height * 0.16f + name.Height * 0.85f);
+            Draw(c, line, x, card.Top + card.Height * 0.12f + name.Height * 0.8f);
             var pill = new SKRect(card.Right - tag.Width - m * 3.2f, card.Top + m * 0.9f, card.Right - m * 1.2f, card.Top + m * 0.9f + tag.Height + m * 0.4f);
             using var pillPath = ShapePaths.RoundRect(pill, pill.Height / 2);
             using var pillPaint = Fill(Palette.Darken(Palette.Sun, 0.3f));
@@ -107,7 +107,7 @@ public static class PromoArt
     /// <summary>The interstitial's card: a big icon, the app's name, headline, body and its grown-ups button.</summary>
     public static Pixmap InterstitialCard(AdContent ad, string adLabel, int width, int height)
     {
-        var icon = AppIcon(ad.PackageId, (int)(height * 0.42f));
+        var icon = AppIcon(ad.PackageId, (int)(height * 0.34f));
         var name = TextPainter.Paint(ad.AppName, TextStyle.Title(height * 0.085f) with { Color = Palette.Sun }).Pixmap;
         var headline = TextPainter.Paint(ad.Headline, new TextStyle { Size = height * 0.05f, Color = Palette.Outline, MaxWidth = width * 0.82f }).Pixmap;
         var body = TextPainter.Paint(ad.Body, new TextStyle { Size = height * 0.038f, Color = Palette.Darken(Palette.Purple, 0.25f), MaxWidth = width * 0.8f }).Pixmap;
