@@ -22,7 +22,7 @@ public static class Gallery
     public static SceneDefinition Definition { get; } = new(SceneName, Build, Prepare);
 
     private const float Margin = 48f;
-    private const float TitleHeight = 128f;
+    private const float TitleHeight = GalleryArt.TitleFraction * 1080f;
     private const float LabelHeight = 52f;
 
     private static readonly Color Ink = Color.FromHex("#3B2A4A");
@@ -31,7 +31,7 @@ public static class Gallery
     private static (float Width, float Height) CellOf(GalleryStyle style) => style switch
     {
         GalleryStyle.Cast => (252f, 330f),
-        GalleryStyle.Wide => (330f, 250f),
+        GalleryStyle.Wide or GalleryStyle.Text => (330f, 250f),
         GalleryStyle.Sound => (200f, 196f),
         GalleryStyle.Voice => (200f, 196f),
         GalleryStyle.Note => (140f, 150f),
@@ -139,6 +139,16 @@ public static class Gallery
         bar.SizeDelta = new Vector2(0f, TitleHeight);
         bar.AnchoredPosition = Vector2.Zero;
 
+        var fade = Element(canvas, "Title Fade");
+        fade.AnchorMin = new Vector2(0f, 1f);
+        fade.AnchorMax = new Vector2(1f, 1f);
+        fade.Pivot = new Vector2(0.5f, 1f);
+        fade.SizeDelta = new Vector2(0f, 40f);
+        fade.AnchoredPosition = new Vector2(0f, -TitleHeight);
+        var fadeImage = fade.SceneObject.AddComponent<Image>();
+        fadeImage.Sprite = chrome.Fade;
+        fadeImage.RaycastTarget = false;
+
         var title = Stretch(Element(bar.Transform, "Title"), Margin, 10, Margin, 10).SceneObject.AddComponent<UIText>();
         title.Text = "Wobbleton Gallery";
         title.FontSize = 72f;
@@ -201,7 +211,7 @@ public static class Gallery
 
         var body = Stretch(Element(rt.Transform, "Body"), 0, 0, 0, 0).SceneObject;
         tile.Body = body;
-        var dark = style == GalleryStyle.Particles;
+        var dark = style is GalleryStyle.Particles or GalleryStyle.Text;
         var small = style == GalleryStyle.Note;
         var labelHeight = small ? 40f : LabelHeight;
 

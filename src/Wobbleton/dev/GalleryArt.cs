@@ -21,6 +21,7 @@ internal sealed class GalleryChrome
     public required Sprite Card { get; init; }
     public required Sprite Ribbon { get; init; }
     public required Sprite Glow { get; init; }
+    public required Sprite Fade { get; init; }
 }
 
 /// <summary>
@@ -43,6 +44,7 @@ internal static class GalleryArt
     {
         GalleryStyle.Cast => Color.FromHex("#FFF6E3"),
         GalleryStyle.Particles => Color.FromHex("#4A3E8F"),
+        GalleryStyle.Text => Color.FromHex("#5DB4F0"),
         GalleryStyle.Wide => Color.FromHex("#F2FBFF"),
         GalleryStyle.Sound => Color.FromHex("#FFF1E6"),
         GalleryStyle.Note => Color.FromHex("#FFFBEA"),
@@ -55,6 +57,7 @@ internal static class GalleryArt
     {
         GalleryStyle.Cast => Color.FromHex("#FF8FC7"),
         GalleryStyle.Particles => Color.FromHex("#A56BFF"),
+        GalleryStyle.Text => Color.FromHex("#3A86FF"),
         GalleryStyle.Wide => Color.FromHex("#3A86FF"),
         GalleryStyle.Sound => Color.FromHex("#FF9F1C"),
         GalleryStyle.Note => Color.FromHex("#FFC82E"),
@@ -239,6 +242,9 @@ internal static class GalleryArt
 
     // ---- chrome -------------------------------------------------------------------------------------------------
 
+    /// <summary>Where the title bar ends, as a fraction of the screen's height at the reference size.</summary>
+    public const float TitleFraction = 128f / 1080f;
+
     private static GalleryChrome PaintChrome()
     {
         // A pale sky fading into cream with a sprinkle of soft confetti: calm enough that every tile reads.
@@ -298,13 +304,23 @@ internal static class GalleryArt
             c.DrawCircle(64, 64, 64, p);
         }, "gallery-glow");
 
-        var sprites = ArtTextures.PackSprites([backdrop, card, ribbon, glow], "gallery-chrome", 100f);
+        // The backdrop's colour just under the title, fading out: tiles scrolling up slip softly under the title.
+        var fade = Render(8, 64, c =>
+        {
+            var colour = Palette.Mix(Palette.Lighten(Palette.SkyBottom, 0.2f), Palette.Hex("#FFF7EC"), TitleFraction);
+            using var p = new SKPaint();
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 64), [colour, colour.WithAlpha(0)], [0.1f, 1f], SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, 8, 64, p);
+        }, "gallery-fade");
+
+        var sprites = ArtTextures.PackSprites([backdrop, card, ribbon, glow, fade], "gallery-chrome", 100f);
         return new GalleryChrome
         {
             Backdrop = sprites[0],
             Card = WithBorder(sprites[1], new System.Numerics.Vector4(40, 40, 40, 44)),
             Ribbon = WithBorder(sprites[2], new System.Numerics.Vector4(46, 40, 46, 48)),
             Glow = sprites[3],
+            Fade = sprites[4],
         };
     }
 #pragma warning restore CS0618

@@ -15,6 +15,7 @@ internal enum GalleryKind
     Note,
     Song,
     Voice,
+    Text,
 }
 
 /// <summary>One tile: its id (unique in the gallery), its label and what it stands for.</summary>
@@ -48,6 +49,7 @@ internal enum GalleryStyle
     Sound,
     Note,
     Voice,
+    Text,
 }
 
 /// <summary>
@@ -70,7 +72,7 @@ internal static class GalleryCatalog
         ("Particles", GalleryStyle.Particles, ["particle"]),
         ("Shapes", GalleryStyle.Picture, ["shape"]),
         ("Faces", GalleryStyle.Picture, ["face"]),
-        ("Text", GalleryStyle.Wide, ["text"]),
+        ("Text", GalleryStyle.Text, ["text"]),
     ];
 
     /// <summary>The catalog keys that get picture tiles: every default key except the cast's portraits (the cast are puppets here).</summary>
@@ -100,7 +102,7 @@ internal static class GalleryCatalog
         foreach (var instrument in bank.NoteNamesInCatalog.GroupBy(n => n[..n.IndexOf('/')]))
         {
             var notes = instrument.OrderBy(NoteNumber).ToArray();
-            var title = $"{Capitalized(instrument.Key)} notes  {notes[0][(notes[0].IndexOf('/') + 1)..]} to {notes[^1][(notes[^1].IndexOf('/') + 1)..]}";
+            var title = $"{Capitalized(instrument.Key)} notes, {notes[0][(notes[0].IndexOf('/') + 1)..]} to {notes[^1][(notes[^1].IndexOf('/') + 1)..]}";
             sections.Add(new GallerySection(title, GalleryStyle.Note,
                 notes.Select(n => new GalleryEntry("sound:" + n, n[(n.IndexOf('/') + 1)..], GalleryKind.Note) { Name = n }).ToArray()));
         }
@@ -123,7 +125,7 @@ internal static class GalleryCatalog
                         Language = lang,
                     });
                 }
-            if (entries.Count > 0) sections.Add(new GallerySection("Voices  " + group.Name, GalleryStyle.Voice, entries));
+            if (entries.Count > 0) sections.Add(new GallerySection("Voices: " + group.Name, GalleryStyle.Voice, entries));
         }
         return sections;
     }
@@ -142,6 +144,8 @@ internal static class GalleryCatalog
     /// <summary>The readable name of a piece: its main parameter, or the painter's name.</summary>
     internal static string LabelOf(ArtKey key)
     {
+        // A painted text shows its own words; its name would only repeat them.
+        if (key.Painter == "text") return "text";
         foreach (var p in new[] { "name", "kind", "part", "icon", "label", "game", "text" })
             if (key.Parameters.TryGetValue(p, out var v))
                 return key.Painter is "button" ? v : key.Painter is "key" ? "key " + v : v;
