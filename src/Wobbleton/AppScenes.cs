@@ -19,6 +19,8 @@ public static class AppScenes
         // Stand-in minigame scenes, reached through their icons in the menu.
         Shell.MgScaffoldScenes.Portrait,
         Shell.MgScaffoldScenes.Landscape,
+        Minigames.FingerParticles.FingerParticlesScene.Definition,
+        Minigames.Pinball.PinballScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,

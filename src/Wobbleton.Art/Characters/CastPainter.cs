@@ -747,6 +747,76 @@ internal static class CastPainter
         return rb.Build(38 * FaceKit.PupilTravel);
     }
 
+    // ---------------------------------------------------------------- monster
+
+    /// <summary>
+    /// A round, furry, friendly monster: a fuzzy-edged body with purple spots, two soft horns, stubby feet and
+    /// a wide mouth made for swallowing balls. The face sits on the body (no separate head).
+    /// </summary>
+    public static CharacterRig Monster()
+    {
+        var fur = new SKColor(0x2E, 0xC4, 0xB6);
+        var spot = new SKColor(0xA5, 0x6B, 0xFF);
+        var rb = new RigBuilder("monster");
+        Shadow(rb, "body", 150);
+        foreach (var (k, name) in new[] { (-1f, "leg-left"), (1f, "leg-right") })
+        {
+            var hip = P(k * 70, -50);
+            using var foot = Ellipse(P(k * 76, -26), 50, 28);
+            rb.AddShape(name, "body", OLeg, hip, foot, Style(Palette.Darken(fur, 0.12f)), c =>
+            {
+                using var toe = Gfx.Stroke(Palette.Darken(fur, 0.4f), 5);
+                c.DrawLine(k * 76 - 14, -12, k * 76 - 14, -22, toe);
+                c.DrawLine(k * 76 + 14, -12, k * 76 + 14, -22, toe);
+            });
+        }
+        foreach (var (k, name) in new[] { (-1f, "horn-left"), (1f, "horn-right") })
+        {
+            var root = P(k * 92, -300);
+            using var horn = ShapePaths.RoundedPolygon([P(k * 66, -292), P(k * 128, -400), P(k * 122, -284)], 16);
+            rb.AddShape(name, "body", OBackEar, root, horn, Style(Palette.Sun));
+        }
+        foreach (var (k, name) in new[] { (-1f, "arm-left"), (1f, "arm-right") })
+        {
+            var shoulder = P(k * 150, -170);
+            using var arm = ShapePaths.Capsule(shoulder, P(k * 186, -118), 26);
+            using var paw = Ellipse(P(k * 188, -112), 32, 30);
+            using var path = ShapePaths.Union(arm, paw);
+            rb.AddShape(name, "body", OArm, shoulder, path, Style(fur));
+        }
+        // A fuzzy outline: a big ellipse with a ring of small tufts around it.
+        var body = Ellipse(P(0, -180), 160, 150);
+        for (int i = 0; i < 22; i++)
+        {
+            var a = i / 22f * MathF.Tau;
+            using var tuft = Ellipse(P(MathF.Cos(a) * 152, -180 + MathF.Sin(a) * 142), 22, 22);
+            var u = body.Op(tuft, SKPathOp.Union);
+            if (u != null) { body.Dispose(); body = u; }
+        }
+        var bodyCopy = new SKPath(body);
+        rb.AddShape("body", null, OBody, P(0, -30), body, Style(fur), c =>
+        {
+            c.Save();
+            c.ClipPath(bodyCopy, SKClipOperation.Intersect, true);
+            using var belly = Ellipse(P(0, -110), 100, 70);
+            using var bp = Gfx.Fill(Palette.WithOpacity(Palette.Lighten(fur, 0.45f), 0.9f));
+            c.DrawPath(belly, bp);
+            using var sp = Gfx.Fill(Palette.WithOpacity(spot, 0.75f));
+            foreach (var (x, y, r) in new[] { (-118f, -250f, 16f), (-136f, -140f, 12f), (120f, -260f, 13f), (132f, -120f, 17f), (-40f, -320f, 10f) })
+                c.DrawCircle(x, y, r, sp);
+            using var cheek = Gfx.Fill(Palette.Cheeks);
+            cheek.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            c.DrawOval(P(-112, -182), new SKSize(26, 15), cheek);
+            c.DrawOval(P(112, -182), new SKSize(26, 15), cheek);
+            c.Restore();
+            using var o = Gfx.Stroke(Palette.Darken(fur), Ol);
+            c.DrawPath(bodyCopy, o);
+        });
+        body.Dispose();
+        AddFace(rb, "body", Palette.Lighten(fur, 0.1f), -250, 40, 46, 60, P(0, -150), new SKSize(170, 92));
+        return rb.Build(40 * FaceKit.PupilTravel);
+    }
+
     // ---------------------------------------------------------------- elf
 
     public static CharacterRig Elf()

@@ -5,13 +5,13 @@ namespace Wobbleton.Art;
 /// <summary>
 /// The cast. Every character is about two heads tall, painted as parts (see <see cref="CharacterRig"/>).
 /// Names: "jelly", "elf", "cat", "pug", "pig", "king-pig", "cow", "horse", "duck", "unicorn", "teddy",
-/// "monkey", "rabbit".
+/// "monkey", "rabbit", "monster".
 /// </summary>
 public static class Characters
 {
     /// <summary>Every character name, in gallery order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        ["jelly", "elf", "cat", "pug", "pig", "king-pig", "cow", "horse", "duck", "unicorn", "teddy", "monkey", "rabbit"];
+        ["jelly", "elf", "cat", "pug", "pig", "king-pig", "cow", "horse", "duck", "unicorn", "teddy", "monkey", "rabbit", "monster"];
 
     /// <summary>Jelly colours by variant index (0..4).</summary>
     public static IReadOnlyList<SKColor> JellyColors { get; } =
@@ -23,6 +23,7 @@ public static class Characters
         "jelly" => CastPainter.Jelly(JellyColors[((variant % JellyColors.Count) + JellyColors.Count) % JellyColors.Count]),
         "elf" => CastPainter.Elf(),
         "duck" => CastPainter.Duck(),
+        "monster" => CastPainter.Monster(),
         _ => CastPainter.Animal(AnimalSpec.For(name)),
     };
 

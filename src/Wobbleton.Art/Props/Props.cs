@@ -14,6 +14,9 @@ public static class Props
     /// <summary>Candy colours by name.</summary>
     public static IReadOnlyList<string> CandyColors { get; } = ["red", "blue", "purple", "teal", "orange", "pink"];
 
+    /// <summary>Crayon colours by name ("crayon-" + colour).</summary>
+    public static IReadOnlyList<string> CrayonColors { get; } = ["red", "yellow", "pink", "blue", "purple", "green"];
+
     /// <summary>Every prop name.</summary>
     public static IReadOnlyList<string> Names { get; } = BuildNames();
 
@@ -29,6 +32,7 @@ public static class Props
         foreach (var c in new[] { "pink", "teal", "orange" }) names.Add("lollipop-" + c);
         foreach (var c in new[] { "red", "purple", "sun" }) names.Add("gumdrop-" + c);
         foreach (var c in new[] { "red", "orange", "yellow", "teal", "blue", "purple" }) names.Add("balloon-" + c);
+        foreach (var c in CrayonColors) names.Add("crayon-" + c);
         return [.. names];
     }
 
@@ -68,12 +72,42 @@ public static class Props
             _ when name.StartsWith("candy-", StringComparison.Ordinal) => c => Candy(c, Palette.Named(name[6..])),
             _ when name.StartsWith("lollipop-", StringComparison.Ordinal) => c => Lollipop(c, Palette.Named(name[9..])),
             _ when name.StartsWith("gumdrop-", StringComparison.Ordinal) => c => Gumdrop(c, Palette.Named(name[8..])),
+            _ when name.StartsWith("crayon-", StringComparison.Ordinal) => c => Crayon(c, Palette.Named(name[7..])),
             _ => throw new ArgumentException($"Unknown prop '{name}'.", nameof(name)),
         };
         return Gfx.RenderScaled(size, size, D, D, draw, name);
     }
 
     private static ShapeStyle S(SKColor c) => new(c) { OutlineWidth = Ol };
+
+    /// <summary>A fat crayon standing upright, tip at the top: coloured wax tip, paper wrapper with two bands.</summary>
+    private static void Crayon(SKCanvas c, SKColor col)
+    {
+        const float l = 70, r = 130;
+        using var tip = ShapePaths.RoundedPolygon([P(l + 6, 62), P(92, 16), P(108, 16), P(r - 6, 62)], 8);
+        Draw(c, tip, col);
+        using var body = ShapePaths.RoundRect(new SKRect(l, 54, r, 190), 16);
+        var bodyCopy = new SKPath(body);
+        Draw(c, body, col);
+        c.Save();
+        c.ClipPath(bodyCopy, SKClipOperation.Intersect, true);
+        using var paper = ShapePaths.RoundRect(new SKRect(l - 4, 80, r + 4, 172), 4);
+        ShapePainter.Draw(c, paper, S(Palette.Lighten(col, 0.55f)) with { OutlineWidth = 4, OutlineColor = Palette.Darken(col, 0.25f) });
+        using var band = Gfx.Fill(Palette.Darken(col, 0.12f));
+        c.DrawRect(new SKRect(l, 92, r, 102), band);
+        c.DrawRect(new SKRect(l, 150, r, 160), band);
+        using var wave = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(col, 0.2f), 0.8f), 5);
+        using var w = new SKPath();
+        w.MoveTo(l + 8, 126);
+        w.CubicTo(l + 22, 112, l + 38, 140, r - 8, 124);
+        c.DrawPath(w, wave);
+        c.Restore();
+        bodyCopy.Dispose();
+        using var o = Gfx.Stroke(Palette.Darken(col), Ol);
+        using var outline = ShapePaths.RoundRect(new SKRect(l, 54, r, 190), 16);
+        c.DrawPath(outline, o);
+    }
+
     private static SKPoint P(float x, float y) => new(x, y);
     private static SKPath E(float cx, float cy, float rx, float ry) => ShapePaths.Ellipse(cx, cy, rx, ry);
     private static void Draw(SKCanvas c, SKPath p, SKColor col) => ShapePainter.Draw(c, p, S(col));

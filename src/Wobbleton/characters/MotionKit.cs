@@ -296,7 +296,42 @@ internal sealed class MotionKit
             case "pug": Pug(); break;
             case "unicorn": Unicorn(); break;
             case "cat": Cat(); break;
+            case "monster": Monster(); break;
         }
+    }
+
+    private void Monster()
+    {
+        // The pinball monster: a calm, breathing "neutral" with a wiggle of its horns, and "huck", the surprised
+        // face it pulls when the ball flies past (eyes wide, mouth round, brows up, a startled lean back).
+        b.Animation("neutral", a =>
+        {
+            const float d = 2.8f;
+            Breathe(a, d, 2);
+            Swing(a, "body", d, 1, 2f);
+            Swing(a, "arm-left", d, 2, 6f);
+            Swing(a, "arm-right", d, 2, -6f);
+            Swing(a, "horn-left", d, 2, 5f, phase: 0.3f);
+            Swing(a, "horn-right", d, 2, -5f, phase: 0.3f);
+            Mouth(a, 0, MouthKind.Smile);
+            BlinkAt(a, 1.9f);
+            a.SetDuration(d);
+        });
+        b.Animation("huck", a =>
+        {
+            const float d = 0.6f;
+            Mouth(a, 0, MouthKind.O);
+            Brows(a, 0, true);
+            Eyes(a, 0, 1.22f);
+            Eyes(a, d * 0.5f, 1.14f, Ios);
+            Eyes(a, d, 1.22f, Ios);
+            a.Bone("body").Rotate(0, -4).Rotate(d * 0.5f, 4, Ios).Rotate(d, -4, Ios);
+            a.Bone("body").Scale(0, 0.96f, 1.06f).Scale(d * 0.5f, 1.03f, 0.98f, Ios).Scale(d, 0.96f, 1.06f, Ios);
+            Arms(a, 0, -60, 60);
+            Arms(a, d * 0.5f, -75, 75, Ios);
+            Arms(a, d, -60, 60, Ios);
+            a.SetDuration(d);
+        });
     }
 
     private void Jelly()

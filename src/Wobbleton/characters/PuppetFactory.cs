@@ -29,6 +29,7 @@ public static class PuppetFactory
         ["cat"] = ["climb-left", "climb-right", "cuaght-l", "cuaght-r"],
         ["cow"] = ["walking", "grab"],
         ["horse"] = ["walking", "grab"],
+        ["monster"] = ["neutral", "eating", "happy", "huck"],
     };
 
     /// <summary>Skins the scenes switch by name (each changes the face).</summary>

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Wobbleton.Art;
+using Wobbleton.Characters;
+using Wobbleton.Engine;
+using Wobbleton.Platform;
+using Wobbleton.Presentation;
+using Color = Wobbleton.Engine.Color;
+
+namespace Wobbleton.Minigames.FingerParticles;
+
+/// <summary>
+/// The finger particles scene: a starry night sky, a holder of six crayons along one edge and twelve finger
+/// followers, each carrying all six effects. Crayon i chooses effect i: 0 a comet trail along the stroke,
+/// 1 stars, 2 hearts, 3 sparkles, 4 confetti, 5 leaves.
+/// </summary>
+public static class FingerParticlesScene
+{
+    public const string LandscapeName = "MgFingerParticlesLandscape";
+    public const string PortraitName = "MgFingerParticlesPortrait";
+
+    public static SceneDefinition Definition { get; } = new(LandscapeName, s => Build(s, GameControllerParticles.Orientation.Landscape));
+
+    /// <summary>The same game laid out for a tall screen (crayons along the bottom, sliding up).</summary>
+    public static SceneDefinition PortraitDefinition { get; } = new(PortraitName, s => Build(s, GameControllerParticles.Orientation.Portrait));
+
+    /// <summary>Crayon spacing along the holder, world units.</summary>
+    public const float CrayonStep = 1.56f;
+
+    private static readonly Lazy<Art> Painted = new(() => new Art(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The scene's pixels, painted once per process.</summary>
+    private sealed class Art
+    {
+        public readonly Pixmap Wide = Backgrounds.Paint("night", 2000, 1460, seed: 7);
+        public readonly Pixmap Tall = Backgrounds.Paint("night", 1460, 2000, seed: 7);
+        public readonly Pixmap[] Crayons = Props.CrayonColors.Select(c => Props.Paint("crayon-" + c, 360)).ToArray();
+        public readonly Dictionary<string, Pixmap> Particles = new[] { "drop", "star", "heart", "sparkle", "confetti", "leaf", "dot" }
+            .ToDictionary(n => n, n => ParticleTextures.Paint(n, 96));
+    }
+
+    private static void Build(Scene scene, GameControllerParticles.Orientation orientation)
+    {
+        var art = Painted.Value;
+        var landscape = orientation == GameControllerParticles.Orientation.Landscape;
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#1B1440");
+        if (landscape) cam.AddComponent<AdaptativeCameraLandscape>();
+        else cam.AddComponent<AdaptativeCameraPortrait>();
+
+        var sky = new SceneObject("Background");
+        sky.Transform.Position = new Vector3(0, 0, 5);
+        var skyRenderer = sky.AddComponent<SpriteRenderer>();
+        skyRenderer.Sprite = ArtTextures.ToSprite(landscape ? art.Wide : art.Tall, 100f);
+        skyRenderer.SortingLayerName = "Background";
+        AmbientTwinkles(art, landscape);
+
+        var textures = art.Particles.ToDictionary(p => p.Key, p => ArtTextures.ToTexture(p.Value));
+
+        // The controller's object holds the followers, so Exit takes every finger away with it.
+        var controllerObj = new SceneObject("GameControllerParticles");
+        controllerObj.AddComponent<AudioSource>();
+        var fingers = new SceneObject("Fingers", controllerObj.Transform);
+
+        var fingerBase = new SceneObject("FingerBase");
+        fingerBase.SetActive(false);
+        var loop = fingerBase.AddComponent<AudioSource>();
+        loop.Loop = true;
+        loop.PlayOnAwake = false;
+        loop.Volume = 0f;
+        var follower = fingerBase.AddComponent<ParticleFinger>();
+        var effects = new Func<SceneObject, Dictionary<string, Texture2D>, ParticleSystem>[] { Trail, Stars, Hearts, Sparkles, Confetti, Leaves };
+        for (var i = 0; i < effects.Length; i++)
+        {
+            var fx = new SceneObject("Effect " + i, fingerBase.Transform);
+            follower.particles.Add(effects[i](fx, textures));
+            follower.clips.Add(FingerSounds.Loop(i));
+        }
+
+        // Controller fields are set before the scene goes live: it builds its followers when it is created.
+        var controller = controllerObj.AddComponent<GameControllerParticles>();
+        controller.orientation = orientation;
+        controller.fingerBase = fingerBase;
+        controller.fingerParent = fingers.Transform;
+        controller.selectCrayonClip = GameSounds.Get("pop");
+
+        var holder = new SceneObject("Crayons");
+        for (var i = 0; i < art.Crayons.Length; i++)
+        {
+            var offset = (i - (art.Crayons.Length - 1) / 2f) * CrayonStep;
+            var crayon = new SceneObject("Crayon " + i, holder.Transform);
+            crayon.Transform.Position = landscape ? new Vector3(-8.75f, -offset, 0) : new Vector3(offset, -8.55f, 0);
+            var box = crayon.AddComponent<BoxCollider2D>();
+            box.Size = landscape ? new Vector2(1.9f, 1.45f) : new Vector2(1.45f, 1.9f);
+            var artObj = new SceneObject("Art", crayon.Transform);
+            if (landscape) artObj.Transform.LocalEulerAngles = new Vector3(0, 0, -90f);
+            var sr = artObj.AddComponent<SpriteRenderer>();
+            sr.Sprite = ArtTextures.ToSprite(art.Crayons[i]);
+            sr.SortingLayerName = "Foreground";
+            var button = crayon.AddComponent<CrayonButton>();
+            button.art = artObj.Transform;
+            var index = i;
+            button.onClick.AddListener(() => controller.changeParticles(index));
+            button.onClick.AddListener(() => controller.selectCrayon(index));
+            controller.crayons.Add(crayon.Transform);
+        }
+
+        FrontCanvas();
+    }
+
+    /// <summary>
+    /// The front canvas with the home button (<c>CanvasBaseMinigames</c>) belongs here, with the button in the
+    /// top-right corner (the crayons hold the left edge in landscape). It arrives with the shell's minigame
+    /// scaffolding; until then the scene has no home button of its own.
+    /// </summary>
+    private static void FrontCanvas() { }
+
+    /// <summary>What every drawing effect shares: world-space particles born along the way the finger moves.</summary>
+    private static ParticleSystem Base(SceneObject fx, Texture2D texture, float perUnit, float lifeMin, float lifeMax)
+    {
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.SortingLayerName = "Default";
+        ps.Texture = texture;
+        var main = ps.Main;
+        main.Duration = 1f;
+        main.Loop = true;
+        main.PlayOnAwake = false;
+        main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        main.StartLifetime = new MinMaxCurve(lifeMin, lifeMax);
+        main.MaxParticles = 220;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.RateOverDistance = perUnit;
+        ps.Emission.Enabled = false;
+        ps.Shape.ShapeType = ParticleShapeType.Circle;
+        ps.Shape.Radius = 0.12f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
+        ps.SizeOverLifetime.Enabled = true;
+        return ps;
+    }
+
+    private static Color C(string hex) => Color.FromHex(hex);
+
+    private static ParticleSystem Trail(SceneObject fx, Dictionary<string, Texture2D> t)
+    {
+        // Drops laid along the stroke like a comet's tail; they keep the start rotation the finger gives them.
+        var ps = Base(fx, t["drop"], 14f, 0.45f, 0.7f);
+        ps.Main.StartSpeed = 0f;
+        ps.Main.StartSize = new MinMaxCurve(0.45f, 0.6f);
+        ps.Main.StartColor = new MinMaxGradient(C("#FF5A5F"), C("#FFD83A"));
+        ps.Shape.Radius = 0.04f;
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.2f));
+        return ps;
+    }
+
+    private static ParticleSystem Stars(SceneObject fx, Dictionary<string, Texture2D> t)
+    {
+        var ps = Base(fx, t["star"], 5f, 0.8f, 1.3f);
+        ps.Main.StartSpeed = new MinMaxCurve(0.3f, 1.2f);
+        ps.Main.StartSize = new MinMaxCurve(0.3f, 0.65f);
+        ps.Main.StartRotation = new MinMaxCurve(-0.6f, 0.6f);
+        ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFD83A"), C("#FFE98A"), C("#FFB347"));
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-2.5f, 2.5f);
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Smooth((0f, 0.4f), (0.2f, 1.1f), (1f, 0.3f)));
+        return ps;
+    }
+
+    private static ParticleSystem Hearts(SceneObject fx, Dictionary<string, Texture2D> t)
+    {
+        // Hearts float gently upwards as they fade, like bubbles.
+        var ps = Base(fx, t["heart"], 4f, 1.0f, 1.5f);
+        ps.Main.StartSpeed = new MinMaxCurve(0.1f, 0.4f);
+        ps.Main.StartSize = new MinMaxCurve(0.35f, 0.7f);
+        ps.Main.StartRotation = new MinMaxCurve(-0.3f, 0.3f);
+        ps.Main.GravityModifier = -0.08f;
+        ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FF8FC7"), C("#FF5A8A"), C("#FFB8DC"));
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Smooth((0f, 0.5f), (0.25f, 1.05f), (1f, 0.7f)));
+        return ps;
+    }
+
+    private static ParticleSystem Sparkles(SceneObject fx, Dictionary<string, Texture2D> t)
+    {
+        // Glowing sparkles drawn additively so they light up the night sky.
+        var ps = Base(fx, t["sparkle"], 7f, 0.5f, 0.9f);
+        ps.Blend = BlendMode.Additive;
+        ps.Main.StartSpeed = new MinMaxCurve(0.2f, 1.6f);
+        ps.Main.StartSize = new MinMaxCurve(0.25f, 0.6f);
+        ps.Main.StartColor = MinMaxGradient.RandomOf(C("#7FB8FF"), C("#FFFFFF"), C("#3A86FF"), C("#A8E8FF"));
+        ps.Shape.Radius = 0.2f;
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-4f, 4f);
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Smooth((0f, 1f), (0.5f, 0.7f), (1f, 0f)));
+        return ps;
+    }
+
+    private static ParticleSystem Confetti(SceneObject fx, Dictionary<string, Texture2D> t)
+    {
+        // Confetti pops out and tumbles down.
+        var ps = Base(fx, t["confetti"], 5f, 1.0f, 1.4f);
+        ps.Main.StartSpeed = new MinMaxCurve(1.0f, 2.4f);
+        ps.Main.StartSize = new MinMaxCurve(0.25f, 0.45f);
+        ps.Main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
+        ps.Main.GravityModifier = 0.35f;
+        ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#FFF2A0"), C("#C0E8FF"), C("#D8FFC0"), C("#E8D0FF"));
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-6f, 6f);
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.8f));
+        return ps;
+    }
+
+    private static ParticleSystem Leaves(SceneObject fx, Dictionary<string, Texture2D> t)
+    {
+        // Leaves drift down slowly, turning as they go.
+        var ps = Base(fx, t["leaf"], 3.5f, 1.2f, 1.8f);
+        ps.Main.StartSpeed = new MinMaxCurve(0.2f, 0.7f);
+        ps.Main.StartSize = new MinMaxCurve(0.4f, 0.7f);
+        ps.Main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
+        ps.Main.GravityModifier = 0.06f;
+        ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#D8FF9A"), C("#FFE08A"));
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-1.5f, 1.5f);
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.85f));
+        return ps;
+    }
+
+    /// <summary>Slow twinkles over the sky, so the screen is alive before the first touch.</summary>
+    private static void AmbientTwinkles(Art art, bool landscape)
+    {
+        var obj = new SceneObject("Twinkles");
+        obj.Transform.Position = new Vector3(0, 0, 4);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.SortingLayerName = "Background";
+        ps.SortingOrder = 1;
+        ps.Texture = ArtTextures.ToTexture(art.Particles["sparkle"]);
+        ps.Blend = BlendMode.Additive;
+        ps.Main.Duration = 4f;
+        ps.Main.Loop = true;
+        ps.Main.Prewarm = true;
+        ps.Main.StartLifetime = new MinMaxCurve(2.5f, 4f);
+        ps.Main.StartSpeed = new MinMaxCurve(0.02f, 0.12f);
+        ps.Main.StartSize = new MinMaxCurve(0.12f, 0.3f);
+        ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#FFE98A"), C("#A8C8FF"));
+        ps.Main.MaxParticles = 60;
+        ps.Emission.RateOverTime = 6f;
+        ps.Shape.ShapeType = ParticleShapeType.Box;
+        ps.Shape.BoxSize = landscape ? new Vector3(19f, 11f, 0f) : new Vector3(11f, 19f, 0f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
+    }
+}
