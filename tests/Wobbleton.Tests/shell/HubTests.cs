@@ -1,0 +1,235 @@
+using Wobbleton.Art;
+using Wobbleton.Engine;
+using Wobbleton.Monetization;
+using Wobbleton.Services;
+using Wobbleton.Shell;
+
+namespace Wobbleton.Tests.Shell;
+
+public class HubTests
+{
+    /// <summary>A toy screen for the tests: counts its calls and shows itself while it is on.</summary>
+    private sealed class TestToy : GameControllerBase
+    {
+        public readonly List<string> Calls = new();
+        public override void Init() { Calls.Add("init"); SceneObject.SetActive(true); }
+        public override void Restart() => Calls.Add("restart");
+        public override void Exit() { Calls.Add("exit"); SceneObject.SetActive(false); }
+    }
+
+    private static ShellScenes WithToys(params int[] indices) => new(setup: rt =>
+    {
+        foreach (var i in indices)
+            rt.GetSystem<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o => o.AddComponent<TestToy>()));
+    });
+
+    private static Game Hub => SceneObject.FindObjectOfType<Game>()!;
+
+    private static TestToy Toy(int index) => Hub.gameControllers[index] as TestToy ?? throw new InvalidOperationException("no test toy " + index);
+
+    private static FadeLocalTransition Fade => Hub.fade!;
+
+    private static string[] Levels(ShellScenes s) => s.AnalyticsLines()
+        .Where(l => l.GetProperty("event").GetString() == "playGameTime")
+        .Select(l => l.GetProperty("params").GetProperty("level").GetString()!).ToArray();
+
+    [Fact]
+    public void FromTheMenuToTheHubIntoAToyAndBack()
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Main");
+        s.Tap("PhoneButton");
+        Assert.True(s.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Game", 3f));
+        s.Host.Advance(0.5f); // the page's one button has popped up
+        var main = SceneObject.FindObjectOfType<GameControllerMain>()!;
+        Assert.Same(main, Hub.actualGameController);
+        Assert.False(SceneObject.Find("BackButton")?.ActiveSelf ?? false);
+
+        s.Tap("Toy-COLORS");
+        Assert.True(Fade.isActive);
+        Assert.Empty(Toy(3).Calls); // nothing changes until the curtain is opaque
+        s.Host.Advance(1.2f);
+        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Same(Toy(3), Hub.actualGameController);
+        Assert.False(main.SceneObject.ActiveSelf);
+        s.Host.Advance(1.4f);
+        Assert.True(Fade.isComplete());
+        Assert.False(Fade.SceneObject.ActiveSelf);
+
+        s.Tap("BackButton");
+        s.Host.Advance(2.6f);
+        Assert.Equal(new[] { "init", "exit" }, Toy(3).Calls);
+        Assert.Same(main, Hub.actualGameController);
+        Assert.True(main.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "MAIN", "COLORS", "MAIN" }, Levels(s));
+
+        // The house button goes back to the menu, build index 1.
+        s.Tap("HomeButton");
+        Assert.True(s.Host.StepUntil(() => SceneManager.ActiveScene.Name == "Main", 2f));
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void TheCurtainCoversInOnePointOneTwoFiveSecondsAndUncoversInOnePointTwoFive()
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Game");
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(1.1f);
+        Assert.Empty(Toy(3).Calls);
+        s.Host.Advance(0.05f);
+        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        s.Host.Advance(1.2f);
+        Assert.False(Fade.isComplete());
+        s.Host.Advance(0.1f);
+        Assert.True(Fade.isComplete());
+    }
+
+    [Fact]
+    public void SelectingTheScreenOnShowOrSelectingTwiceInARowSwitchesAtMostOnce()
+    {
+        using var s = WithToys(Game.GAME_COLORS, Game.GAME_BALLOONS);
+        s.Open("Game");
+        Hub.selectGame(Game.GAME_MAIN);
+        Assert.False(Fade.isActive);
+        s.Host.Advance(3f);
+        Assert.Equal(new[] { "MAIN" }, Levels(s));
+
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Step();
+        Hub.selectGame(Game.GAME_COLORS); // the same screen
+        Hub.selectGame(Game.GAME_BALLOONS); // another, while the curtain runs
+        s.Host.Advance(3f);
+        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Empty(Toy(5).Calls);
+        Assert.Equal(Game.GAME_COLORS, Game.game);
+        Assert.Equal(new[] { "MAIN", "COLORS" }, Levels(s));
+    }
+
+    [Fact]
+    public void TheBannerShowsForAToyAndGoesForTheMainScreen()
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        new SceneObject("[MainModel]").AddComponent<AdmobAds>();
+        s.Open("Game");
+        Assert.Null(Admob.instance!.bannerView);
+        Hub.selectGame(Game.GAME_COLORS);
+        var banner = Admob.instance.bannerView;
+        Assert.NotNull(banner);
+        Assert.True(banner!.IsVisible);
+        s.Host.Advance(3f);
+        Hub.selectGame(Game.GAME_MAIN);
+        Assert.Null(Admob.instance.bannerView);
+        Assert.True(banner.IsDestroyed);
+    }
+
+    [Fact]
+    public void NoInterstitialOnTheFirstStartOfTheHubAndOneOnTheSecond()
+    {
+        using var s = WithToys();
+        new SceneObject("[MainModel]").AddComponent<AdmobAds>();
+        s.Host.Step(3);
+        s.Ads.Fill(AdFormat.Interstitial);
+        s.Open("Game");
+        Assert.Null(AdService.Current.Surface.ShownInterstitial);
+        s.Open("Main");
+        s.Open("Game");
+        Assert.NotNull(AdService.Current.Surface.ShownInterstitial);
+    }
+
+    [Fact]
+    public void EveryStartOfTheHubShowsTheMainScreenWithoutACurtain()
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Game");
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(3f);
+        s.Open("Main");
+        s.Open("Game");
+        Assert.Equal(Game.GAME_MAIN, Game.game);
+        Assert.IsType<GameControllerMain>(Hub.actualGameController);
+        Assert.False(Fade.isActive);
+        Assert.Empty(Toy(3).Calls);
+    }
+
+    [Fact]
+    public void OnlyToysThatExistHaveAButtonAndTheirSlotsKeepTheirScreenIndex()
+    {
+        using var s = WithToys(Game.GAME_PUZZLE, Game.GAME_PHONE);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        var page = SceneObject.Find("Page-1")!;
+        Assert.Equal(new[] { "Toy-PHONE", "Toy-PUZZLE" }, page.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(GameData.NAMES_OF_NAMES.Count, Hub.gameControllers.Length);
+        for (var i = 1; i < Hub.gameControllers.Length; i++)
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE, Hub.gameControllers[i] != null);
+    }
+
+    [Fact]
+    public void TheShippedHubHasItsMainScreenAndFlagsOnly()
+    {
+        using var s = new ShellScenes();
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Assert.Empty(SceneObject.Find("Page-1")!.Transform.Children);
+        Assert.All(Hub.gameControllers.Skip(1), c => Assert.Null(c));
+        Assert.NotNull(SceneObject.Find("flag-en") ?? SceneObject.Find("flag-es"));
+    }
+
+    [Theory]
+    [InlineData(MultilanguageManager.ENG, "flag-es", MultilanguageManager.SPA)]
+    [InlineData(MultilanguageManager.SPA, "flag-en", MultilanguageManager.ENG)]
+    public void TappingTheFlagSwitchesToTheOtherLanguageAndShowsOnlyItsFlag(int start, string shownAfter, int after)
+    {
+        using var s = new ShellScenes();
+        Prefs.SetInt(MultilanguageManager.LANG_KEY, start);
+        s.Open("Game");
+        var main = SceneObject.FindObjectOfType<GameControllerMain>()!;
+        main.updateLanguage(start);
+        var flags = main.langSelector!.Transform.Children.Select(c => c.SceneObject).ToArray();
+        s.Host.Advance(0.5f);
+        s.Tap(flags[start].Name);
+        Assert.Equal(after, MultilanguageManager.instance!.LANG);
+        Assert.Equal(after, Prefs.GetInt(MultilanguageManager.LANG_KEY));
+        Assert.Equal(new[] { shownAfter }, flags.Where(f => f.ActiveSelf).Select(f => f.Name));
+    }
+
+    [Fact]
+    public void EightButtonsFillAPageInEightTenthsOfASecondEachSoundingHigher()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FrameRate = 100 });
+        var screen = new SceneObject("MainScreen", active: false);
+        var source = screen.AddComponent<AudioSource>();
+        var page = new SceneObject("Page-1", screen.Transform);
+        new SceneObject("Page-2", screen.Transform);
+        for (var i = 0; i < 8; i++) new SceneObject("b" + i, page.Transform);
+        var main = screen.AddComponent<GameControllerMain>();
+        main.audioClipMainEffect = AudioClip.Create("pop", new float[2205], 1, 22050);
+        screen.SetActive(true);
+        host.Step();
+        main.Init();
+        // Init shows the page at once; its buttons come up one per 0.1 s, each sound played a step higher
+        // (a clip playing while the pitch changes plays at the new pitch).
+        var buttons = page.Transform.Children;
+        var shown = new List<(float Time, float Pitch)>();
+        var seen = 0;
+        for (var f = 1; f <= 100; f++)
+        {
+            var now = buttons.Count(b => b.SceneObject.ActiveSelf);
+            if (now > seen) shown.Add((f == 1 ? 0f : (f - 1) / 100f, source.Pitch));
+            seen = now;
+            host.Step();
+        }
+        Assert.Equal(8, shown.Count);
+        for (var i = 0; i < 8; i++)
+        {
+            // 0.1 s apart, give or take the frame on which a wait of exactly whole frames resumes.
+            if (i > 0) Assert.InRange(shown[i].Time - shown[i - 1].Time, 0.099f, 0.111f);
+            Assert.Equal(1f + 0.05f * i, shown[i].Pitch, 3);
+        }
+        Assert.Equal(1.35f, shown[7].Pitch, 3);
+        Assert.Equal(1f, source.Pitch);
+        Assert.Equal("pop", source.Clip!.Name);
+        Assert.All(buttons, b => Assert.Equal(1f, b.LocalScale.X, 3));
+    }
+}
