@@ -21,6 +21,7 @@ public static class AppScenes
         Shell.MgScaffoldScenes.Landscape,
         Minigames.FingerParticles.FingerParticlesScene.Definition,
         Minigames.Pinball.PinballScene.Definition,
+        Minigames.JellyEat.MgJellyEatScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,

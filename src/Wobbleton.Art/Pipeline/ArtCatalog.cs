@@ -64,6 +64,7 @@ public static class ArtCatalog
         keys.Add(Key("progress-frame", ("width", 600), ("height", 80)));
         keys.Add(Key("progress-fill", ("width", 600), ("height", 80), ("color", "orange")));
         foreach (var g in UiKit.MinigameIcons) keys.Add(Key("icon", ("game", g), ("size", 256)));
+        keys.Add(Key("hand", ("size", 256)));
         foreach (var b in Backgrounds.Names) keys.Add(Key("background", ("name", b), ("width", 1280), ("height", 720), ("seed", 1)));
         foreach (var p in ParticleTextures.Names) keys.Add(Key("particle", ("name", p), ("size", 64)));
         keys.Add(Key("text", ("text", "¡Hola! ¿Qué tal? Ñandú"), ("size", 64), ("color", "white"), ("outline", 6)));
@@ -167,6 +168,7 @@ public static class ArtCatalog
         yield return new ArtEntry("progress-frame", 1, k => (k.GetInt("width", 600), k.GetInt("height", 80)), k => UiKit.ProgressFrame(k.GetInt("width", 600), k.GetInt("height", 80)));
         yield return new ArtEntry("progress-fill", 1, k => (k.GetInt("width", 600), k.GetInt("height", 80)), k => UiKit.ProgressFill(k.GetInt("width", 600), k.GetInt("height", 80), Color(k, "color", "orange")));
         yield return new ArtEntry("icon", 1, Square, k => UiKit.MinigameIcon(k.Get("game"), k.GetInt("size", 256)));
+        yield return new ArtEntry("hand", 1, Square, k => UiKit.PointingHand(k.GetInt("size", 256)));
         yield return new ArtEntry("background", 1, k => (k.GetInt("width", 1280), k.GetInt("height", 720)),
             k => Backgrounds.Paint(k.Get("name"), k.GetInt("width", 1280), k.GetInt("height", 720), k.GetInt("seed", 1)));
         yield return new ArtEntry("particle", 1, Square, k => ParticleTextures.Paint(k.Get("name"), k.GetInt("size", 64)));

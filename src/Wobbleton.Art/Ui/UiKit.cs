@@ -204,6 +204,43 @@ public static class UiKit
             c.Restore();
         }, "progress-fill", 0f, 0.5f);
 
+    /// <summary>
+    /// Where the fingertip of <see cref="PointingHand"/> is, as fractions of the picture's width and height from its
+    /// bottom-left corner (the engine's pivot convention), so a scene can put a point exactly on it.
+    /// </summary>
+    public static (float X, float Y) PointingHandFingertip { get; } = (84f / 200f, 1f - 12f / 200f);
+
+    /// <summary>
+    /// The tutorial hand: a plump hand with the index finger pointing up and a white cuff, for showing a child
+    /// what to drag. Square; pivot at the centre.
+    /// </summary>
+    public static Pixmap PointingHand(int size)
+        => Gfx.RenderScaled(size, size, 200, 200, c =>
+        {
+            var skin = Palette.Skin;
+            var outline = Palette.Darken(skin, 0.45f);
+            var style = new ShapeStyle(skin) { OutlineWidth = 7, OutlineColor = outline, Shadow = ShadowKind.Drop };
+            using var thumb = ShapePaths.Capsule(new SKPoint(70, 150), new SKPoint(42, 116), 18);
+            ShapePainter.Draw(c, thumb, style);
+            // Finger and palm are one outline so the finger grows out of the hand without a seam.
+            using var finger = ShapePaths.Capsule(new SKPoint(84, 34), new SKPoint(84, 124), 22);
+            using var palm = ShapePaths.RoundRect(new SKRect(60, 100, 164, 178), 36);
+            using var hand = ShapePaths.Union(finger, palm);
+            ShapePainter.Draw(c, hand, style);
+            // Three curled fingers folded over the palm.
+            var knuckle = new ShapeStyle(skin) { OutlineWidth = 6, OutlineColor = outline, Highlight = false, BottomBand = false };
+            foreach (var (x, y, r) in new[] { (154f, 138f, 16f), (138f, 124f, 17f), (118f, 118f, 18f) })
+            {
+                using var k = ShapePaths.Circle(new SKRect(x - r, y - r, x + r, y + r));
+                ShapePainter.Draw(c, k, knuckle);
+            }
+            using var nail = ShapePaths.RoundRect(new SKRect(74, 20, 94, 44), 9);
+            using var nailPaint = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.55f));
+            c.DrawPath(nail, nailPaint);
+            using var cuff = ShapePaths.RoundRect(new SKRect(66, 166, 160, 196), 13);
+            ShapePainter.Draw(c, cuff, new ShapeStyle(SKColors.White) { OutlineWidth = 6, OutlineColor = Palette.Grey });
+        }, "pointing-hand");
+
     /// <summary>A minigame icon: rounded-square frame with a picture from the cast and props.</summary>
     public static Pixmap MinigameIcon(string game, int size)
     {

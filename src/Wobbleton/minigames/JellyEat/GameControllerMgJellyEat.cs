@@ -1,0 +1,436 @@
+using System.Collections;
+using System.Numerics;
+using Wobbleton.Engine;
+using Wobbleton.Presentation.Helpers;
+using Wobbleton.Services;
+using Wobbleton.Shell;
+using Wobbleton.TouchInput;
+
+namespace Wobbleton.Minigames.JellyEat;
+
+/// <summary>
+/// The child feeds a jelly: one food pops up at a time, the jelly opens its mouth and watches it while it is held,
+/// chews and grows a little with every bite, and after the last food of a cycle bursts into pieces and re-forms.
+/// A ghost hand shows the drag whenever nobody has picked food up for five seconds.
+/// </summary>
+public class GameControllerMgJellyEat : MinigameBaseController
+{
+    private const string Idle = "idle";
+    private const string ItemTag = "Item";
+
+    // ---- scene data -------------------------------------------------------------------------------------------
+    public List<SceneObject> foodItems = new();
+    public BoxCollider2D? eaterCollider;
+    public SceneObject? tutorialHand;
+    public SpriteRenderer? hand;
+    public Transform? fingerPosition;
+    public SceneObject? tutorialFood;
+    public SceneObject? jellyParticles;
+    public Transform? vertexA;
+    public Transform? vertexB;
+    public SkeletonAnimation? eaterBall;
+    public AudioSource? secondAudio;
+    public AudioSource? nam;
+    public AudioSource? inflate;
+    public AudioClip? eatingClip;
+    public AudioClip? explosionClip;
+    public AudioClip? happy;
+    public AudioClip? breathing;
+    public bool eatOnCancelTuto;
+    public int topOfFood = 5;
+    public int foodEaten = 0;
+    public FixedSkeletonUtilityEyeConstraint? eyeConstraint;
+    public Transform? endpos;
+    public ParticleSystem? migajas;
+
+    // ---- state ------------------------------------------------------------------------------------------------
+    public TouchHandler? touchHandler;
+    public Vector3 startJellyScale;
+    public Vector2 originalPosition;
+    public List<Vector2> foodSizes = new();
+    public List<Vector2> originalScales = new();
+    public SceneObject? actualTutoFood;
+    public int foodIndexActive = 0;
+    public List<SpriteRenderer> jellyParticlesSprteRenderer = new();
+    public bool canShowNewFood = true;
+    public bool isTouchingFood;
+    public bool followHand;
+    public AudioSource? audio;
+
+    // While a bite flies into the mouth the food is still on screen and touchable; picking it up then would let a
+    // release count the same food twice (or, during the burst, leave it held with no release ever accepted).
+    private bool biteInFlight;
+
+    private static readonly Color Clear = Tools.hexToColor("#FFFFFF00");
+    private static readonly Color Half = Tools.hexToColor("#FFFFFF80");
+    private static readonly Color Opaque = Tools.hexToColor("#FFFFFFFF");
+
+    /// <summary>Whether food is held and what is being eaten — for the scene's effects and for tests.</summary>
+    public bool IsBiting => biteInFlight;
+
+    protected override void Awake()
+    {
+        touchHandler = GetComponent<TouchHandler>();
+        if (touchHandler != null)
+        {
+            touchHandler.touchBegan += onTouchBegan;
+            touchHandler.touchMoved += onTouchMoved;
+            touchHandler.touchEnded += onTouchEnded;
+            touchHandler.active = false;
+        }
+        else
+        {
+            Log.Warning("GameControllerMgJellyEat: falta el TouchHandler");
+        }
+
+        audio = GetComponent<AudioSource>();
+        if (eaterBall != null) startJellyScale = eaterBall.Transform.LocalScale;
+
+        jellyParticlesSprteRenderer.Clear();
+        if (jellyParticles != null)
+            foreach (var child in jellyParticles.Transform.Children)
+                if (child.SceneObject.GetComponent<SpriteRenderer>() is { } r) jellyParticlesSprteRenderer.Add(r);
+
+        originalScales.Clear();
+        foodSizes.Clear();
+        foreach (var item in foodItems)
+        {
+            var s = item.Transform.LocalScale;
+            originalScales.Add(new Vector2(s.X, s.Y));
+            var sprite = item.GetComponent<SpriteRenderer>()?.Sprite;
+            foodSizes.Add(sprite?.Size ?? Vector2.Zero);
+        }
+    }
+
+    public override void Init()
+    {
+        canShowNewFood = true;
+        migajas?.Stop();
+        foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Clear, 1f);
+
+        SceneObject.SetActive(true);
+        if (touchHandler != null) touchHandler.active = true;
+
+        if (eaterBall != null)
+        {
+            eaterBall.Transform.LocalScale = startJellyScale;
+            eaterBall.AnimationState.SetAnimation(0, Idle, true);
+        }
+
+        // A second Init (Restart) must not leave the previous cycle's loops running beside the new ones.
+        StopRoutine(nameof(showRandomFood));
+        StopRoutine(nameof(handTutorial));
+        StartRoutine(nameof(showRandomFood), showRandomFood());
+        StartRoutine(nameof(handTutorial), handTutorial());
+
+        if (endpos != null) endpos.LocalPosition = Vector3.Zero;
+        foodEaten = 0;
+    }
+
+    public override void Restart() => Init();
+
+    public override void Exit() => SceneObject.SetActive(false);
+
+    // ---- sounds -----------------------------------------------------------------------------------------------
+
+    /// <summary>Plays a clip on the jelly's voice channel.</summary>
+    public void playSound(AudioClip? clip)
+    {
+        if (secondAudio == null || clip == null) return;
+        secondAudio.Clip = clip;
+        secondAudio.Play();
+    }
+
+    // ---- touches ----------------------------------------------------------------------------------------------
+
+    public void onTouchBegan(int touchFingerId, Vector2 touchPosition)
+    {
+        var hit = Physics2D.Raycast(touchPosition, Vector2.Zero);
+        if (!hit || hit.SceneObject!.Tag != ItemTag) return;
+        itemTouched();
+    }
+
+    /// <summary>Picks up the active food: it swells, the jelly anticipates it and its eyes follow it.</summary>
+    public void itemTouched()
+    {
+        if (foodItems.Count == 0 || biteInFlight || isTouchingFood) return;
+        var item = foodItems[foodIndexActive];
+        if (!item.ActiveInHierarchy) return;
+
+        item.Transform.DoKill();
+        var s = originalScales[foodIndexActive];
+        item.Transform.DoScale(new Vector3(s.X + 0.2f, s.Y + 0.2f, item.Transform.LocalScale.Z), 0.2f);
+
+        isTouchingFood = true;
+        StopRoutine(nameof(handTutorial));
+        StopRoutine(nameof(wait));
+        StartRoutine(nameof(wait), wait());
+        handExit();
+        if (eyeConstraint != null) eyeConstraint.target = item.Transform;
+    }
+
+    public void onTouchMoved(int touchFingerId, Vector2 touchPosition)
+    {
+        if (!isTouchingFood || foodItems.Count == 0 || vertexA == null || vertexB == null) return;
+        var item = foodItems[foodIndexActive];
+        var size = foodSizes[foodIndexActive];
+        float w = size.X / 2f, h = size.Y / 2f;
+        var a = vertexA.Position;
+        var b = vertexB.Position;
+        float x = touchPosition.X, y = touchPosition.Y;
+
+        if (x + w >= b.X) x = b.X - w;
+        else if (x - w <= a.X) x = a.X + w;
+
+        if (y - h <= b.Y) y = b.Y + h;
+        else if (y + h >= a.Y) y = a.Y - h;
+
+        item.Transform.Position = new Vector3(x, y, item.Transform.Position.Z);
+    }
+
+    public void onTouchEnded(int touchFingerId, Vector2 touchPosition)
+    {
+        if (!canShowNewFood || !isTouchingFood) return;
+
+        if (eaterCollider != null && eaterCollider.OverlapPoint(touchPosition))
+        {
+            StopRoutine(nameof(wait));
+            secondAudio?.Stop();
+            isTouchingFood = false;
+            foodEaten += 1;
+            if (foodEaten < topOfFood)
+            {
+                if (endpos != null) endpos.Position += new Vector3(0, 0.15f, 0);
+                StartRoutine(nameof(shorteningFood), shorteningFood());
+            }
+            else
+            {
+                StartRoutine(nameof(fullJelly), fullJelly());
+                foodEaten = 0;
+            }
+        }
+        else
+        {
+            Log.Info("touchEnded");
+            ReturnFood();
+        }
+
+        StopRoutine(nameof(handTutorial));
+        StartRoutine(nameof(handTutorial), handTutorial());
+        LookUp();
+    }
+
+    protected override void Update()
+    {
+        // A finger the platform takes away (a system gesture, a dialog) ends without an ended phase; without this
+        // the food would stay swollen in mid-air, the mouth open and the tutorial stopped for good.
+        if (isTouchingFood && Input.TouchCount == 0 && !Input.GetMouseButton(0))
+        {
+            ReturnFood();
+            StopRoutine(nameof(handTutorial));
+            StartRoutine(nameof(handTutorial), handTutorial());
+            LookUp();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // After the tweens of this frame have moved the hand, so the ghost sits exactly under the fingertip.
+        if (followHand && actualTutoFood != null && fingerPosition != null)
+            actualTutoFood.Transform.Position = fingerPosition.Position;
+    }
+
+    private void ReturnFood()
+    {
+        StopRoutine(nameof(wait));
+        secondAudio?.Stop();
+        isTouchingFood = false;
+        if (foodItems.Count > 0)
+        {
+            var item = foodItems[foodIndexActive];
+            item.Transform.DoKill();
+            var s = originalScales[foodIndexActive];
+            item.Transform.DoMove(new Vector3(originalPosition, item.Transform.Position.Z), 0.2f);
+            item.Transform.DoScale(new Vector3(s.X, s.Y, item.Transform.LocalScale.Z), 0.2f);
+        }
+        eaterBall?.AnimationState.SetAnimation(0, Idle, true);
+    }
+
+    private void LookUp()
+    {
+        if (eyeConstraint == null) return;
+        eyeConstraint.target = null;
+        eyeConstraint.targetPosition = new Vector3(0, 2, 0);
+    }
+
+    // ---- routines ---------------------------------------------------------------------------------------------
+
+    /// <summary>Shows a new random food (unless the jelly is bursting), popping it in from nothing.</summary>
+    private IEnumerator showRandomFood()
+    {
+        if (canShowNewFood && foodItems.Count > 0)
+        {
+            foodItems[foodIndexActive].SetActive(false);
+            foodIndexActive = Rng.Range(0, foodItems.Count);
+            var item = foodItems[foodIndexActive];
+            // The stored scale, not the current one: a food caught mid pop-in would otherwise keep a partial size.
+            var s = originalScales[foodIndexActive];
+            var z = item.Transform.LocalScale.Z;
+            var p = item.Transform.Position;
+            originalPosition = new Vector2(p.X, p.Y);
+            item.Transform.DoKill();
+            item.SetActive(true);
+            item.Transform.LocalScale = new Vector3(0, 0, z);
+            item.Transform.DoScale(new Vector3(s.X, s.Y, z), 0.2f);
+        }
+        yield return new WaitForSeconds(1f);
+    }
+
+    /// <summary>The jelly anticipates the food in hand: happy, mouth open, then panting with the mouth wide.</summary>
+    private IEnumerator wait()
+    {
+        playSound(happy);
+        eaterBall?.AnimationState.SetAnimation(0, "open-mouth", true);
+        yield return new WaitForSeconds((happy?.Length ?? 0f) + 0.5f);
+        playSound(breathing);
+        yield return new WaitForSeconds(2f);
+        eaterBall?.AnimationState.SetAnimation(0, "open-mouth-2", true);
+    }
+
+    /// <summary>One bite: the food flies into the mouth and vanishes, crumbs fly, the jelly grows.</summary>
+    private IEnumerator shorteningFood()
+    {
+        var index = foodIndexActive;
+        var item = foodItems[index];
+        biteInFlight = true;
+        eaterBall?.AnimationState.SetAnimation(0, "eating", true);
+        migajas?.Play();
+        if (eatingClip != null) playAudioClip(eatingClip);
+        nam?.Play();
+        item.Transform.DoKill();
+        item.Transform.DoScale(0f, 0.2f);
+        if (endpos != null) item.Transform.DoMove(endpos.Position, 0.2f);
+        yield return new WaitForSeconds(0.2f);
+
+        item.Transform.DoKill();
+        item.SetActive(false);
+        var s = originalScales[index];
+        item.Transform.LocalScale = new Vector3(s.X, s.Y, item.Transform.LocalScale.Z);
+        item.Transform.Position = new Vector3(originalPosition, item.Transform.Position.Z);
+        biteInFlight = false;
+        yield return new WaitForSeconds(0.3f);
+
+        migajas?.Stop();
+        inflate?.Play();
+        if (eaterBall != null)
+        {
+            var grown = eaterBall.Transform.LocalScale.X + 0.5f / topOfFood;
+            eaterBall.Transform.DoScale(grown, 0.5f);
+        }
+        yield return new WaitForSeconds(1.34576f);
+
+        eaterBall?.AnimationState.SetAnimation(0, Idle, true);
+        StartRoutine(nameof(showRandomFood), showRandomFood());
+    }
+
+    /// <summary>The last food of a cycle: one more bite, then the jelly bursts into pieces and re-forms small.</summary>
+    private IEnumerator fullJelly()
+    {
+        canShowNewFood = false;
+        StartRoutine(nameof(shorteningFood), shorteningFood());
+        yield return new WaitForSeconds(1.94576f);
+
+        eaterBall?.AnimationState.SetAnimation(0, "explosion", false);
+        yield return new WaitForSeconds(0.5f);
+
+        jellyParticles?.Transform.DoScale(1f, 0.2f);
+        foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Opaque, 0.2f);
+        if (explosionClip != null) playAudioClip(explosionClip);
+        yield return new WaitForSeconds(0.5f);
+
+        if (eaterBall != null)
+        {
+            eaterBall.Transform.DoKill();
+            eaterBall.Transform.LocalScale = Vector3.Zero;
+            eaterBall.AnimationState.SetAnimation(0, Idle, true);
+            eaterBall.Transform.DoScale(0.5f, 1f);
+        }
+        foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Clear, 1f);
+        yield return new WaitForSeconds(1f);
+
+        if (jellyParticles != null) jellyParticles.Transform.LocalScale = new Vector3(0, 0, 1);
+        if (endpos != null) endpos.LocalPosition = Vector3.Zero;
+        canShowNewFood = true;
+        StartRoutine(nameof(showRandomFood), showRandomFood());
+    }
+
+    /// <summary>The ghost hand drags a half-transparent copy of the food up to the mouth, every 6.8 s while idle.</summary>
+    private IEnumerator handTutorial()
+    {
+        yield return new WaitForSeconds(5f);
+
+        if (tutorialFood != null && foodItems.Count > 0 && foodIndexActive < tutorialFood.Transform.ChildCount)
+        {
+            actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
+            actualTutoFood.SetActive(false);
+            var item = foodItems[foodIndexActive].Transform;
+            actualTutoFood.Transform.DoKill();
+            actualTutoFood.Transform.Position = item.Position;
+            actualTutoFood.Transform.LocalScale = item.LocalScale;
+        }
+        yield return new WaitForSeconds(0.1f);
+
+        if (actualTutoFood != null)
+        {
+            if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
+            actualTutoFood.SetActive(true);
+        }
+        if (tutorialHand != null)
+        {
+            tutorialHand.Transform.DoKill();
+            var z = tutorialHand.Transform.Position.Z;
+            tutorialHand.Transform.Position = new Vector3(1.05f, -4.17f, z);
+            if (hand != null)
+            {
+                hand.DoKill();
+                hand.Color = Clear;
+            }
+            tutorialHand.SetActive(true);
+            tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
+            hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        followHand = true;
+        tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
+        yield return new WaitForSeconds(0.7f);
+
+        handExit();
+        yield return new WaitForSeconds(0.5f);
+
+        StartRoutine(nameof(handTutorial), handTutorial());
+    }
+
+    /// <summary>Dismisses the tutorial hand; the ghost food shrinks away (into the mouth when it was being carried).</summary>
+    public void handExit()
+    {
+        if (tutorialHand != null)
+        {
+            tutorialHand.Transform.DoKill();
+            tutorialHand.Transform.DoScale(new Vector3(1.5f, 1.5f, 1f), 0.5f);
+        }
+        if (hand != null)
+        {
+            hand.DoKill();
+            hand.DoColor(Clear, 0.5f).SetEase(Ease.Linear);
+        }
+        if (actualTutoFood != null)
+        {
+            actualTutoFood.Transform.DoKill();
+            actualTutoFood.Transform.DoScale(0f, 0.5f);
+            if ((eatOnCancelTuto || followHand) && eaterCollider != null)
+                actualTutoFood.Transform.DoMove(eaterCollider.Transform.Position, 0.5f);
+        }
+        followHand = false;
+    }
+}

@@ -1,0 +1,417 @@
+using System.Numerics;
+using SkiaSharp;
+using Wobbleton.Art;
+using Wobbleton.Characters;
+using Wobbleton.Engine;
+using Wobbleton.Presentation;
+using Wobbleton.Presentation.Helpers;
+using Wobbleton.TouchInput;
+
+namespace Wobbleton.Minigames.JellyEat;
+
+/// <summary>
+/// The jelly eat scene (landscape): a picnic on a sunny meadow, the jelly sitting on the grass, the food popping up
+/// on a plate on the blanket in front of it, the tutorial hand, the burst pieces, crumbs, confetti and sounds.
+/// Everything the controller reads from "the editor" is set here.
+/// </summary>
+public static class MgJellyEatScene
+{
+    public const string SceneName = "MgJellyEatLandscape";
+
+    public static SceneDefinition Definition { get; } = new(SceneName, Build, Prepare);
+
+    /// <summary>The foods, in the order of the controller's list (ghost i is the copy of food i).</summary>
+    public static IReadOnlyList<string> Foods { get; } =
+        ["apple", "banana", "cookie", "cake", "carrot", "cheese", "icecream", "donut", "watermelon", "grapes"];
+
+    // ---- layout (world units; the landscape frame shows x -9.6..9.6 and y -5.4..5.4 at 16:9) ----------------
+
+    /// <summary>Where the food pops up: straight under the mouth, where the tutorial hand's fingertip starts.</summary>
+    public static readonly Vector2 FoodSpot = new(0.93f, -3.52f);
+
+    /// <summary>The jelly stands here (its feet), above and behind the blanket.</summary>
+    public static readonly Vector2 JellyFeet = new(0.93f, -1.0f);
+
+    /// <summary>The jelly's own scale at creation; it re-forms at 0.5 after a burst, so it starts there too.</summary>
+    public const float JellyStartScale = 0.5f;
+
+    /// <summary>The puppet's size at a jelly scale of 1 (the stage scales the puppet up).</summary>
+    public const float StageScale = 3.6f;
+
+    /// <summary>The mouth area: generous, from the mouth of the small jelly to that of the full one.</summary>
+    public static readonly Vector2 MouthCentre = new(0.93f, 0.95f);
+    public static readonly Vector2 MouthSize = new(3.4f, 3.0f);
+
+    /// <summary>Where bites fly at the start of a cycle (they rise 0.15 per food as the jelly grows).</summary>
+    public static readonly Vector2 EndPosAnchor = new(0.93f, 0.1f);
+
+    /// <summary>The corners of the area food can be dragged in.</summary>
+    public static readonly Vector2 TopLeft = new(-9.1f, 5.1f);
+    public static readonly Vector2 BottomRight = new(9.1f, -5.2f);
+
+    public const float FoodPixels = 300; // 1.5 world units across
+    public const int HandPixels = 300;
+
+    private sealed record Pictures(
+        Sprite Background, Sprite Blanket, Sprite Plate, Sprite[] Foods, Sprite Hand, Sprite[] Pieces,
+        Sprite Crumb, Sprite[] Confetti, Sprite Drop, Sprite[] Flowers);
+
+    private static readonly Lazy<Pictures> Art = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Task Prepare(IProgress<float> progress, CancellationToken cancel) => Task.Run(() =>
+    {
+        _ = Art.Value;
+        _ = PuppetFactory.Build("jelly");
+        foreach (var s in Sounds) JellyEatSounds.Get(s);
+        progress.Report(1f);
+    }, cancel);
+
+    private static readonly string[] Sounds =
+        ["giggle", JellyEatSounds.Breathing, "chomp", JellyEatSounds.Inflate, "squish", "bubble-pop", "cheer"];
+
+    private static Pictures Paint()
+    {
+        var jellyColor = Wobbleton.Art.Characters.JellyColors[0];
+        var pieces = new Sprite[6];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var p = Shapes.Paint(180, 180, r => ShapePaths.Blob(Inset(r, 14), 40 + i, 0.12f),
+                new ShapeStyle(jellyColor) { Opacity = 0.9f, GradientLight = 0.35f, HighlightOpacity = 0.55f }, "jelly-piece-" + i);
+            pieces[i] = ArtTextures.ToSprite(p);
+        }
+        return new Pictures(
+            ArtTextures.ToSprite(Backgrounds.Paint("day", 2200, 1700, seed: 7), 100f),
+            ArtTextures.ToSprite(PaintBlanket(1300, 380)),
+            ArtTextures.ToSprite(Shapes.Paint(520, 170, r => ShapePaths.Ellipse(r.MidX, r.MidY, r.Width / 2 - 10, r.Height / 2 - 12),
+                new ShapeStyle(SKColors.White) { OutlineColor = Palette.Grey, OutlineWidth = 8, Shadow = ShadowKind.Drop }, "plate")),
+            Foods.Select(f => ArtTextures.ToSprite(Props.Paint(f, (int)FoodPixels))).ToArray(),
+            ArtTextures.ToSprite(UiKit.PointingHand(HandPixels)),
+            pieces,
+            ArtTextures.ToSprite(ParticleTextures.Paint("crumb", 64)),
+            Palette.BalloonColors.Select((c, i) => ArtTextures.ToSprite(Shapes.Confetti(64, c, i % 3))).ToArray(),
+            ArtTextures.ToSprite(Shapes.Drop(96, jellyColor)),
+            new[] { Palette.Pink, Palette.Sun, Palette.Purple }.Select(c => ArtTextures.ToSprite(Shapes.Flower(150, c))).ToArray());
+    }
+
+    private static SKRect Inset(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
+
+    /// <summary>A red gingham picnic blanket seen from the side: a wide rounded shape with a scalloped hem.</summary>
+    private static Pixmap PaintBlanket(int w, int h) => Render(w, h, c =>
+    {
+        var body = new SKRect(24, 30, w - 24, h - 40);
+        using var shape = ShapePaths.RoundRect(body, h * 0.28f);
+        ShapePainter.DrawShadow(c, shape, ShadowKind.Drop, h);
+        using var fill = Fill(new SKColor(0xFF, 0xF4, 0xF0));
+        c.DrawPath(shape, fill);
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        using var stripe = Fill(Palette.WithOpacity(Palette.Red, 0.55f));
+        var cell = h / 5f;
+        for (var x = body.Left; x < body.Right; x += cell * 2) c.DrawRect(x, body.Top, cell, body.Height, stripe);
+        for (var y = body.Top; y < body.Bottom; y += cell * 2) c.DrawRect(body.Left, y, body.Width, cell, stripe);
+        using var shade = Fill(SKColors.White);
+        shade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, body.Top), new SKPoint(0, body.Bottom),
+            [Palette.WithOpacity(SKColors.White, 0.25f), Palette.WithOpacity(Palette.Red, 0.18f)], SKShaderTileMode.Clamp);
+        c.DrawRect(body, shade);
+        c.Restore();
+        using var rim = Fill(Palette.Darken(Palette.Red, 0.35f));
+        rim.Style = SKPaintStyle.Stroke;
+        rim.StrokeWidth = 8;
+        c.DrawPath(shape, rim);
+    }, "picnic-blanket");
+
+    private static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
+
+    /// <summary>Runs a drawing on a premultiplied RGBA surface (the art kit's pixel layout) and returns the pixels.</summary>
+    private static Pixmap Render(int w, int h, Action<SKCanvas> draw, string name)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), info.RowBytes)
+                ?? throw new InvalidOperationException("no raster surface");
+            surface.Canvas.Clear(SKColors.Transparent);
+            draw(surface.Canvas);
+            surface.Canvas.Flush();
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return new Pixmap(w, h, pixels, name);
+    }
+
+    private static SpriteRenderer Place(string name, Sprite sprite, Vector2 at, string layer, int order, Transform? parent = null, float z = 0f)
+    {
+        var o = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        o.Transform.Position = new Vector3(at, z);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayerName = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static AudioSource Speaker(string name, AudioClip? clip, float volume = 1f)
+    {
+        var s = new SceneObject(name).AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        s.Clip = clip;
+        s.Volume = volume;
+        return s;
+    }
+
+    private static void Build(Scene scene)
+    {
+        var art = Art.Value;
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 5.4f;
+        camera.BackgroundColor = Color.FromHex("#6EC6FF");
+        // The front canvas (CanvasBaseMinigames, with the home button) picks the fitting from the scene name once
+        // it is placed here; until then the scene fits itself the same way.
+        cam.AddComponent<AdaptativeCameraLandscape>();
+
+        // ---- the meadow -----------------------------------------------------------------------------------------
+        // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.
+        Place("Background", art.Background, new Vector2(0, 1.3f), "Background", 0, z: 5f);
+        var flowers = new[] { (-7.6f, -3.9f, 0), (-5.6f, -4.6f, 1), (7.8f, -4.3f, 2), (5.9f, -4.85f, 0), (-8.6f, -1.9f, 2), (8.5f, -2.2f, 1) };
+        for (var i = 0; i < flowers.Length; i++)
+        {
+            var (x, y, k) = flowers[i];
+            var f = Place("Flower " + i, art.Flowers[k], new Vector2(x, y), "Background", 2);
+            var sway = f.SceneObject.AddComponent<FoodWobble>();
+            sway.degrees = 5f;
+            sway.frequency = 0.35f;
+            sway.phase = i * 0.37f;
+        }
+        Place("Picnic Blanket", art.Blanket, new Vector2(FoodSpot.X, FoodSpot.Y - 0.75f), "Background", 3);
+        Place("Plate", art.Plate, new Vector2(FoodSpot.X, FoodSpot.Y - 0.55f), "Background", 4);
+
+        // ---- the controller -------------------------------------------------------------------------------------
+        var controllerObject = new SceneObject("GameControllerMgJellyEat");
+        controllerObject.AddComponent<TouchHandler>();
+        var ownAudio = controllerObject.AddComponent<AudioSource>();
+        ownAudio.PlayOnAwake = false;
+        var controller = controllerObject.AddComponent<GameControllerMgJellyEat>();
+
+        // ---- the jelly ------------------------------------------------------------------------------------------
+        var stage = new SceneObject("Jelly Stage");
+        stage.Transform.Position = new Vector3(JellyFeet, 0);
+        stage.Transform.LocalScale = new Vector3(StageScale, StageScale, 1);
+        var jellyObject = new SceneObject("Jelly", stage.Transform);
+        jellyObject.Transform.LocalScale = new Vector3(JellyStartScale, JellyStartScale, JellyStartScale);
+        var jelly = jellyObject.AddComponent<SkeletonAnimation>();
+        jelly.SkeletonData = PuppetFactory.Build("jelly");
+        jelly.InitialAnimation = "idle";
+        jelly.SortingLayerName = "Default";
+        var utility = jellyObject.AddComponent<SkeletonUtility>();
+        var left = utility.SpawnBone("pupil-left", SkeletonUtilityBoneMode.Override);
+        var right = utility.SpawnBone("pupil-right", SkeletonUtilityBoneMode.Override);
+        var body = utility.FindBone("body")!;
+        var eyes = new SceneObject("Eye Constraint", body.Transform).AddComponent<FixedSkeletonUtilityEyeConstraint>();
+        eyes.eyes = new List<Transform> { left.Transform, right.Transform };
+        eyes.radius = 0.2f;
+        eyes.speed = 6f;
+        eyes.targetPosition = new Vector3(0, 2, 0);
+
+        // ---- the mouth ------------------------------------------------------------------------------------------
+        var mouthArea = new SceneObject("Eater Collider");
+        mouthArea.Transform.Position = new Vector3(MouthCentre, 0);
+        var eater = mouthArea.AddComponent<BoxCollider2D>();
+        eater.Size = MouthSize;
+        eater.IsTrigger = true;
+
+        var anchor = new SceneObject("Mouth");
+        anchor.Transform.Position = new Vector3(EndPosAnchor, 0);
+        var endpos = new SceneObject("endpos", anchor.Transform);
+        var crumbs = new SceneObject("Crumbs", endpos.Transform).AddComponent<ParticleSystem>();
+        ConfigureCrumbs(crumbs, art.Crumb);
+
+        // ---- the foods and their ghosts -----------------------------------------------------------------------
+        var foods = new List<SceneObject>();
+        var ghosts = new SceneObject("Tutorial Food");
+        for (var i = 0; i < art.Foods.Length; i++)
+        {
+            var food = Place(Foods[i], art.Foods[i], FoodSpot, "Foreground", 10);
+            food.SceneObject.Tag = "Item";
+            // A generous circle: a toddler's finger lands anywhere near the food.
+            food.SceneObject.AddComponent<CircleCollider2D>().Radius = 0.85f;
+            var wobble = food.SceneObject.AddComponent<FoodWobble>();
+            wobble.phase = i * 0.21f;
+            food.SceneObject.SetActive(false);
+            foods.Add(food.SceneObject);
+
+            var ghost = Place(Foods[i] + " (ghost)", art.Foods[i], FoodSpot, "Foreground", 20, ghosts.Transform);
+            ghost.Color = new Color(1, 1, 1, 0.5f);
+            ghost.SceneObject.SetActive(false);
+        }
+
+        // ---- the tutorial hand ----------------------------------------------------------------------------------
+        var handObject = new SceneObject("Tutorial Hand");
+        handObject.Transform.Position = new Vector3(1.05f, -4.17f, 0);
+        handObject.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var hand = handObject.AddComponent<SpriteRenderer>();
+        hand.Sprite = art.Hand;
+        hand.SortingLayerName = "Foreground";
+        hand.SortingOrder = 30;
+        hand.Color = new Color(1, 1, 1, 0);
+        var tip = UiKit.PointingHandFingertip;
+        var size = art.Hand.Size;
+        var finger = new SceneObject("Fingertip", handObject.Transform);
+        finger.Transform.LocalPosition = new Vector3((tip.X - art.Hand.Pivot.X) * size.X, (tip.Y - art.Hand.Pivot.Y) * size.Y, 0);
+
+        // ---- the burst ------------------------------------------------------------------------------------------
+        var piecesObject = new SceneObject("Jelly Particles");
+        piecesObject.Transform.Position = new Vector3(JellyFeet.X, JellyFeet.Y + 2.6f, 0);
+        var rnd = new Random(11);
+        const int pieceCount = 14;
+        for (var i = 0; i < pieceCount; i++)
+        {
+            var angle = MathF.Tau * i / pieceCount + (float)rnd.NextDouble() * 0.3f;
+            var radius = 2.3f + (float)rnd.NextDouble() * 2.2f;
+            var at = new Vector2(MathF.Cos(angle) * radius * 1.35f, MathF.Sin(angle) * radius * 0.85f);
+            var piece = Place("Piece " + i, art.Pieces[i % art.Pieces.Length], Vector2.Zero, "Foreground", 5, piecesObject.Transform);
+            piece.Transform.LocalPosition = new Vector3(at, 0);
+            var s = 0.7f + (float)rnd.NextDouble() * 0.8f;
+            piece.Transform.LocalScale = new Vector3(s, s, 1);
+            piece.Transform.LocalEulerAngles = new Vector3(0, 0, (float)rnd.NextDouble() * 360f);
+            piece.Color = new Color(1, 1, 1, 0);
+            var drift = piece.SceneObject.AddComponent<JellyPiece>();
+            drift.drift = Vector2.Normalize(at) * 0.9f + new Vector2(0, -0.6f);
+            drift.spin = (i % 2 == 0 ? 1 : -1) * (60f + (float)rnd.NextDouble() * 90f);
+        }
+        piecesObject.Transform.LocalScale = new Vector3(0, 0, 1);
+
+        var effects = new SceneObject("Burst Effects");
+        effects.Transform.Position = piecesObject.Transform.Position;
+        var burst = effects.AddComponent<JellyBurstEffects>();
+        burst.jelly = jelly;
+        for (var i = 0; i < art.Confetti.Length; i++)
+            burst.bursts.Add(ConfigureConfetti(new SceneObject("Confetti " + i, effects.Transform).AddComponent<ParticleSystem>(), art.Confetti[i], 12));
+        burst.bursts.Add(ConfigureDrops(new SceneObject("Jelly Drops", effects.Transform).AddComponent<ParticleSystem>(), art.Drop));
+        burst.cheer = Speaker("Cheer", JellyEatSounds.Get("cheer"), 0.8f);
+        burst.cheer.Transform.SetParent(effects.Transform);
+
+        // ---- the drag area --------------------------------------------------------------------------------------
+        var vertexA = new SceneObject("vertexA");
+        vertexA.Transform.Position = new Vector3(TopLeft, 0);
+        var vertexB = new SceneObject("vertexB");
+        vertexB.Transform.Position = new Vector3(BottomRight, 0);
+
+        // ---- sounds ---------------------------------------------------------------------------------------------
+        var voice = Speaker("Jelly Voice", null);
+        var chomp = Speaker("Nam", JellyEatSounds.Get("chomp"));
+        var grow = Speaker("Inflate", JellyEatSounds.Get(JellyEatSounds.Inflate), 0.8f);
+
+        // ---- the front canvas -----------------------------------------------------------------------------------
+        // Place for CanvasBaseMinigames and its home button (the shell's front canvas for every minigame).
+
+        controller.foodItems = foods;
+        controller.eaterCollider = eater;
+        controller.tutorialHand = handObject;
+        controller.hand = hand;
+        controller.fingerPosition = finger.Transform;
+        controller.tutorialFood = ghosts;
+        controller.jellyParticles = piecesObject;
+        controller.vertexA = vertexA.Transform;
+        controller.vertexB = vertexB.Transform;
+        controller.eaterBall = jelly;
+        controller.secondAudio = voice;
+        controller.nam = chomp;
+        controller.inflate = grow;
+        controller.eatingClip = JellyEatSounds.Get("squish");
+        controller.explosionClip = JellyEatSounds.Get("bubble-pop");
+        controller.happy = JellyEatSounds.Get("giggle");
+        controller.breathing = JellyEatSounds.Get(JellyEatSounds.Breathing);
+        controller.eatOnCancelTuto = false;
+        controller.topOfFood = 5;
+        controller.eyeConstraint = eyes;
+        controller.endpos = endpos.Transform;
+        controller.migajas = crumbs;
+    }
+
+    private static void ConfigureCrumbs(ParticleSystem p, Sprite crumb)
+    {
+        p.Sprite = crumb;
+        p.SortingLayerName = "Foreground";
+        p.SortingOrder = 40;
+        p.Main.PlayOnAwake = false;
+        p.Main.Loop = true;
+        p.Main.Duration = 1f;
+        p.Main.StartLifetime = new MinMaxCurve(0.5f, 0.9f);
+        p.Main.StartSpeed = new MinMaxCurve(1.5f, 3.2f);
+        p.Main.StartSize = new MinMaxCurve(0.12f, 0.24f);
+        p.Main.StartRotation = new MinMaxCurve(0f, 360f);
+        p.Main.StartColor = MinMaxGradient.RandomOf(Color.FromHex("#E0A872"), Color.FromHex("#B97A4E"), Color.FromHex("#FFD83A"));
+        p.Main.GravityModifier = 0.9f;
+        p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        p.Main.MaxParticles = 80;
+        p.Emission.RateOverTime = 45f;
+        p.Shape.ShapeType = ParticleShapeType.Cone;
+        p.Shape.Angle = 55f;
+        p.Shape.Radius = 0.3f;
+    }
+
+    private static ParticleSystem ConfigureConfetti(ParticleSystem p, Sprite piece, int count)
+    {
+        p.Sprite = piece;
+        p.SortingLayerName = "Foreground";
+        p.SortingOrder = 45;
+        p.Main.PlayOnAwake = false;
+        p.Main.Loop = false;
+        p.Main.Duration = 0.3f;
+        p.Main.StartLifetime = new MinMaxCurve(1.4f, 2.2f);
+        p.Main.StartSpeed = new MinMaxCurve(4f, 8.5f);
+        p.Main.StartSize = new MinMaxCurve(0.22f, 0.36f);
+        p.Main.StartRotation = new MinMaxCurve(0f, 360f);
+        p.Main.GravityModifier = 0.45f;
+        p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        p.Main.MaxParticles = count;
+        p.Emission.RateOverTime = 0f;
+        p.Emission.SetBursts(new ParticleBurst { Time = 0f, Count = count });
+        p.Shape.ShapeType = ParticleShapeType.Circle;
+        p.Shape.Radius = 0.8f;
+        p.RotationOverLifetime.Enabled = true;
+        p.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-360f, 360f);
+        p.ColorOverLifetime.Enabled = true;
+        p.ColorOverLifetime.Color = FadeOut();
+        return p;
+    }
+
+    private static ParticleSystem ConfigureDrops(ParticleSystem p, Sprite drop)
+    {
+        p.Sprite = drop;
+        p.SortingLayerName = "Foreground";
+        p.SortingOrder = 44;
+        p.Main.PlayOnAwake = false;
+        p.Main.Loop = false;
+        p.Main.Duration = 0.3f;
+        p.Main.StartLifetime = new MinMaxCurve(0.8f, 1.3f);
+        p.Main.StartSpeed = new MinMaxCurve(3f, 6.5f);
+        p.Main.StartSize = new MinMaxCurve(0.25f, 0.5f);
+        p.Main.GravityModifier = 0.8f;
+        p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        p.Main.MaxParticles = 24;
+        p.Emission.RateOverTime = 0f;
+        p.Emission.SetBursts(new ParticleBurst { Time = 0f, Count = 24 });
+        p.Shape.ShapeType = ParticleShapeType.Circle;
+        p.Shape.Radius = 1.2f;
+        p.ColorOverLifetime.Enabled = true;
+        p.ColorOverLifetime.Color = FadeOut();
+        return p;
+    }
+
+    private static Gradient FadeOut()
+    {
+        var g = new Gradient();
+        g.SetKeys(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.7f), new GradientAlphaKey(0f, 1f)]);
+        return g;
+    }
+}
