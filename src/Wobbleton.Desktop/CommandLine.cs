@@ -35,15 +35,17 @@ public static class CommandLine
         shotEvery.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--shot-every must be 0 or more."); });
         var ads = new Option<string?>("--ads") { Description = "Ads of the maker's own apps, or none.", HelpName = "house|none" };
         ads.AcceptOnlyFromAmong("house", "none");
+        var kiosk = new Option<bool>("--kiosk") { Description = "Child lock: full screen, keyboard grabbed, leaving only through the parental gate." };
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log.", DefaultValueFactory = _ => LogLevel.Info };
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, logLevel, ads,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, logLevel, kiosk, ads,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(windowed) && r.GetValue(fullscreen)) r.AddError("--windowed and --fullscreen exclude each other.");
+            if (r.GetValue(windowed) && r.GetValue(kiosk)) r.AddError("--kiosk always runs full screen; leave out --windowed.");
         });
         root.SetAction(parse =>
         {

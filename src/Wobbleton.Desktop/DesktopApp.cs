@@ -13,6 +13,9 @@ public sealed unsafe class DesktopApp
     /// <summary>Exit code when the program cannot show a window (no display, no SDL).</summary>
     public const int NoDisplayExitCode = 2;
 
+    /// <summary>Exit code when another copy already runs in child-lock mode.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     private readonly DesktopOptions options;
     private readonly Runtime runtime;
     private readonly DesktopWindow window;
@@ -28,8 +31,11 @@ public sealed unsafe class DesktopApp
         this.window = window;
         translator = new SdlEventTranslator(runtime);
         if (options.ShotsDir != null) shots = new Screenshots(options.ShotsDir);
-        QuitRequested = _ => Quit();
+        QuitRequested = _ => Platform.ChildLock.RequestExit(Locked, Quit);
     }
+
+    /// <summary>Child lock on: leaving goes through the parental gate, full screen stays.</summary>
+    public bool Locked { get; private set; }
 
     /// <summary>
     /// What Esc and the window's close button do. For now they quit; a child-lock mode replaces this with a
@@ -72,6 +78,15 @@ public sealed unsafe class DesktopApp
 
     private static int RunLogged(DesktopOptions options)
     {
+        Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
+        var locked = options.Kiosk || Platform.ChildLock.StoredSetting;
+        using var single = locked ? SingleInstance.TryAcquire() : null;
+        if (locked && single == null)
+        {
+            Console.Error.WriteLine("wobbleton: already running (only one copy runs in child-lock mode)");
+            return AlreadyRunningExitCode;
+        }
+        if (locked) options.FullScreen = true;
         var win = DesktopWindow.Open("Wobbleton", options.Width, options.Height, options.FullScreen, vsync: true, out var error);
         if (win == null)
         {
@@ -80,7 +95,6 @@ public sealed unsafe class DesktopApp
         }
         using (win)
         {
-            Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
             var runtime = new Runtime(new RuntimeOptions
             {
                 ScreenWidth = win.PixelWidth,
@@ -110,7 +124,8 @@ public sealed unsafe class DesktopApp
             }
             Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
 
-            var app = new DesktopApp(options, runtime, win);
+            var app = new DesktopApp(options, runtime, win) { Locked = locked };
+            if (locked && !win.GrabKeyboard(true)) Log.Warning("child lock: the system did not grant the keyboard grab");
             var audioSystem = runtime.GetSystem<AudioSystem>();
             using var audio = options.Mute ? null : SdlAudioOutput.TryCreate();
             if (audio != null) audioSystem.AttachOutput(audio);
@@ -204,7 +219,7 @@ public sealed unsafe class DesktopApp
                     QuitRequested(this);
                     break;
                 case HostCommand.ToggleFullScreen:
-                    runtime.FullScreen = !window.IsFullScreen;
+                    if (!Locked) runtime.FullScreen = !window.IsFullScreen;
                     break;
                 case HostCommand.Resized:
                     resized = true;

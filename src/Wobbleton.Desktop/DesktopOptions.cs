@@ -24,4 +24,7 @@ public sealed class DesktopOptions
     public int ShotEvery { get; set; }
 
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Child-lock mode: full screen, keyboard grabbed, leaving only through the parental gate.</summary>
+    public bool Kiosk { get; set; }
 }

@@ -87,6 +87,16 @@ public sealed unsafe class DesktopWindow : IDisposable
     }
 
     /// <summary>Borderless full screen on the window's display (desktop resolution kept).</summary>
+    /// <summary>
+    /// Grabs the keyboard so system shortcuts reach the app where the system allows it (child lock). Returns whether
+    /// the grab was granted; compositors may refuse.
+    /// </summary>
+    public bool GrabKeyboard(bool on)
+    {
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_ALLOW_ALT_TAB_WHILE_GRABBED, on ? "0" : "1");
+        return SDL3.SDL_SetWindowKeyboardGrab(window, on);
+    }
+
     public void SetFullScreen(bool on)
     {
         if (on) SDL3.SDL_SetWindowFullscreenMode(window, null);
