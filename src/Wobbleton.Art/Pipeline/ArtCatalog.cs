@@ -161,7 +161,7 @@ public static class ArtCatalog
             int s = k.GetInt("size", 256);
             return k.Get("name").StartsWith("balloon-", StringComparison.Ordinal) ? (s, (int)(s * 2.0f)) : (s, s);
         }, k => Props.Paint(k.Get("name"), k.GetInt("size", 256)));
-        yield return new ArtEntry("button", 1, Square, k => UiKit.RoundButton(k.Get("icon"), k.GetInt("size", 256), Color(k, "color", "orange")));
+        yield return new ArtEntry("button", 2, Square, k => UiKit.RoundButton(k.Get("icon"), k.GetInt("size", 256), Color(k, "color", "orange")));
         yield return new ArtEntry("key", 1, Square, k => UiKit.Key(k.Get("label"), k.GetInt("size", 160)));
         yield return new ArtEntry("phone", 1, k => (k.GetInt("width", 480), (int)(k.GetInt("width", 480) * 1.9f)), k => UiKit.PhoneBody(k.GetInt("width", 480)));
         yield return new ArtEntry("panel", 1, k => (k.GetInt("width", 600), k.GetInt("height", 400)), k => UiKit.Panel(k.GetInt("width", 600), k.GetInt("height", 400), Color(k, "rim", "teal")));

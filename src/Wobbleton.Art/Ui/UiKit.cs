@@ -51,13 +51,36 @@ public static class UiKit
                 break;
             }
             case "back":
+            {
+                // A return arrow (head pointing left at the top, the band curving round to the bottom), so "back"
+                // does not read as the plain "left" arrow.
+                var pts = new List<SKPoint> { P(0.2f, 2.8f), P(4.2f, -0.4f), P(4.2f, 1.6f) };
+                const int steps = 12;
+                for (var i = 0; i <= steps; i++)
+                {
+                    var a = -MathF.PI / 2 + MathF.PI * i / steps;
+                    pts.Add(P(5.6f + 4f * MathF.Cos(a), 5.6f + 4f * MathF.Sin(a)));
+                }
+                pts.Add(P(2.4f, 9.6f));
+                pts.Add(P(2.4f, 7.2f));
+                for (var i = steps; i >= 0; i--)
+                {
+                    var a = -MathF.PI / 2 + MathF.PI * i / steps;
+                    pts.Add(P(5.6f + 1.6f * MathF.Cos(a), 5.6f + 1.6f * MathF.Sin(a)));
+                }
+                pts.Add(P(4.2f, 4f));
+                pts.Add(P(4.2f, 6f));
+                using var p = ShapePaths.RoundedPolygon(pts, u * 0.35f);
+                Shape(p);
+                break;
+            }
             case "left":
             case "right":
             case "up":
             case "down":
             case "play":
             {
-                float deg = icon switch { "right" or "play" => 0, "down" => 90, "left" or "back" => 180, _ => 270 };
+                float deg = icon switch { "right" or "play" => 0, "down" => 90, "left" => 180, _ => 270 };
                 using var p = icon == "play"
                     ? ShapePaths.RoundedPolygon([P(2.2f, 0.8f), P(9.4f, 5), P(2.2f, 9.2f)], u)
                     : ShapePaths.RoundedPolygon([P(0.6f, 3.4f), P(5, 3.4f), P(5, 0.6f), P(9.6f, 5), P(5, 9.4f), P(5, 6.6f), P(0.6f, 6.6f)], u * 0.6f);
