@@ -80,7 +80,7 @@ public static class MgJellyEatScene
             pieces[i] = ArtTextures.ToSprite(p);
         }
         return new Pictures(
-            ArtTextures.ToSprite(Backgrounds.Paint("day", 2200, 1700, seed: 7), 100f),
+            ArtTextures.ToSprite(Backgrounds.Paint("day", 2200, 1900, seed: 7), 100f),
             ArtTextures.ToSprite(PaintBlanket(1300, 380)),
             ArtTextures.ToSprite(Shapes.Paint(520, 170, r => ShapePaths.Ellipse(r.MidX, r.MidY, r.Width / 2 - 10, r.Height / 2 - 12),
                 new ShapeStyle(SKColors.White) { OutlineColor = Palette.Grey, OutlineWidth = 8, Shadow = ShadowKind.Drop }, "plate")),
@@ -178,7 +178,7 @@ public static class MgJellyEatScene
 
         // ---- the meadow -----------------------------------------------------------------------------------------
         // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.
-        Place("Background", art.Background, new Vector2(0, 1.3f), "Background", 0, z: 5f);
+        Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f);
         var flowers = new[] { (-7.6f, -3.9f, 0), (-5.6f, -4.6f, 1), (7.8f, -4.3f, 2), (5.9f, -4.85f, 0), (-8.6f, -1.9f, 2), (8.5f, -2.2f, 1) };
         for (var i = 0; i < flowers.Length; i++)
         {
@@ -373,7 +373,7 @@ public static class MgJellyEatScene
         p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
         p.Main.MaxParticles = count;
         p.Emission.RateOverTime = 0f;
-        p.Emission.SetBursts(new ParticleBurst { Time = 0f, Count = count });
+        p.Emission.SetBursts(new ParticleBurst(0f, count));
         p.Shape.ShapeType = ParticleShapeType.Circle;
         p.Shape.Radius = 0.8f;
         p.RotationOverLifetime.Enabled = true;
@@ -398,7 +398,7 @@ public static class MgJellyEatScene
         p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
         p.Main.MaxParticles = 24;
         p.Emission.RateOverTime = 0f;
-        p.Emission.SetBursts(new ParticleBurst { Time = 0f, Count = 24 });
+        p.Emission.SetBursts(new ParticleBurst(0f, 24));
         p.Shape.ShapeType = ParticleShapeType.Circle;
         p.Shape.Radius = 1.2f;
         p.ColorOverLifetime.Enabled = true;
