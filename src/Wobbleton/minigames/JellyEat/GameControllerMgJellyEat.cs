@@ -65,7 +65,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
     private static readonly Color Half = Tools.hexToColor("#FFFFFF80");
     private static readonly Color Opaque = Tools.hexToColor("#FFFFFFFF");
 
-    /// <summary>Whether food is held and what is being eaten — for the scene's effects and for tests.</summary>
+    /// <summary>Whether a bite is flying into the mouth (the food cannot be picked up until it has gone).</summary>
     public bool IsBiting => biteInFlight;
 
     protected override void Awake()
