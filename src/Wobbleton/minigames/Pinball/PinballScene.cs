@@ -241,8 +241,11 @@ public static class PinballScene
         var blade = new SceneObject("Aleta", obj.Transform);
         var body = blade.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Dynamic;
-        body.Mass = 3f;
-        body.GravityScale = 2f;
+        // Mass from the blade's own shape (density), so its centre of mass sits along the blade and gravity swings
+        // it back down when the motor lets go.
+        body.UseAutoMass = true;
+        body.GravityScale = 0f;
+        blade.AddComponent<BladeWeight>().body = body;
         body.CollisionDetection = CollisionDetectionMode2D.Continuous;
         body.SleepingAllowed = false;
         var poly = blade.AddComponent<PolygonCollider2D>();
@@ -250,6 +253,7 @@ public static class PinballScene
             ? [new(-0.2f, 0f), new(0f, 0.24f), new(BladeLength, 0.11f), new(BladeLength + 0.1f, 0f), new(BladeLength, -0.11f), new(0f, -0.24f)]
             : [new(0.2f, 0f), new(0f, -0.24f), new(-BladeLength, -0.11f), new(-BladeLength - 0.1f, 0f), new(-BladeLength, 0.11f), new(0f, 0.24f)];
         poly.SharedMaterial = material;
+        poly.Density = 4f;
         var hinge = blade.AddComponent<HingeJoint2D>();
         hinge.Anchor = Vector2.Zero;
         hinge.Motor = new JointMotor2D(1500f * k, 20000f);
