@@ -46,16 +46,10 @@ public static class AdLinks
         }, onCancelled);
     }
 
-    // The one place that asks the parental gate. Until the app's gate exists, nothing opens: a toddler's tap must
-    // never leave the app.
+    // The one place that asks the parental gate: a toddler's tap must never leave the app on its own.
     private static void RequestParentalGate(Action onPassed, Action? onCancelled)
     {
-        if (GateOverride is { } gate)
-        {
-            gate(onPassed, onCancelled);
-            return;
-        }
-        Log.Info("ads: parental gate not available; link not opened");
-        onCancelled?.Invoke();
+        if (GateOverride is { } gate) gate(onPassed, onCancelled);
+        else Services.ParentalGate.Request(onPassed, onCancelled);
     }
 }
