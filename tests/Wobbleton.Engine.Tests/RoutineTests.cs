@@ -197,4 +197,27 @@ public class RoutineTests
         runner.Invoke("NoSuchMethod", 0.1f);
         Assert.Contains(host.LogCapture.Errors, e => e.Message.Contains("NoSuchMethod"));
     }
+
+    [Theory]
+    [InlineData(100, 0.1f, 10)]
+    [InlineData(60, 0.05f, 3)]
+    [InlineData(120, 0.25f, 30)]
+    public void AWaitOfExactlyNFramesResumesOnTheNthFrame(int fps, float seconds, int frames)
+    {
+        var (host, runner) = Make(fps);
+        using var _ = host;
+        var resumedAt = -1;
+        var start = 0;
+        IEnumerator R()
+        {
+            start = Time.FrameCount;
+            yield return new WaitForSeconds(seconds);
+            resumedAt = Time.FrameCount;
+        }
+        runner.StartRoutine(R());
+        runner.Invoke(() => runner.Calls = Time.FrameCount - start, seconds);
+        host.Step(frames + 2);
+        Assert.Equal(frames, resumedAt - start);
+        Assert.Equal(frames, runner.Calls);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class InvokeScheduler
         for (var i = 0; i < n; i++)
         {
             var e = entries[i];
-            if (e.Cancelled || now < e.Due) continue;
+            if (e.Cancelled || now + RoutineScheduler.TimeTolerance < e.Due) continue;
             if (e.Owner.destroyed) { e.Cancelled = true; anyCancelled = true; continue; }
             if (e.Rate > 0f) e.Due += e.Rate;
             else if (e.Rate == 0f) e.Due = now;

@@ -9,6 +9,12 @@ public sealed class RoutineScheduler
     private readonly List<Routine> routines = new();
     private int doneCount;
 
+    /// <summary>
+    /// Waits are given in single precision and the clock runs in double: 0.1f is a hair above 0.1, which would
+    /// make a wait of exactly N frames resume one frame late. Times this close count as reached.
+    /// </summary>
+    internal const double TimeTolerance = 1e-5;
+
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Routines that have not finished.</summary>
@@ -72,10 +78,10 @@ public sealed class RoutineScheduler
                     r.waitingOn = null;
                     break;
                 case Routine.WaitKind.Scaled:
-                    if (time < r.until) continue;
+                    if (time + TimeTolerance < r.until) continue;
                     break;
                 case Routine.WaitKind.Real:
-                    if (real < r.until) continue;
+                    if (real + TimeTolerance < r.until) continue;
                     break;
                 case Routine.WaitKind.Condition:
                     bool keep;

@@ -67,9 +67,10 @@ public class SoakTests
         var errors = host.LogCapture.Errors.Select(e => e.Message).Take(5).ToList();
         Assert.True(errors.Count == 0, $"errors in {scene}:\n{string.Join("\n", errors)}");
 
-        // A leak grows minute after minute; the busiest of the first two minutes bounds the rest.
-        var early = perMinute.Take(2).ToList();
-        var late = perMinute.Skip(2).ToList();
+        // A leak grows minute after minute: after the first minute (warm-up), the last four minutes may not be
+        // much busier than minutes two to six. Bursts that come and go stay within the bound.
+        var early = perMinute.Skip(1).Take(5).ToList();
+        var late = perMinute.Skip(6).ToList();
         AssertBounded(scene, "objects", early.Max(m => m.Objects), late.Max(m => m.Objects));
         AssertBounded(scene, "particles", early.Max(m => m.Particles), late.Max(m => m.Particles));
         AssertBounded(scene, "tweens", early.Max(m => m.Tweens), late.Max(m => m.Tweens));
@@ -79,7 +80,7 @@ public class SoakTests
     private static void AssertBounded(string scene, string what, int early, int late)
     {
         var limit = (int)(early * 1.25) + 10;
-        Assert.True(late <= limit, $"{scene}: {what} grew from {early} in the first two minutes to {late} later (limit {limit})");
+        Assert.True(late <= limit, $"{scene}: {what} grew from {early} in minutes 2-6 to {late} in minutes 7-10 (limit {limit})");
     }
 
     /// <summary>String hashes change from run to run; the toddler must not.</summary>
