@@ -555,7 +555,7 @@ public sealed class Physics2DSystem : EngineSystem
                 continue;
             }
             if (type == RigidbodyType2D.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && b.Awake)
-                b.ApplyForce(A(gravity * (rb.GravityScale * b.Mass)));
+                b.ApplyForce(A(gravity * (rb.GravityScale * b.Mass)), b.WorldCenter); // at the centre of mass: gravity never turns a body
             if (rb.hasMovePosition || rb.hasMoveRotation)
             {
                 rb.moving = true;
