@@ -143,13 +143,22 @@ public class NativeAdInitializer : Component
         RequestNativeAd();
     }
 
-    /// <summary>Pops the panel in at once (true) or shrinks it away over 0.2 s and hides it (false). Run it as a routine.</summary>
+    /// <summary>
+    /// Pops the panel in at once (true; only once an ad has filled it) or shrinks it away over 0.2 s and hides it
+    /// (false). Run it as a routine.
+    /// </summary>
     public IEnumerator ToggleNative(bool state)
     {
         var panel = adNativePanel;
         if (panel == null) yield break;
         if (state)
         {
+            // An empty card (no ad has filled it yet, or ads are off) would look broken: it stays hidden.
+            if (shownAd == null)
+            {
+                yield return null;
+                yield break;
+            }
             panel.Transform.DoKill();
             panel.SetActive(true);
             panel.Transform.LocalScale = new Vector3(PANEL_SCALE);

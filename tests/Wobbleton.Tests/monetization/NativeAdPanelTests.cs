@@ -81,6 +81,12 @@ public class NativeAdPanelTests
         var native = Start(f);
         var panel = native.adNativePanel!;
         native.StartRoutine(native.ToggleNative(true));
+        Assert.False(panel.ActiveSelf); // nothing to show yet: no empty card
+        f.CanShowNative = true;
+        f.Ads.Fill(AdFormat.Native);
+        f.Host.Step();
+        f.CanShowNative = false;
+        native.StartRoutine(native.ToggleNative(true));
         Assert.True(panel.ActiveSelf);
         Assert.Equal(new Vector3(NativeAdInitializer.PANEL_SCALE), panel.Transform.LocalScale);
         native.StartRoutine(native.ToggleNative(false));
@@ -97,8 +103,10 @@ public class NativeAdPanelTests
     [InlineData(1920, 1080)]
     public void TheShownPanelCoversTheSameShareOfTheScreenHeightAt720And1080(int width, int height)
     {
-        using var f = new MonetizationFixture(width, height);
+        using var f = new MonetizationFixture(width, height) { CanShowNative = true };
         var native = Start(f);
+        f.Ads.Fill(AdFormat.Native);
+        f.Host.Step();
         native.StartRoutine(native.ToggleNative(true));
         f.Host.Step();
         Span<Vector3> corners = stackalloc Vector3[4];
