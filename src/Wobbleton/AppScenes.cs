@@ -25,13 +25,13 @@ public static class AppScenes
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
-        Dev.Gallery.Definition,
         Dev.TouchablesDemo.Definition,
+        Dev.Gallery.Definition,
         Dev.GateDemo.Definition,
     ];
 
     /// <summary>The scene a normal start opens.</summary>
-    public static string FirstScene => "Playground";
+    public static string FirstScene => "Intro";
 
     public static void RegisterAll(Runtime rt)
     {

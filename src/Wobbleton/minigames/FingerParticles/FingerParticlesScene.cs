@@ -5,6 +5,7 @@ using Wobbleton.Engine;
 using Wobbleton.Platform;
 using Wobbleton.Presentation;
 using Color = Wobbleton.Engine.Color;
+using Wobbleton.Shell;
 
 namespace Wobbleton.Minigames.FingerParticles;
 
@@ -110,12 +111,8 @@ public static class FingerParticlesScene
         FrontCanvas();
     }
 
-    /// <summary>
-    /// The front canvas with the home button (<c>CanvasBaseMinigames</c>) belongs here, with the button in the
-    /// top-right corner (the crayons hold the left edge in landscape). It arrives with the shell's minigame
-    /// scaffolding; until then the scene has no home button of its own.
-    /// </summary>
-    private static void FrontCanvas() { }
+    /// <summary>The front canvas with the home button in the top-right corner (the crayons hold the left edge).</summary>
+    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Right);
 
     /// <summary>What every drawing effect shares: world-space particles born along the way the finger moves.</summary>
     private static ParticleSystem Base(SceneObject fx, Texture2D texture, float perUnit, float lifeMin, float lifeMax)

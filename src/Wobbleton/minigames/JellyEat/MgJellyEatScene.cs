@@ -6,6 +6,7 @@ using Wobbleton.Engine;
 using Wobbleton.Presentation;
 using Wobbleton.Presentation.Helpers;
 using Wobbleton.TouchInput;
+using Wobbleton.Shell;
 
 namespace Wobbleton.Minigames.JellyEat;
 
@@ -172,8 +173,7 @@ public static class MgJellyEatScene
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = 5.4f;
         camera.BackgroundColor = Color.FromHex("#6EC6FF");
-        // The front canvas (CanvasBaseMinigames, with the home button) picks the fitting from the scene name once
-        // it is placed here; until then the scene fits itself the same way.
+        // The front canvas keeps this fitting (it matches the scene name's orientation).
         cam.AddComponent<AdaptativeCameraLandscape>();
 
         // ---- the meadow -----------------------------------------------------------------------------------------
@@ -309,7 +309,7 @@ public static class MgJellyEatScene
         var grow = Speaker("Inflate", JellyEatSounds.Get(JellyEatSounds.Inflate), 0.8f);
 
         // ---- the front canvas -----------------------------------------------------------------------------------
-        // Place for CanvasBaseMinigames and its home button (the shell's front canvas for every minigame).
+        MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
 
         controller.foodItems = foods;
         controller.eaterCollider = eater;

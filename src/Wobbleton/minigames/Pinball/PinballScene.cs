@@ -7,6 +7,7 @@ using Wobbleton.Engine;
 using Wobbleton.Platform;
 using Wobbleton.Presentation;
 using Color = Wobbleton.Engine.Color;
+using Wobbleton.Shell;
 
 namespace Wobbleton.Minigames.Pinball;
 
@@ -146,11 +147,8 @@ public static class PinballScene
         FrontCanvas();
     }
 
-    /// <summary>
-    /// The front canvas with the home button (<c>CanvasBaseMinigames</c>, top-left corner) belongs here; it
-    /// arrives with the shell's minigame scaffolding. Touches on it are skipped by the flipper input.
-    /// </summary>
-    private static void FrontCanvas() { }
+    /// <summary>The front canvas with the home button in the top-left corner; the flipper input skips touches on it.</summary>
+    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
 
     private static void Wall(SceneObject table, string name, Vector2 a, Vector2 b, Pixmap look, PhysicsMaterial2D material)
     {
