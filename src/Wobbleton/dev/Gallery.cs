@@ -305,8 +305,10 @@ public static class Gallery
         tile.Picture.RectTransform.SizeDelta = new Vector2(72f, 72f);
         tile.Picture.RectTransform.AnchoredPosition = new Vector2(0f, -48f);
 
-        var emitter = new SceneObject("Emitter", area.Transform);
-        emitter.Transform.LocalPosition = new Vector3(0f, -50f, 0f);
+        // The emitter hangs off the tile, not its body: hiding the body far outside the view must not stop and
+        // restart the system, so the scene holds the same few hundred particles wherever it is scrolled.
+        var emitter = new SceneObject("Emitter", tile.Transform);
+        emitter.Transform.LocalPosition = new Vector3(0f, -26f, 0f);
         var ps = emitter.AddComponent<ParticleSystem>();
         var name = tile.Entry.Key!.Get("name");
         var tinted = name is not ("confetti" or "leaf" or "crumb");
