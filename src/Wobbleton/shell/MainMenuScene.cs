@@ -25,9 +25,19 @@ public static class MainMenuScene
     private const float GridPadding = 40f;
     private const float ScrollLeft = 520f, ScrollRight = 50f, ScrollTop = 70f, ScrollBottom = 70f;
 
-    /// <summary>Minigame scenes of the build list (names beginning with "Mg" and ending in "Portrait" or "Landscape"), in build order.</summary>
-    public static IReadOnlyList<string> MinigameScenes() =>
-        SceneManager.SceneNames.Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && SplitSuffix(n) != null).ToArray();
+    /// <summary>
+    /// Minigame scenes of the build list (names beginning with "Mg" and ending in "Portrait" or "Landscape"), in
+    /// build order. The scaffold stand-ins are developer scenes once real minigames exist: no child should open a
+    /// waving placeholder from the menu.
+    /// </summary>
+    public static IReadOnlyList<string> MinigameScenes()
+    {
+        var all = SceneManager.SceneNames.Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && SplitSuffix(n) != null).ToArray();
+        var real = all.Where(n => !n.StartsWith(ScaffoldPrefix, StringComparison.Ordinal)).ToArray();
+        return real.Length > 0 ? real : all;
+    }
+
+    private const string ScaffoldPrefix = "MgScaffold";
 
     /// <summary>The icon object name of a minigame scene: "icon-MgName-Suffix" (the route opens MgName + Suffix).</summary>
     public static string IconName(string scene)

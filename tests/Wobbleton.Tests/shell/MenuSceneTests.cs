@@ -15,7 +15,8 @@ public class MenuSceneTests
         // Only names that begin with "Mg" and end in Portrait or Landscape are minigame scenes.
         using var s = new ShellScenes(minigames: ["MgJellyEatLandscape", "Playground", "MgNoOrientation", "MgScaffoldPortrait", "Mg", "XMgFakeLandscape", "MgScaffoldLandscape"]);
         s.Open("Main");
-        Assert.Equal(new[] { "icon-MgJellyEat-Landscape", "icon-MgScaffold-Portrait", "icon-MgScaffold-Landscape" }, IconNames());
+        // The scaffold stand-ins stay out of the menu once a real minigame exists.
+        Assert.Equal(new[] { "icon-MgJellyEat-Landscape" }, IconNames());
         // Every icon can be opened: the name the route builds is a scene of the build list.
         foreach (var name in IconNames())
         {
@@ -23,6 +24,14 @@ public class MenuSceneTests
             Assert.True(SceneManager.Exists(f[1] + f[2]), name);
             Assert.NotNull(SceneObject.Find(name)!.GetComponent<GameIconUI>());
         }
+    }
+
+    [Fact]
+    public void WithOnlyTheScaffoldStandInsTheMenuShowsThem()
+    {
+        using var s = new ShellScenes(minigames: ["MgScaffoldPortrait", "MgScaffoldLandscape"]);
+        s.Open("Main");
+        Assert.Equal(new[] { "icon-MgScaffold-Portrait", "icon-MgScaffold-Landscape" }, IconNames());
     }
 
     [Fact]
