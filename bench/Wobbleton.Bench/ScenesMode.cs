@@ -61,9 +61,12 @@ public sealed class ScenesMode : IBenchMode
         using var host = Host(render: false);
         host.Load(scene);
         var play = new RandomPlay(host, seed: 5);
-        var times = new double[frames];
+        var times = new List<double>(frames);
         long allocated = 0;
         var gen0 = 0;
+        var counted = 0;
+        var reloads = 0;
+        var settleUntil = Rate; // the first second of a scene is its warm-up
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
@@ -73,16 +76,29 @@ public sealed class ScenesMode : IBenchMode
             sw.Restart();
             host.Step();
             sw.Stop();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            if (i >= Rate)
+            if (host.Runtime.ActiveScene.Name != scene)
             {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                gen0 += GC.CollectionCount(0) - g;
+                // A tap took the player elsewhere (a home button, an icon): come back and warm up again, so the
+                // numbers speak of this scene's own steady play, not of loading.
+                play.ReleaseAll();
+                host.Step();
+                host.Load(scene);
+                reloads++;
+                settleUntil = i + Rate;
+                if (reloads > 50 && counted == 0) break;
+                continue;
             }
+            if (i < settleUntil) continue;
+            times.Add(sw.Elapsed.TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            gen0 += GC.CollectionCount(0) - g;
+            counted++;
         }
-        var steady = times.Skip(Rate).OrderBy(t => t).ToArray();
+        if (counted == 0)
+            return $"scene={scene} passes_on_to={host.Runtime.ActiveScene.Name} (a bootstrap scene: nothing to measure)";
+        var steady = times.OrderBy(t => t).ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, frames - Rate):0.0} gen0={gen0}");
+            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} gen0={gen0} frames={counted} reloads={reloads}");
     }
 
     private static string Drawn(DesktopWindow win, string scene, int frames)
