@@ -29,7 +29,8 @@ public sealed class QuillmoorLogoClip : VideoClip
     public override void BeginPrepare(VideoPlayer player)
     {
         this.player = player;
-        painting = Task.Run(Paint);
+        // Headless runs prepare in step with their simulated clock; the desktop paints on a worker thread.
+        painting = Runtime.Current.Options.SynchronousPreparation ? Task.FromResult(Paint()) : Task.Run(Paint);
     }
 
     private VideoPlayer? player;

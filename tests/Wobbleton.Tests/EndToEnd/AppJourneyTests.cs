@@ -1,0 +1,106 @@
+using System.Numerics;
+using Wobbleton.Engine;
+using Wobbleton.Shell;
+
+namespace Wobbleton.Tests.EndToEnd;
+
+/// <summary>
+/// The whole app as a child meets it, headless, with the real build list: the intro, the menu, a minigame through
+/// the overlay and home again, the phone hub and back. Only taps and time; no component is called directly.
+/// </summary>
+public sealed class AppJourneyTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("wobbleton-journey-").FullName;
+    private readonly string? previousOverride = AppPaths.Override;
+    private readonly List<string> opened = new();
+    private readonly Action<string>? previousOpener = Application.UrlOpener;
+    private readonly HeadlessHost host;
+
+    public AppJourneyTests()
+    {
+        AppPaths.Override = root;
+        Application.UrlOpener = opened.Add;
+        host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Setup = AppScenes.RegisterAll });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        AppPaths.Override = previousOverride;
+        Application.UrlOpener = previousOpener;
+        try { Directory.Delete(root, true); }
+        catch (IOException) { }
+    }
+
+    private string Scene => host.Runtime.ActiveScene.Name;
+
+    /// <summary>Where a UI element is on the screen: overlay canvases are laid out in pixels, others in the world.</summary>
+    private static Vector2 Centre(SceneObject ui)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ui.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        var mid = (c[0] + c[2]) / 2f;
+        var canvas = ui.GetComponentInParent<Canvas>();
+        if (canvas == null || canvas.IsOverlay) return new Vector2(mid.X, mid.Y);
+        var s = Camera.Main!.WorldToScreenPoint(mid);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private void Tap(string objectName)
+    {
+        var o = SceneObject.Find(objectName) ?? throw new InvalidOperationException($"nothing called '{objectName}' in {Scene}");
+        var p = Centre(o);
+        host.FingerDown(1, p);
+        host.Step(2);
+        host.FingerUp(1, p);
+        host.Step();
+    }
+
+    private bool WaitFor(string scene, float seconds) => host.StepUntil(() => Scene == scene && !Covered(), seconds);
+
+    private static bool Covered() => SceneObject.FindObjectOfType<GameLoadingScreen>() is { } o && o.onTransition;
+
+    [Fact]
+    public void AChildCanGoFromTheIntroToAGameAndHomeAndToThePhoneAndBack()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.Equal("Intro", Scene);
+        Assert.Equal(0, host.Runtime.ActiveScene.BuildIndex);
+
+        // The intro plays its logo, then the menu (build index 1) arrives.
+        host.Advance(6f);
+        Assert.Equal("Intro", Scene);
+        Assert.True(WaitFor("Main", 6f), $"still in {Scene}");
+        Assert.Equal(1, host.Runtime.ActiveScene.BuildIndex);
+        host.Advance(3f); // icons pop in
+
+        // Every icon opens a minigame that exists.
+        var icons = MainMenuScene.MinigameScenes().Select(MainMenuScene.IconName).ToList();
+        Assert.NotEmpty(icons);
+        Assert.DoesNotContain(icons, n => n.Contains("Scaffold", StringComparison.Ordinal));
+
+        foreach (var icon in icons)
+        {
+            var target = string.Concat(icon.Split('-').Skip(1));
+            Tap(icon);
+            Assert.True(WaitFor(target, 10f), $"the icon {icon} should open {target}, still in {Scene}");
+            host.Advance(2f);
+
+            // Home from the minigame's front canvas.
+            Tap("scene-home-btn");
+            Assert.True(WaitFor("Main", 10f), $"home from {target} should lead to the menu, still in {Scene}");
+            host.Advance(1f);
+        }
+        Assert.Single(SceneObject.FindObjectsOfType<GameLoadingScreen>(includeInactive: true));
+
+        // The phone button opens the hub; its home control comes back to the menu.
+        Tap("PhoneButton");
+        Assert.True(WaitFor("Game", 10f), $"the phone should open the hub, still in {Scene}");
+        host.Advance(2f);
+        Tap("HomeButton");
+        Assert.True(WaitFor("Main", 10f), $"the hub's home control should lead to the menu, still in {Scene}");
+
+        Assert.Empty(host.LogCapture.Errors.Select(e => e.Message));
+        Assert.Empty(opened); // nothing left the app
+    }
+}
