@@ -87,13 +87,30 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Listener pause: every voice holds its place, nothing advances, the output fades to silence.</summary>
     public bool Paused
     {
-        get => paused;
+        get => listenerPaused;
         set
         {
-            if (paused == value) return;
-            paused = value;
-            Post(Mixer.SetPaused(value));
+            listenerPaused = value;
+            ApplyPause();
         }
+    }
+
+    private bool listenerPaused;
+    private bool appPaused;
+
+    /// <summary>A minimized or unfocused app falls silent and resumes where it was, like a paused listener.</summary>
+    protected internal override void ApplicationPaused(bool isPaused)
+    {
+        appPaused = isPaused;
+        ApplyPause();
+    }
+
+    private void ApplyPause()
+    {
+        var value = listenerPaused || appPaused;
+        if (paused == value) return;
+        paused = value;
+        Post(Mixer.SetPaused(value));
     }
 
     /// <summary>Voices the main thread considers playing or paused (one-shots included).</summary>

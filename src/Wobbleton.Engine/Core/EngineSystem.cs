@@ -28,5 +28,8 @@ public abstract class EngineSystem
     /// <summary>After a new scene has been built and activated.</summary>
     protected internal virtual void SceneLoaded(Scene scene) { }
 
+    /// <summary>The app was paused (minimized, focus lost) or resumed.</summary>
+    protected internal virtual void ApplicationPaused(bool paused) { }
+
     protected internal virtual void Shutdown() { }
 }

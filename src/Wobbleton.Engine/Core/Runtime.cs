@@ -225,6 +225,11 @@ public sealed class Runtime : IDisposable
         if (Paused == paused) return;
         Paused = paused;
         if (paused) Prefs.FlushIfDirty();
+        foreach (var s in systems)
+        {
+            try { s.ApplicationPaused(paused); }
+            catch (Exception e) { Log.Exception(e, $"system {s.GetType().Name} pause"); }
+        }
         foreach (var c in LiveComponents())
         {
             try { c.OnApplicationPause(paused); }

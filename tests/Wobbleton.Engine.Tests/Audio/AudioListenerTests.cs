@@ -82,6 +82,25 @@ public class AudioListenerTests
     }
 
     [Fact]
+    public void AMinimizedAppFallsSilentAndResumesWhereItWas()
+    {
+        using var host = Host(out var output);
+        var a = Source(Dc(0.2f, 1.0), name: "a");
+        a.Play();
+        host.Advance(0.25f);
+        host.Runtime.SetPaused(true);
+        AudioListener.Pause = true;   // a listener pause during the app pause
+        AudioListener.Pause = false;  // ends, but the app is still paused
+        host.Advance(1f);
+        Assert.Equal(0.25f, a.Time, 4);
+        Assert.Equal(0f, Level(output, 0.5, 1.2), 6);
+        host.Runtime.SetPaused(false);
+        host.Advance(0.2f);
+        Assert.Equal(0.45f, a.Time, 2);
+        Assert.True(a.IsPlaying);
+    }
+
+    [Fact]
     public void ListenerStateBelongsToItsRuntime()
     {
         using (var first = Host(out _))
