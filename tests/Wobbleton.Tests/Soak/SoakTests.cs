@@ -42,6 +42,7 @@ public class SoakTests
         host.Load(scene);
         var play = new RandomPlay(host, seed: StableSeed(scene));
         var perMinute = new List<Sample>();
+        var reloads = 0;
         for (var minute = 0; minute < Minutes; minute++)
         {
             var max = new Sample();
@@ -51,6 +52,16 @@ public class SoakTests
                 {
                     play.NextFrame();
                     host.Step();
+                    if (host.Runtime.ActiveScene.Name != scene && !host.Runtime.QuitRequested)
+                    {
+                        // A tap led elsewhere (home, an icon): come straight back, so every minute is this scene's
+                        // and the counts compare like with like. Coming back again and again also shows whether
+                        // scene loads leave things behind.
+                        play.ReleaseAll();
+                        host.Step();
+                        host.Load(scene);
+                        reloads++;
+                    }
                 }
                 var s = Measure(host.Runtime);
                 max = new Sample(Math.Max(max.Objects, s.Objects), Math.Max(max.Particles, s.Particles),
@@ -62,25 +73,31 @@ public class SoakTests
         host.Step(2);
 
         foreach (var (m, i) in perMinute.Select((m, i) => (m, i)))
-            output.WriteLine($"{scene} minute {i + 1}: objects {m.Objects}, particles {m.Particles}, tweens {m.Tweens}, routines {m.Routines}, scene {host.Runtime.ActiveScene.Name}");
+            output.WriteLine($"{scene} minute {i + 1}: objects {m.Objects}, particles {m.Particles}, tweens {m.Tweens}, routines {m.Routines}");
+        output.WriteLine($"{scene}: came back {reloads} times after a tap led elsewhere");
 
         var errors = host.LogCapture.Errors.Select(e => e.Message).Take(5).ToList();
         Assert.True(errors.Count == 0, $"errors in {scene}:\n{string.Join("\n", errors)}");
 
-        // A leak grows minute after minute: after the first minute (warm-up), the last four minutes may not be
-        // much busier than minutes two to six. Bursts that come and go stay within the bound.
-        var early = perMinute.Skip(1).Take(5).ToList();
-        var late = perMinute.Skip(6).ToList();
-        AssertBounded(scene, "objects", early.Max(m => m.Objects), late.Max(m => m.Objects));
-        AssertBounded(scene, "particles", early.Max(m => m.Particles), late.Max(m => m.Particles));
-        AssertBounded(scene, "tweens", early.Max(m => m.Tweens), late.Max(m => m.Tweens));
-        AssertBounded(scene, "routines", early.Max(m => m.Routines), late.Max(m => m.Routines));
+        output.WriteLine($"{scene}: survivors {string.Join(", ", host.Runtime.PersistentScene.GetRootObjects().Select(o => o.Name))}");
+
+        // A leak keeps growing. Something made once late in the run (the parental gate the first time a grown-up
+        // link is tapped) is a single step; growth in two windows in a row is not.
+        AssertNotGrowing(scene, "objects", perMinute.Select(m => m.Objects).ToArray());
+        AssertNotGrowing(scene, "particles", perMinute.Select(m => m.Particles).ToArray());
+        AssertNotGrowing(scene, "tweens", perMinute.Select(m => m.Tweens).ToArray());
+        AssertNotGrowing(scene, "routines", perMinute.Select(m => m.Routines).ToArray());
     }
 
-    private static void AssertBounded(string scene, string what, int early, int late)
+    private static void AssertNotGrowing(string scene, string what, int[] perMinute)
     {
-        var limit = (int)(early * 1.25) + 10;
-        Assert.True(late <= limit, $"{scene}: {what} grew from {early} in minutes 2-6 to {late} in minutes 7-10 (limit {limit})");
+        int Max(int from, int to) => perMinute[from..to].Max();
+        var early = Max(1, 4);   // minutes 2-4 (the first is warm-up)
+        var middle = Max(4, 8);  // minutes 5-8
+        var late = Max(8, 10);   // minutes 9-10
+        static int Limit(int v) => (int)(v * 1.1) + 5;
+        Assert.False(middle > Limit(early) && late > Limit(middle),
+            $"{scene}: {what} kept growing: {early} in minutes 2-4, {middle} in 5-8, {late} in 9-10");
     }
 
     /// <summary>String hashes change from run to run; the toddler must not.</summary>
