@@ -28,6 +28,8 @@ public static class AppScenes
         Dev.TouchablesDemo.Definition,
         Dev.Gallery.Definition,
         Dev.GateDemo.Definition,
+        Toys.Instruments.InstrumentsToyScene.Definition,
+        Toys.Candy.CandyToyScene.Definition,
     ];
 
     /// <summary>The scene a normal start opens.</summary>

@@ -21,6 +21,8 @@ public sealed class HubToys : EngineSystem
     public HubToys()
     {
         // The shipped toys register here as they are written.
+        Register(new Toy(Game.GAME_INSTRUMENTS, Toys.Instruments.InstrumentsToyScene.PaintButton, Toys.Instruments.InstrumentsToyScene.BuildScreen));
+        Register(new Toy(Game.GAME_CANDY, Toys.Candy.CandyToyScene.PaintButton, Toys.Candy.CandyToyScene.BuildScreen));
     }
 
     /// <summary>The toys in screen-index order.</summary>

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Wobbleton.Art;
+using Wobbleton.Characters;
+using Wobbleton.Engine;
+using Wobbleton.Platform;
+using Wobbleton.Services;
+using Wobbleton.TouchInput;
+using Color = Wobbleton.Engine.Color;
+
+namespace Wobbleton.Toys.Candy;
+
+/// <summary>
+/// The candy toy: a sunny meadow where sweets rain down and bounce on the grass. A touch pops a sweet into
+/// sparkles and 100 points; it drops in again from the top at the same place as a new sweet. A finger swept
+/// across the screen pops every sweet it meets.
+/// </summary>
+public static class CandyToyScene
+{
+    public const string Name = "ToyCandy";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>How many sweets are in the box.</summary>
+    public const int CandyCount = 10;
+
+    /// <summary>The radius of a sweet's body (its picture is a little wider).</summary>
+    public const float CandyRadius = 0.7f;
+
+    /// <summary>The looks a sweet can take.</summary>
+    public static IReadOnlyList<string> Looks { get; } = BuildLooks();
+
+    private static string[] BuildLooks()
+    {
+        var looks = new List<string>();
+        foreach (var c in Props.CandyColors) looks.Add("candy-" + c);
+        foreach (var c in new[] { "pink", "teal", "orange" }) looks.Add("lollipop-" + c);
+        foreach (var c in new[] { "red", "purple", "sun" }) looks.Add("gumdrop-" + c);
+        return [.. looks];
+    }
+
+    private static readonly Lazy<ToyArt> Painted = new(() => new ToyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private sealed class ToyArt
+    {
+        public readonly Pixmap Meadow = Backgrounds.Paint("day", 2600, 1440, seed: 11);
+        public readonly Pixmap[] Sweets = Looks.Select(n => Props.Paint(n, 400)).ToArray();
+        public readonly Pixmap Sparkle = ParticleTextures.Paint("sparkle", 96);
+        public readonly Pixmap Confetti = ParticleTextures.Paint("confetti", 96);
+    }
+
+    private static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#6EC6FF");
+        BuildWorld();
+    }
+
+    /// <summary>The hub's button picture: a round disc with a lollipop.</summary>
+    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Pink, Props.Paint("lollipop-teal", (int)(size * 0.78f)));
+
+    /// <summary>A hub screen: the toy's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
+    public static void BuildScreen(SceneObject slot)
+    {
+        var world = BuildWorld();
+        world.SetActive(false);
+        var screen = slot.AddComponent<ToyWorldScreen>();
+        var controller = world.GetComponentInChildren<GameControllerCandies>()!;
+        screen.world = world;
+        screen.toyStarted = () => controller.Started;
+        screen.restartToy = controller.Init;
+    }
+
+    /// <summary>Builds the toy's world under one root object and returns the root.</summary>
+    public static SceneObject BuildWorld()
+    {
+        var art = Painted.Value;
+        var root = new SceneObject("ToyCandy");
+        root.AddComponent<ToyCameraFit>();
+
+        var backdrop = new SceneObject("Backdrop", root.Transform);
+        backdrop.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var bg = backdrop.AddComponent<SpriteRenderer>();
+        bg.Sprite = ArtTextures.ToSprite(art.Meadow, 100f);
+        bg.SortingLayerName = "Background";
+
+        var controllerObj = new SceneObject("GameControllerCandies", root.Transform);
+        Bounds(controllerObj.Transform);
+
+        var label = new SceneObject("Points", controllerObj.Transform);
+        label.Transform.LocalPosition = new Vector3(0, 4.45f, 0);
+        var text = new SceneObject("Label", label.Transform);
+        var tl = text.AddComponent<TextLabel>();
+        tl.FontSize = 96f;
+        tl.Color = Color.White;
+        tl.OutlineWidth = 9f;
+        tl.OutlineColor = Color.FromHex("#C2185B");
+        tl.ShadowOffset = new Vector2(0, -6f);
+        tl.SortingLayerName = "Foreground";
+        tl.SortingOrder = 10;
+
+        var sprites = art.Sweets.Select(p => ArtTextures.ToSprite(p, 165f)).ToArray();
+        var sparkle = ArtTextures.ToTexture(art.Sparkle);
+        var confetti = ArtTextures.ToTexture(art.Confetti);
+        var pop = GameSounds.Get("bubble-pop");
+        var bump = GameSounds.Get("boing");
+        var material = new PhysicsMaterial2D(0.3f, 0.55f, "candy");
+
+        // The controller's fields are set before it is created, as scene data would be.
+        var controller = controllerObj.AddComponent<GameControllerCandies>();
+        controller.textPointsGameCandy = tl;
+        var holder = label.AddComponent<CandyPointsText>();
+        holder.controller = controller;
+        label.AddComponent<MultilanguageText>().nameID = GameControllerCandies.POINTS_TEXT_ID;
+
+        var candies = new SceneObject("Candies", controllerObj.Transform);
+        var bursts = new SceneObject("Bursts", controllerObj.Transform);
+        for (var i = 0; i < CandyCount; i++)
+        {
+            // Spread across the meadow, starting at different heights so they rain in one after another.
+            var x = (i - (CandyCount - 1) / 2f) * 1.7f;
+            var y = 1.5f + (i * 7 % CandyCount) * 0.9f;
+            var obj = new SceneObject("Candy-" + i, candies.Transform);
+            obj.Transform.Position = new Vector3(x, y, 0);
+            var body = obj.AddComponent<Rigidbody2D>();
+            body.AngularDrag = 1.5f;
+            body.CollisionDetection = CollisionDetectionMode2D.Continuous;
+            var circle = obj.AddComponent<CircleCollider2D>();
+            circle.Radius = CandyRadius;
+            circle.SharedMaterial = material;
+            var artObj = new SceneObject("Art", obj.Transform);
+            var sr = artObj.AddComponent<SpriteRenderer>();
+            sr.Sprite = sprites[i % sprites.Length];
+            sr.SortingOrder = 2 + i;
+            var audio = obj.AddComponent<AudioSource>();
+            audio.PlayOnAwake = false;
+
+            var candy = obj.AddComponent<Candy>();
+            candy.spriteCandyModels = sprites;
+            candy.touchedAudio = pop;
+            candy.hitAudio = bump;
+            candy.particleSystem = Burst(bursts.Transform, "Burst-" + i, i % 2 == 0 ? sparkle : confetti);
+
+            var touch = obj.AddComponent<TouchGameObject>();
+            touch.onTouched.AddListener(candy.touch);
+            touch.onTouched.AddListener(controller.updatePoints);
+        }
+        return root;
+    }
+
+    private static void Bounds(Transform parent)
+    {
+        var box = new SceneObject("Box", parent);
+        var bounds = box.AddComponent<CandyBounds>();
+        Transform Wall(string name, Vector2 size)
+        {
+            var w = new SceneObject(name, box.Transform);
+            w.AddComponent<BoxCollider2D>().Size = size;
+            return w.Transform;
+        }
+        bounds.floor = Wall("Floor", new Vector2(80f, 2f));
+        bounds.leftWall = Wall("LeftWall", new Vector2(2f, 60f));
+        bounds.rightWall = Wall("RightWall", new Vector2(2f, 60f));
+        bounds.lid = Wall("Lid", new Vector2(80f, 2f));
+    }
+
+    private static ParticleSystem Burst(Transform parent, string name, Texture2D texture)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(0, 0, -1);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Texture = texture;
+        ps.SortingLayerName = "Foreground";
+        ps.SortingOrder = 5;
+        var main = ps.Main;
+        main.Duration = 1f;
+        main.Loop = false;
+        main.PlayOnAwake = false;
+        main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        main.StartLifetime = new MinMaxCurve(0.5f, 0.9f);
+        main.StartSpeed = new MinMaxCurve(2.5f, 6f);
+        main.StartSize = new MinMaxCurve(0.3f, 0.7f);
+        main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
+        main.GravityModifier = 0.6f;
+        main.MaxParticles = 120;
+        ps.Emission.RateOverTime = 0f;
+        ps.Shape.ShapeType = ParticleShapeType.Circle;
+        ps.Shape.Radius = 0.35f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.3f));
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-6f, 6f);
+        return ps;
+    }
+}

@@ -1,0 +1,430 @@
+using System.Numerics;
+using Wobbleton.Art;
+using Wobbleton.Art.Sound;
+using Wobbleton.Characters;
+using Wobbleton.Engine;
+using Wobbleton.TouchInput;
+using Color = Wobbleton.Engine.Color;
+
+namespace Wobbleton.Toys.Instruments;
+
+/// <summary>
+/// The instruments toy: eight big toy instruments on a stage, chosen from a row of round buttons along the
+/// bottom (in the order of the spoken "instrumentsWord" names): 0 piano, 1 xylophone, 2 drums, 3 guitar,
+/// 4 bells, 5 marimba, 6 trumpet, 7 maracas. Every key, bar, pad, string, valve and maraca plays its note; the
+/// notes of each instrument are in C major, so any mash sounds sweet.
+/// </summary>
+public static class InstrumentsToyScene
+{
+    public const string Name = "ToyInstruments";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>The instruments in chooser order (the index is the "instrumentsWord" entry).</summary>
+    public static IReadOnlyList<string> InstrumentNames { get; } = ["Piano", "Xylophone", "Drums", "Guitar", "Bells", "Marimba", "Trumpet", "Maracas"];
+
+    /// <summary>Where the chooser buttons sit (world y) and how far apart they are.</summary>
+    public const float ChooserY = -4.35f, ChooserStep = 2.05f;
+
+    /// <summary>The centre of the play area above the choosers.</summary>
+    public const float StageY = 0.35f;
+
+    private const float BodyPpu = 120f;
+    private const float KeyPpu = 160f;
+
+    private static readonly string[] BarColors = ["red", "orange", "sun", "green", "teal", "blue", "purple", "pink"];
+    private static readonly string[] Scale8 = ["C", "D", "E", "F", "G", "A", "B", "C"];
+
+    private static readonly Lazy<ToyArt> Painted = new(() => new ToyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Every picture of the toy, painted once per process (pictures are immutable pixels).</summary>
+    private sealed class ToyArt
+    {
+        private readonly Dictionary<string, Pixmap> pieces = new(StringComparer.Ordinal);
+        public readonly Pixmap Stage = Backgrounds.Paint("stage", 2600, 1440, seed: 4);
+        public readonly Pixmap Sparkle = ParticleTextures.Paint("sparkle", 96);
+        public readonly Pixmap Star = ParticleTextures.Paint("star", 96);
+
+        public Pixmap Part(string part, float w, float h, float ppu = KeyPpu)
+        {
+            var key = $"{part}:{w}x{h}@{ppu}";
+            lock (pieces)
+            {
+                if (!pieces.TryGetValue(key, out var p))
+                    pieces[key] = p = InstrumentKit.Paint(part, (int)MathF.Round(w * ppu), (int)MathF.Round(h * ppu));
+                return p;
+            }
+        }
+
+        public Pixmap Disc(SkiaSharp.SKColor color)
+        {
+            var key = "disc:" + color;
+            lock (pieces)
+            {
+                if (!pieces.TryGetValue(key, out var p))
+                    pieces[key] = p = Shapes.Circle((int)(1.75f * KeyPpu), Palette.Lighten(color, 0.35f), ShadowKind.Drop);
+                return p;
+            }
+        }
+
+        public Pixmap Prop(string name, int size)
+        {
+            var key = $"prop:{name}:{size}";
+            lock (pieces)
+            {
+                if (!pieces.TryGetValue(key, out var p))
+                    pieces[key] = p = name.StartsWith("icon-", StringComparison.Ordinal) ? InstrumentKit.Paint(name, size, size) : Props.Paint(name, size);
+                return p;
+            }
+        }
+    }
+
+    /// <summary>What one instrument's builder needs: its root, its sparkles and the toy's dispatcher.</summary>
+    private readonly record struct Kit(Transform Root, ParticleSystem Sparkles, TouchHandler Handler, ToyArt Art);
+
+    private static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#5B3C88");
+        BuildWorld();
+    }
+
+    /// <summary>
+    /// A hub screen: the toy's world is built hidden beside the hub's canvas, and the slot gets the screen that
+    /// the hub switches (<see cref="ToyWorldScreen"/>).
+    /// </summary>
+    public static void BuildScreen(SceneObject slot)
+    {
+        var world = BuildWorld();
+        world.SetActive(false);
+        var screen = slot.AddComponent<ToyWorldScreen>();
+        var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
+        screen.world = world;
+        screen.toyStarted = () => controller.Started;
+        screen.restartToy = controller.Init;
+    }
+
+    /// <summary>The toy's button on the phone hub: a round disc with a drum on it.</summary>
+    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Purple, Props.Paint("drum", (int)(size * 0.78f)));
+
+    /// <summary>Builds the toy's world under one root object and returns the root.</summary>
+    public static SceneObject BuildWorld()
+    {
+        var art = Painted.Value;
+        var root = new SceneObject("ToyInstruments");
+        var fit = root.AddComponent<ToyCameraFit>();
+        fit.frameWidth = 19.2f;
+        fit.frameHeight = 10.8f;
+
+        var backdrop = new SceneObject("Backdrop", root.Transform);
+        backdrop.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var bg = backdrop.AddComponent<SpriteRenderer>();
+        bg.Sprite = ArtTextures.ToSprite(art.Stage, 100f);
+        bg.SortingLayerName = "Background";
+        StageLights(root.Transform, art);
+
+        var controllerObj = new SceneObject("GameControllerInstruments", root.Transform);
+        controllerObj.AddComponent<AudioSource>().PlayOnAwake = false;
+        var handler = controllerObj.AddComponent<TouchHandler>();
+        // Every finger plays: little hands use several at once.
+        handler.multitouch = true;
+
+        Action<Kit>[] builders = [Piano, Xylophone, Drums, Guitar, Bells, Marimba, Trumpet, Maracas];
+        var instruments = new SceneObject?[builders.Length];
+        for (var i = 0; i < builders.Length; i++)
+        {
+            var inst = new SceneObject(InstrumentNames[i], controllerObj.Transform);
+            inst.Transform.LocalPosition = new Vector3(0, StageY, 0);
+            var sparkles = Sparkles(inst.Transform, art, i);
+            builders[i](new Kit(inst.Transform, sparkles, handler, art));
+            inst.SetActive(false);
+            instruments[i] = inst;
+        }
+
+        // The controller's fields are set before it is created, as scene data would be.
+        var controller = controllerObj.AddComponent<GameControllerInstruments>();
+        controller.instruments = instruments;
+        controller.choosers = Choosers(root.Transform, art, controller);
+        return root;
+    }
+
+    // ------------------------------------------------------------------ pieces
+
+    private static SpriteRenderer Picture(Transform parent, string name, Pixmap pixmap, float ppu, Vector3 position, int order, float angle = 0f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        if (angle != 0f) obj.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = ArtTextures.ToSprite(pixmap, ppu);
+        sr.SortingOrder = order;
+        return sr;
+    }
+
+    /// <summary>One playable key: its picture, its hit area and its note.</summary>
+    private static PianoKey Key(Kit kit, string name, Pixmap pixmap, Vector3 position, Vector2 hitSize, AudioClip note, int order,
+        float push = 0.95f, float angle = 0f, bool round = false)
+    {
+        var sr = Picture(kit.Root, name, pixmap, KeyPpu, position, order, angle);
+        if (round)
+        {
+            var circle = sr.SceneObject.AddComponent<CircleCollider2D>();
+            circle.Radius = hitSize.X / 2f;
+        }
+        else
+        {
+            sr.SceneObject.AddComponent<BoxCollider2D>().Size = hitSize;
+        }
+        var key = sr.SceneObject.AddComponent<PianoKey>();
+        key.touchAudio = note;
+        key.scaleImagePush = push;
+        key.touchHandler = kit.Handler;
+        key.particles = kit.Sparkles;
+        return key;
+    }
+
+    private static string Note(string letter, int octave) => letter + octave;
+
+    private static void Piano(Kit kit)
+    {
+        var a = kit.Art;
+        Picture(kit.Root, "Case", a.Part("piano-case", 16.4f, 6.8f, BodyPpu), BodyPpu, new Vector3(0, 0.1f, 0.2f), 0);
+        const float step = 1.86f, whiteW = 1.8f, whiteH = 5.0f;
+        var white = a.Part("piano-white", whiteW, whiteH);
+        for (var i = 0; i < 8; i++)
+        {
+            var note = Note(Scale8[i], i < 7 ? 4 : 5);
+            Key(kit, "Piano-" + note, white, new Vector3((i - 3.5f) * step, -0.55f, 0), new Vector2(whiteW, whiteH),
+                InstrumentsSounds.Note(Instrument.Piano, note), 2, push: 0.96f);
+        }
+        // Black keys lie over the white ones, a little nearer the camera, so a touch there plays the black key.
+        var black = a.Part("piano-black", 1.1f, 3.1f);
+        (int After, string Note)[] blacks = [(0, "C#4"), (1, "D#4"), (3, "F#4"), (4, "G#4"), (5, "A#4")];
+        foreach (var (after, note) in blacks)
+            Key(kit, "Piano-" + note, black, new Vector3((after - 3f) * step, 0.4f, -0.1f), new Vector2(1.1f, 3.1f),
+                InstrumentsSounds.Note(Instrument.Piano, note), 4, push: 0.95f);
+    }
+
+    private static void Xylophone(Kit kit)
+    {
+        var a = kit.Art;
+        var rail = a.Part("xylophone-rail", 16.2f, 0.55f, BodyPpu);
+        Picture(kit.Root, "RailTop", rail, BodyPpu, new Vector3(0, 1.55f, 0.2f), 0, angle: -3.5f);
+        Picture(kit.Root, "RailBottom", rail, BodyPpu, new Vector3(0, -1.75f, 0.2f), 0, angle: 3.5f);
+        for (var i = 0; i < 8; i++)
+        {
+            var h = 5.7f - i * 0.3f;
+            var note = Note(Scale8[i], i < 7 ? 5 : 6);
+            Key(kit, "Xylophone-" + note, a.Part("bar-" + BarColors[i], 1.62f, h), new Vector3((i - 3.5f) * 1.95f, -0.1f, 0),
+                new Vector2(1.62f, h), InstrumentsSounds.Note(Instrument.Xylophone, note), 2, push: 0.94f);
+        }
+    }
+
+    private static void Drums(Kit kit)
+    {
+        var a = kit.Art;
+        (string Name, string Part, float X, float Y, float D, string Sound, float Rate)[] pads =
+        [
+            ("Drum-CymbalHigh", "cymbal", -6.6f, 1.35f, 3.0f, "cymbal", 1.15f),
+            ("Drum-Snare", "drum-snare", -3.6f, -1.0f, 2.9f, "snare", 1f),
+            ("Drum-TomHigh", "drum-tom", -1.0f, 1.6f, 2.4f, "tom", 1.3f),
+            ("Drum-TomLow", "drum-tom", 1.8f, 1.6f, 2.6f, "tom", 1f),
+            ("Drum-Kick", "drum-kick", 0.4f, -1.55f, 3.2f, "kick", 1f),
+            ("Drum-FloorTom", "drum-snare", 4.1f, -1.0f, 2.9f, "tom", 0.75f),
+            ("Drum-CymbalLow", "cymbal", 6.7f, 1.35f, 3.0f, "cymbal", 0.85f),
+        ];
+        foreach (var p in pads)
+            Key(kit, p.Name, a.Part(p.Part, p.D, p.D), new Vector3(p.X, p.Y, 0), new Vector2(p.D * 0.96f, p.D * 0.96f),
+                InstrumentsSounds.Pitched(p.Sound, p.Rate), 2, push: 0.92f, round: true);
+    }
+
+    private static void Guitar(Kit kit)
+    {
+        var a = kit.Art;
+        Picture(kit.Root, "Body", a.Part("guitar-body", 17.4f, 6.4f, BodyPpu), BodyPpu, new Vector3(0, 0, 0.2f), 0);
+        // Six strings from the bridge to the nut, closer together towards the neck; from the bottom string up a
+        // C major chord, so a strum is a chord.
+        string[] notes = ["C3", "G3", "C4", "E4", "G4", "C5"];
+        var bridgeX = -6.6f;
+        var nutX = 7.9f;
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var y = (i - 2.5f) * 0.86f;
+            var from = new Vector2(bridgeX, y);
+            var to = new Vector2(nutX, y * 0.3f);
+            var mid = (from + to) / 2f;
+            var d = to - from;
+            var length = d.Length();
+            var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            Key(kit, "Guitar-" + notes[i], a.Part("guitar-string", length, 0.34f), new Vector3(mid.X, mid.Y, 0),
+                new Vector2(length, 0.8f), InstrumentsSounds.Note(Instrument.Guitar, notes[i]), 3, push: 1f, angle: angle);
+        }
+    }
+
+    private static void Bells(Kit kit)
+    {
+        var a = kit.Art;
+        Picture(kit.Root, "Holder", a.Part("bell-holder", 15.6f, 0.6f, BodyPpu), BodyPpu, new Vector3(0, 2.75f, 0.2f), 0);
+        string[] notes = ["C5", "D5", "E5", "G5", "A5", "C6"];
+        string[] colors = ["red", "orange", "sun", "green", "blue", "purple"];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var key = Key(kit, "Bell-" + notes[i], a.Part("bell-" + colors[i], 2.2f, 3.2f), new Vector3((i - 2.5f) * 2.5f, 0.9f, 0),
+                new Vector2(2.1f, 3.1f), InstrumentsSounds.Note(Instrument.Bells, notes[i]), 2, push: 0.93f);
+            // Ringing bells swing on their handles.
+            var swing = key.SceneObject.AddComponent<Swing>();
+            key.onPressBegan.AddListener(() => swing.Play(12f, 0.7f));
+        }
+    }
+
+    private static void Marimba(Kit kit)
+    {
+        var a = kit.Art;
+        Picture(kit.Root, "Frame", a.Part("marimba-frame", 17.0f, 6.0f, BodyPpu), BodyPpu, new Vector3(0, -0.1f, 0.3f), 0);
+        for (var i = 0; i < 8; i++)
+        {
+            var h = 4.5f - i * 0.2f;
+            var x = (i - 3.5f) * 1.98f;
+            var tube = 1.9f - i * 0.12f;
+            Picture(kit.Root, "Resonator-" + i, a.Part("resonator", 0.9f, tube, BodyPpu), BodyPpu, new Vector3(x, -2.0f - tube / 2f + 0.6f, 0.1f), 1);
+            var note = Note(Scale8[i], i < 7 ? 4 : 5);
+            Key(kit, "Marimba-" + note, a.Part("marimba-bar", 1.7f, h), new Vector3(x, 0.35f, 0), new Vector2(1.7f, h),
+                InstrumentsSounds.Note(Instrument.Marimba, note), 2, push: 0.94f);
+        }
+    }
+
+    private static void Trumpet(Kit kit)
+    {
+        var a = kit.Art;
+        const float w = 15.4f, h = 5.6f, x0 = 0.3f, y0 = -0.5f;
+        Picture(kit.Root, "Body", a.Part("trumpet-body", w, h, BodyPpu), BodyPpu, new Vector3(x0, y0, 0.2f), 0);
+        // The four buttons sit on the valve casings painted on the body; they play a bugle call's notes.
+        string[] notes = ["G4", "C5", "E5", "G5"];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var x = x0 - w / 2f + w * (0.2f + i * 0.135f);
+            var y = y0 + h * (0.5f - 0.3f) + 0.55f;
+            Key(kit, "Trumpet-" + notes[i], a.Part("valve", 1.9f, 1.9f), new Vector3(x, y, 0), new Vector2(1.9f, 1.9f),
+                InstrumentsSounds.Trumpet(notes[i]), 3, push: 0.9f, round: true);
+        }
+    }
+
+    private static void Maracas(Kit kit)
+    {
+        var a = kit.Art;
+        (string Color, float X, float Angle, float Rate)[] maracas = [("orange", -4.8f, 12f, 0.85f), ("teal", 0f, 0f, 1f), ("pink", 4.8f, -12f, 1.2f)];
+        foreach (var m in maracas)
+        {
+            var key = Key(kit, "Maraca-" + m.Color, a.Part("maraca-" + m.Color, 2.9f, 5.6f), new Vector3(m.X, 0f, 0), new Vector2(2.6f, 5.4f),
+                InstrumentsSounds.Pitched("maracas", m.Rate), 2, push: 0.94f, angle: m.Angle);
+            // A shake: the maraca swings to and fro round its resting tilt.
+            var swing = key.SceneObject.AddComponent<Swing>();
+            swing.restAngle = m.Angle;
+            swing.frequency = 6f;
+            key.onPressBegan.AddListener(() => swing.Play(16f, 0.45f));
+        }
+    }
+
+    // ------------------------------------------------------------------ chooser, sparkles, lights
+
+    private static readonly string[] ChooserIcons = ["piano", "xylophone", "drum", "guitar", "icon-bells", "icon-marimba", "trumpet", "maracas"];
+    private static readonly SkiaSharp.SKColor[] ChooserColors =
+        [Palette.Purple, Palette.Teal, Palette.Red, Palette.Orange, Palette.Blue, Palette.Sun, Palette.Pink, Palette.Grass];
+
+    private static Transform?[] Choosers(Transform root, ToyArt art, GameControllerInstruments controller)
+    {
+        var holder = new SceneObject("Choosers", root);
+        var result = new Transform?[ChooserIcons.Length];
+        for (var i = 0; i < ChooserIcons.Length; i++)
+        {
+            var obj = new SceneObject("Choose-" + InstrumentNames[i], holder.Transform);
+            obj.Transform.LocalPosition = new Vector3((i - (ChooserIcons.Length - 1) / 2f) * ChooserStep, ChooserY, 0);
+            obj.AddComponent<CircleCollider2D>().Radius = 0.9f;
+            var motion = new SceneObject("Art", obj.Transform);
+            var disc = motion.AddComponent<SpriteRenderer>();
+            disc.Sprite = ArtTextures.ToSprite(art.Disc(ChooserColors[i]), KeyPpu);
+            disc.SortingLayerName = "Foreground";
+            var icon = new SceneObject("Icon", motion.Transform);
+            var ir = icon.AddComponent<SpriteRenderer>();
+            ir.Sprite = ArtTextures.ToSprite(art.Prop(ChooserIcons[i], 224), 160f);
+            ir.SortingLayerName = "Foreground";
+            ir.SortingOrder = 1;
+            var touch = obj.AddComponent<TouchGameObject>();
+            var index = i;
+            var m = motion.Transform;
+            touch.onTouched.AddListener(() =>
+            {
+                m.DoKill(true);
+                m.LocalScale = Vector3.One;
+                m.DoPunchScale(new Vector3(0.2f, -0.15f, 0), 0.35f, 6, 0.6f);
+                controller.selectInstrument(index);
+            });
+            result[i] = obj.Transform;
+        }
+        return result;
+    }
+
+    private static ParticleSystem Sparkles(Transform parent, ToyArt art, int index)
+    {
+        var obj = new SceneObject("Sparkles", parent);
+        obj.Transform.LocalPosition = new Vector3(0, 0, -1f);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Texture = ArtTextures.ToTexture(index % 2 == 0 ? art.Sparkle : art.Star);
+        ps.SortingLayerName = "Foreground";
+        ps.SortingOrder = 5;
+        ps.Blend = index % 2 == 0 ? BlendMode.Additive : BlendMode.Premultiplied;
+        var main = ps.Main;
+        main.Duration = 1f;
+        main.Loop = false;
+        main.PlayOnAwake = false;
+        main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        main.StartLifetime = new MinMaxCurve(0.45f, 0.8f);
+        main.StartSpeed = new MinMaxCurve(1.5f, 3.6f);
+        main.StartSize = new MinMaxCurve(0.3f, 0.65f);
+        main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
+        main.GravityModifier = 0.25f;
+        main.MaxParticles = 160;
+        main.StartColor = MinMaxGradient.RandomOf(Color.FromHex("#FFD83A"), Color.FromHex("#FFFFFF"), Color.FromHex("#FF8FC7"), Color.FromHex("#7FE3FF"));
+        ps.Emission.RateOverTime = 0f;
+        ps.Shape.ShapeType = ParticleShapeType.Circle;
+        ps.Shape.Radius = 0.5f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.2f));
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-5f, 5f);
+        return ps;
+    }
+
+    /// <summary>Slow twinkling lights over the stage, so the screen is alive before the first touch.</summary>
+    private static void StageLights(Transform root, ToyArt art)
+    {
+        var obj = new SceneObject("StageLights", root);
+        obj.Transform.LocalPosition = new Vector3(0, 1.5f, 4);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.SortingLayerName = "Background";
+        ps.SortingOrder = 1;
+        ps.Texture = ArtTextures.ToTexture(art.Sparkle);
+        ps.Blend = BlendMode.Additive;
+        ps.Main.Duration = 4f;
+        ps.Main.Loop = true;
+        ps.Main.Prewarm = true;
+        ps.Main.StartLifetime = new MinMaxCurve(2.5f, 4f);
+        ps.Main.StartSpeed = new MinMaxCurve(0.02f, 0.1f);
+        ps.Main.StartSize = new MinMaxCurve(0.12f, 0.32f);
+        ps.Main.StartColor = MinMaxGradient.RandomOf(Color.FromHex("#FFFFFF"), Color.FromHex("#FFE98A"), Color.FromHex("#FFB8DC"));
+        ps.Main.MaxParticles = 50;
+        ps.Emission.RateOverTime = 5f;
+        ps.Shape.ShapeType = ParticleShapeType.Box;
+        ps.Shape.BoxSize = new Vector3(24f, 8f, 0f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Color = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.5f), new GradientAlphaKey(0f, 1f)]);
+    }
+}

@@ -1,0 +1,57 @@
+using Wobbleton.Engine;
+
+namespace Wobbleton.Toys;
+
+/// <summary>
+/// Keeps a toy's whole play frame on screen: while its object is live, the main camera is sized so that the
+/// frame (<see cref="frameWidth"/> x <see cref="frameHeight"/> world units round the origin) fits, showing more
+/// of the backdrop on screens of another shape. The camera gets its own size back when the toy goes away, so
+/// a toy can borrow the phone hub's camera.
+/// </summary>
+public sealed class ToyCameraFit : Component
+{
+    public float frameWidth = 19.2f;
+    public float frameHeight = 10.8f;
+
+    private Camera? borrowed;
+    private float previousSize;
+    private Rect previousRect;
+
+    /// <summary>The orthographic size that fits the frame at an aspect ratio (width / height).</summary>
+    public static float FitSize(float aspect, float frameWidth, float frameHeight) =>
+        MathF.Max(frameHeight / 2f, frameWidth / 2f / MathF.Max(0.01f, aspect));
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    protected override void OnDisable() => GiveBack();
+
+    protected override void OnDestroy() => GiveBack();
+
+    private void Fit()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        if (cam != borrowed)
+        {
+            GiveBack();
+            borrowed = cam;
+            previousSize = cam.OrthographicSize;
+            previousRect = cam.Rect;
+        }
+        cam.Rect = new Rect(0, 0, 1, 1);
+        var size = FitSize(Screen.Width / (float)Math.Max(1, Screen.Height), frameWidth, frameHeight);
+        if (cam.OrthographicSize != size) cam.OrthographicSize = size;
+    }
+
+    private void GiveBack()
+    {
+        if (borrowed != null && borrowed.IsAlive)
+        {
+            borrowed.OrthographicSize = previousSize;
+            borrowed.Rect = previousRect;
+        }
+        borrowed = null;
+    }
+}

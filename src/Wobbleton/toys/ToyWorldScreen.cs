@@ -1,0 +1,54 @@
+using Wobbleton.Engine;
+using Wobbleton.Shell;
+
+namespace Wobbleton.Toys;
+
+/// <summary>
+/// A hub screen for a toy that plays in the world (sprites, physics) rather than on the hub's canvas. The
+/// hub switches this screen on and off; it switches the toy's world on and off with it, and while the toy is
+/// on it hides the hub's own full-screen picture, which would otherwise cover the world.
+/// </summary>
+public sealed class ToyWorldScreen : GameControllerBase
+{
+    /// <summary>The toy's world root (a root object of the hub scene, hidden until the screen comes up).</summary>
+    public SceneObject? world;
+
+    /// <summary>Brings the toy up again when the screen returns after the toy's first start.</summary>
+    public Action? restartToy;
+
+    /// <summary>Whether the toy has started once (its own start brings it up the first time).</summary>
+    public Func<bool>? toyStarted;
+
+    /// <summary>The name of the hub picture to hide while the toy is on.</summary>
+    public string hubPictureName = "Background";
+
+    private Graphic? hiddenPicture;
+
+    public override void Init()
+    {
+        SceneObject.SetActive(true);
+        HideHubPicture();
+        if (world == null) return;
+        world.SetActive(true);
+        if (toyStarted?.Invoke() == true) restartToy?.Invoke();
+    }
+
+    public override void Restart() => restartToy?.Invoke();
+
+    public override void Exit()
+    {
+        world?.SetActive(false);
+        if (hiddenPicture != null && hiddenPicture.IsAlive) hiddenPicture.Enabled = true;
+        hiddenPicture = null;
+        SceneObject.SetActive(false);
+    }
+
+    private void HideHubPicture()
+    {
+        var canvas = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
+        var picture = canvas?.Transform.Find(hubPictureName)?.SceneObject.GetComponent<Graphic>();
+        if (picture == null || !picture.Enabled) return;
+        picture.Enabled = false;
+        hiddenPicture = picture;
+    }
+}
