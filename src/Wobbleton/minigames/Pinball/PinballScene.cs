@@ -44,13 +44,36 @@ public static class PinballScene
         (new(3.6f, -3.0f), 0.42f, "D5", "#2EC4B6"),
     ];
 
+    // The painted space behind the table, in world units, and its pixel density (a 1080-pixel-high screen
+    // shows the table's 19.2 units at 56 pixels each). The painter puts its planet 70 % of the way across; the
+    // picture is shifted left so the planet and its ring float clear of the right rail, nearly whole on a 4:3
+    // screen, while the picture still covers a 2.4 : 1 one.
+    private const float FieldWidth = 54f, FieldHeight = 20f, FieldPixelsPerUnit = 64f, FieldShift = -3f;
+
+    /// <summary>How thick the rails look: plumper than their colliders, the extra going outwards so the inner face stays where the ball bounces.</summary>
+    public const float RailThickness = 0.6f;
+
+    // The wall colliders' thickness.
+    private const float WallThickness = 0.4f;
+
+    // Wall lengths between their end points (the painted rail adds its round caps beyond them).
+    private const float SideWallLength = 13.2f + 4.55f;
+    private static float InlaneLength => Vector2.Distance(new(-WallX - 0.2f, -4.55f), new(LeftPivot.X - 0.3f, LeftPivot.Y + 0.3f));
+
+    /// <summary>A candy-pink rail of the house recipe, painted at its length so its round caps stay round.</summary>
+    private static Pixmap Rail(float length) =>
+        Shapes.Paint((int)((length + RailThickness) * ArtScale.PixelsPerUnit), (int)(RailThickness * ArtScale.PixelsPerUnit),
+            r => ShapePaths.RoundRect(r, r.Height * 0.5f), new ShapeStyle(Palette.Pink) { OutlineWidth = 9f }, "pinball-rail");
+
     private static readonly Lazy<Painted> Art = new(() => new Painted(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private sealed class Painted
     {
-        public readonly Pixmap Field = Backgrounds.Paint("space", 1460, 2000, seed: 11);
-        public readonly Pixmap WallLong = Shapes.RoundRect(2000, 40, new SKColor(0xFF, 0x8F, 0xC7), 0.5f);
-        public readonly Pixmap WallShort = Shapes.RoundRect(420, 40, new SKColor(0xFF, 0x8F, 0xC7), 0.5f);
+        // Space wide enough for a 2.4 : 1 screen at the table's height: the table stands in the middle and the
+        // planet floats beside it, out of the playfield, where a landscape screen shows the sides.
+        public readonly Pixmap Field = Backgrounds.Paint("space", (int)(FieldWidth * FieldPixelsPerUnit), (int)(FieldHeight * FieldPixelsPerUnit), seed: 11);
+        public readonly Pixmap WallLong = Rail(SideWallLength);
+        public readonly Pixmap WallShort = Rail(InlaneLength);
         public readonly Pixmap Blade = Shapes.Paint(440, 110, r => ShapePaths.RoundRect(r, r.Height * 0.5f), new ShapeStyle(Palette.Orange), "flipper");
         public readonly Pixmap Hub = Shapes.Circle(120, Palette.Sun);
         public readonly Pixmap[] Bumpers = PinballScene.Bumpers.Select(b => Shapes.Circle((int)(b.Radius * 2 * 200 + 24), Palette.Hex(b.Colour), ShadowKind.Drop)).ToArray();
@@ -77,10 +100,12 @@ public static class PinballScene
         camera.BackgroundColor = Color.FromHex("#1B1440");
         cam.AddComponent<AdaptativeCameraPortrait>();
 
-        var field = new SceneObject("Playfield");
-        field.Transform.Position = new Vector3(0, 0, 5);
+        // The space goes on across the whole screen: the portrait frame leaves wide sides on a landscape screen.
+        BackdropCamera.Create(camera, camera.BackgroundColor);
+        var field = BackdropCamera.Put(new SceneObject("Playfield"));
+        field.Transform.Position = new Vector3(FieldShift, 0, 5);
         var fieldRenderer = field.AddComponent<SpriteRenderer>();
-        fieldRenderer.Sprite = ArtTextures.ToSprite(art.Field, 100f);
+        fieldRenderer.Sprite = ArtTextures.ToSprite(art.Field, FieldPixelsPerUnit);
         fieldRenderer.SortingLayerName = "Background";
 
         var root = new SceneObject("GameControllerPinball");
@@ -147,8 +172,28 @@ public static class PinballScene
         FrontCanvas();
     }
 
-    /// <summary>The front canvas with the home button in the top-left corner; the flipper input skips touches on it.</summary>
-    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
+    /// <summary>
+    /// The front canvas with the home button in the top-left corner; the flipper input skips touches on it. The
+    /// button sits in the strip of space left of the left rail (a landscape screen shows the table 14.4 units
+    /// wide), so it neither covers the rail nor stands in the ball's way: its collider is a solid body too.
+    /// </summary>
+    private static void FrontCanvas()
+    {
+        var canvas = MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Custom);
+        // The canvas wakes with the scene; its button is there from the start.
+        var button = canvas.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+        // Canvas units are hundredths of a world unit here (the canvas is 1920 high over the table's 19.2).
+        var size = HomeButtonWorldSize * 100f;
+        button.AnchorMin = button.AnchorMax = new Vector2(0f, 1f);
+        button.Transform.LocalScale = new Vector3(size / MinigameFrontCanvas.ButtonSize, size / MinigameFrontCanvas.ButtonSize, 1f);
+        button.AnchoredPosition = new Vector2(HomeButtonInset * 100f, -(HomeButtonInset + 0.25f) * 100f);
+    }
+
+    /// <summary>The home button's side in world units (a finger-sized target, narrow enough for the strip beside the rail).</summary>
+    public const float HomeButtonWorldSize = 1.6f;
+
+    // From the left edge of the view to the button's centre.
+    private const float HomeButtonInset = 0.78f;
 
     private static void Wall(SceneObject table, string name, Vector2 a, Vector2 b, Pixmap look, PhysicsMaterial2D material)
     {
@@ -158,14 +203,19 @@ public static class PinballScene
         obj.Transform.Position = new Vector3(mid, 0);
         obj.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
         var box = obj.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(d.Length() + 0.4f, 0.4f);
+        box.Size = new Vector2(d.Length() + 0.4f, WallThickness);
         box.SharedMaterial = material;
         obj.Tag = "Ground";
         var artObj = new SceneObject("Art", obj.Transform);
+        // Local +y is the wall's left normal; the rail grows on the side away from the table's middle.
+        var normal = new Vector2(-d.Y, d.X) / d.Length();
+        var outwards = Vector2.Dot(normal, mid) >= 0f ? 1f : -1f;
+        artObj.Transform.LocalPosition = new Vector3(0f, outwards * (RailThickness - WallThickness) / 2f, 0f);
         var sr = artObj.AddComponent<SpriteRenderer>();
         sr.Sprite = ArtTextures.ToSprite(look);
-        // The painted rail is stretched to the wall's length (it is a rounded bar, so only its caps would show it).
-        artObj.Transform.LocalScale = new Vector3(box.Size.X / (look.Width / 200f), 2f, 1f);
+        // Each rail is painted at its wall's length; only a wall of another length (the roof, out of sight) stretches.
+        var painted = look.Width / ArtScale.PixelsPerUnit;
+        artObj.Transform.LocalScale = new Vector3((d.Length() + RailThickness) / painted, 1f, 1f);
         sr.SortingOrder = 1;
     }
 

@@ -1,0 +1,61 @@
+using Wobbleton.Engine;
+
+namespace Wobbleton.Shell;
+
+/// <summary>
+/// A second camera behind a fitted main camera that fills the whole screen, so the bars a fitted camera leaves
+/// on screens wider (or narrower) than its frame show the scene's background going on instead of black. It
+/// draws only objects on <see cref="Layer"/>, with the main camera's size and place every frame; the main camera
+/// skips that layer and draws over the backdrop without clearing, so the two meet without a seam.
+/// </summary>
+public sealed class BackdropCamera : Component
+{
+    /// <summary>The object layer the backdrop camera draws and the main camera leaves out.</summary>
+    public const int Layer = 30;
+
+    /// <summary>The camera whose view the backdrop repeats.</summary>
+    public Camera? follow;
+
+    private Camera? own;
+
+    /// <summary>
+    /// Puts a backdrop camera behind <paramref name="main"/>: the screen is cleared to <paramref name="clear"/>
+    /// and the objects later given to <see cref="Put"/> are drawn over it, across the whole screen.
+    /// </summary>
+    public static BackdropCamera Create(Camera main, Color clear)
+    {
+        var obj = new SceneObject("Backdrop Camera");
+        obj.Transform.Position = main.Transform.Position;
+        var camera = obj.AddComponent<Camera>();
+        camera.Depth = main.Depth - 1f;
+        camera.BackgroundColor = clear;
+        camera.CullingMask = 1 << Layer;
+        camera.OrthographicSize = main.OrthographicSize;
+        main.CullingMask &= ~(1 << Layer);
+        main.ClearFlags = CameraClearFlags.Nothing;
+        var backdrop = obj.AddComponent<BackdropCamera>();
+        backdrop.own = camera;
+        backdrop.follow = main;
+        return backdrop;
+    }
+
+    /// <summary>Moves <paramref name="obj"/> onto the backdrop layer (drawn full screen, behind the game).</summary>
+    public static SceneObject Put(SceneObject obj)
+    {
+        obj.Layer = Layer;
+        return obj;
+    }
+
+    protected override void Awake() => own ??= GetComponent<Camera>();
+
+    // After the main camera has refitted in its update, before anything draws.
+    protected override void LateUpdate() => Match();
+
+    /// <summary>Copies the followed camera's size and place (the viewport stays the whole screen).</summary>
+    public void Match()
+    {
+        if (own == null || follow == null || !follow.IsAlive) return;
+        own.OrthographicSize = follow.OrthographicSize;
+        Transform.Position = follow.Transform.Position;
+    }
+}
