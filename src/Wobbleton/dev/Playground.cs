@@ -81,8 +81,8 @@ public static class Playground
         // The cast stands on the hill. A horse facing front and its copy turned 180° about y show the mirror (its
         // mane and tail swap sides); the unicorn turns round for ever, edge-on as it passes 90°.
         Friend(view, "horse", -7.8f, "neigh", yaw: 0f, caption: "0°");
-        Friend(view, "horse", -5.1f, "neigh", yaw: 180f, caption: "180° · mirrored");
-        var turning = Friend(view, "unicorn", -1.85f, "sparkle", yaw: 0f, caption: "turning · edge-on at 90°");
+        Friend(view, "horse", -5.1f, "neigh", yaw: 180f, caption: "180°\nmirrored");
+        var turning = Friend(view, "unicorn", -1.85f, "sparkle", yaw: 0f, caption: "turning\nedge-on at 90°");
         turning.AddComponent<Turn>().degreesPerSecond = 50f;
         Friend(view, "cat", 1.3f, "meow", yaw: 0f);
         Friend(view, "jelly", 4.2f, "squish", yaw: 0f, variant: 1);
@@ -106,10 +106,12 @@ public static class Playground
         ball.Transform.LocalPosition = new Vector3(8.75f, Ground + 0.55f, 0);
         var ballFriend = ball.AddComponent<PlaygroundFriend>();
         var ballBody = new SceneObject("Body", ball.Transform);
-        var ballRenderer = ballBody.AddComponent<SpriteRenderer>();
+        // The roll turns a child, so a hop squashes the ball upright rather than along its spinning axes.
+        var ballPicture = new SceneObject("Picture", ballBody.Transform);
+        var ballRenderer = ballPicture.AddComponent<SpriteRenderer>();
         ballRenderer.Sprite = art.Ball;
         ballRenderer.SortingLayerName = "Foreground";
-        ballBody.AddComponent<Spin>().degreesPerSecond = -120f;
+        ballPicture.AddComponent<Spin>().degreesPerSecond = -120f;
         ballFriend.Setup(ballBody.Transform, GameSounds.Get("boing"), new Vector2(1.1f, 1.1f), 0f);
         view.Friends.Add(ballFriend);
 
@@ -161,8 +163,9 @@ public static class Playground
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1920f, 1080f);
-        scaler.MatchWidthOrHeight = 0.5f;
         view.Canvas = canvas;
+        view.Scaler = scaler;
+        view.FitCanvas();
 
         // Titles, top centre.
         var english = Element(canvas.Transform, "Title EN", new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(1300f, 130f)).SceneObject.AddComponent<UIText>();

@@ -15,6 +15,7 @@ internal sealed class PlaygroundView : Component
     public readonly List<PlaygroundFriend> Friends = new();
     public readonly List<Button> Icons = new();
     public Canvas Canvas = null!;
+    public CanvasScaler Scaler = null!;
     public Button JumpButton = null!;
     public ScrollRect Strip = null!;
     public UIText TitleEnglish = null!;
@@ -76,8 +77,20 @@ internal sealed class PlaygroundView : Component
         t.DoPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.35f, vibrato: 6);
     }
 
+    /// <summary>
+    /// Fits the 1920x1080 layout inside the screen: matched by width on narrower screens (where the camera shows
+    /// more sky and ground, not less width), by height on wider ones, so the button never runs into the titles.
+    /// </summary>
+    public void FitCanvas()
+    {
+        if (Scaler == null) return;
+        var wide = Screen.Width * Scaler.ReferenceResolution.Y >= Screen.Height * Scaler.ReferenceResolution.X;
+        Scaler.MatchWidthOrHeight = wide ? 1f : 0f;
+    }
+
     protected override void Update()
     {
+        FitCanvas();
         foreach (var touch in Input.Touches)
             if (touch.Phase == TouchPhase.Began) Tap(touch.Position);
         if (Input.GetMouseButtonDown(0))

@@ -26,6 +26,13 @@ public class PlaygroundTests
     private static Vector2 ScreenOf(HeadlessHost host, PlaygroundFriend f) =>
         host.WorldToScreen(new Vector2(f.Transform.Position.X, f.Transform.Position.Y + f.HitCentreY));
 
+    private static Rect ScreenRect(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        return Rect.MinMax(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
     private static void Tap(HeadlessHost host, Vector2 at, long finger = 1)
     {
         host.FingerDown(finger, at);
@@ -40,6 +47,8 @@ public class PlaygroundTests
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2340, 1080)]
     public void TheSceneIsBuiltOnTheEngineUi(int width, int height)
     {
         using var host = Open(width, height);
@@ -51,7 +60,8 @@ public class PlaygroundTests
         Assert.NotNull(scaler);
         Assert.Equal(CanvasScaleMode.ScaleWithScreenSize, scaler.UiScaleMode);
         Assert.Equal(new Vector2(1920f, 1080f), scaler.ReferenceResolution);
-        Assert.Equal(height / 1080f, canvas.ScaleFactor, 3);
+        // The reference layout fits inside the screen, whatever its shape.
+        Assert.Equal(MathF.Min(width / 1920f, height / 1080f), canvas.ScaleFactor, 3);
 
         // One jump button and one button per minigame icon, nothing else pressable.
         var buttons = SceneObject.FindObjectsOfType<Button>();
@@ -86,6 +96,13 @@ public class PlaygroundTests
             Assert.True(m.HasValue, $"'{title.Text}' was not drawn");
             Assert.Equal(1, m.Value.LineCount);
             Assert.True(m.Value.ContentWidth <= title.RectTransform.Rect.Width * canvas.ScaleFactor + 1f, $"'{title.Text}' overflows its box");
+            // The drawn line, in screen pixels, stays clear of the button and inside the screen.
+            var half = new Vector2(m.Value.ContentWidth, title.RectTransform.Rect.Height * canvas.ScaleFactor) * 0.5f;
+            var centre = ScreenOf(title);
+            var button = ScreenRect(view.JumpButton.GetComponent<RectTransform>()!);
+            Assert.False(button.Overlaps(Rect.MinMax(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y)), $"'{title.Text}' runs into the button");
+            Assert.InRange(centre.X - half.X, 0f, width);
+            Assert.InRange(centre.X + half.X, 0f, width);
         }
     }
 
