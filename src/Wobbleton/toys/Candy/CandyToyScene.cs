@@ -63,9 +63,9 @@ public static class CandyToyScene
     public static void BuildScreen(SceneObject slot)
     {
         var world = BuildWorld();
+        var controller = world.GetComponentInChildren<GameControllerCandies>()!;
         world.SetActive(false);
         var screen = slot.AddComponent<ToyWorldScreen>();
-        var controller = world.GetComponentInChildren<GameControllerCandies>()!;
         screen.world = world;
         screen.toyStarted = () => controller.Started;
         screen.restartToy = controller.Init;

@@ -98,9 +98,9 @@ public static class InstrumentsToyScene
     public static void BuildScreen(SceneObject slot)
     {
         var world = BuildWorld();
+        var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
         world.SetActive(false);
         var screen = slot.AddComponent<ToyWorldScreen>();
-        var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
         screen.world = world;
         screen.toyStarted = () => controller.Started;
         screen.restartToy = controller.Init;
