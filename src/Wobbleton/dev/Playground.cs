@@ -138,6 +138,7 @@ public static class Playground
         var friend = obj.AddComponent<PlaygroundFriend>();
         friend.Setup(body.Transform, GameSounds.Get(voice), new Vector2(size.X * 0.8f, size.Y * 0.92f), (min.Y + max.Y) * 0.5f * CastScale);
         friend.Puppet = puppet;
+        GroundShadow(friend, obj, puppet);
         view.Friends.Add(friend);
 
         if (caption != null)
@@ -151,9 +152,32 @@ public static class Playground
             label.Color = Color.White;
             label.OutlineWidth = 5f;
             label.OutlineColor = Ink;
-            label.SortingLayerName = "Foreground";
+            // Behind the cast, so a jump passes in front of the tag.
+            label.SortingLayerName = "Default";
+            label.SortingOrder = -10;
         }
         return obj;
+    }
+
+    /// <summary>
+    /// Moves the puppet's own shadow onto the ground beside it, so it stays down (and shrinks) while the body hops.
+    /// Only idle plays here, and idle leaves the shadow alone, so the puppet's copy can simply be taken off.
+    /// </summary>
+    private static void GroundShadow(PlaygroundFriend friend, SceneObject obj, SkeletonAnimation puppet)
+    {
+        var slot = puppet.Skeleton.FindSlot("shadow");
+        if (slot?.Attachment is not { } attachment) return;
+        var m = attachment.LocalMatrix * slot.Bone.WorldMatrix;
+        var shadow = new SceneObject("Shadow", obj.Transform);
+        shadow.Transform.LocalPosition = new Vector3(m.M41 * CastScale, m.M42 * CastScale, 0f);
+        shadow.Transform.LocalScale = new Vector3(new Vector2(m.M11, m.M12).Length() * CastScale, new Vector2(m.M21, m.M22).Length() * CastScale, 1f);
+        var renderer = shadow.AddComponent<SpriteRenderer>();
+        renderer.Sprite = attachment.Sprite;
+        renderer.Color = slot.Color * attachment.Color;
+        renderer.SortingLayerName = puppet.SortingLayerName;
+        renderer.SortingOrder = puppet.SortingOrder - 1;
+        slot.Attachment = null;
+        friend.Shadow = renderer;
     }
 
     private static void BuildCanvas(PlaygroundView view, Sprite buttonSprite, Sprite panelSprite, Sprite[] iconSprites)

@@ -25,8 +25,14 @@ internal sealed class PlaygroundFriend : Component
     /// <summary>Hops started (by the jump button or a tap).</summary>
     public int Hops;
 
+    /// <summary>The shadow on the ground under the body (cast members); it shrinks and fades as the body rises.</summary>
+    public SpriteRenderer? Shadow;
+
     private Vector3 restScale = Vector3.One;
     private Vector3 restPosition;
+    private Vector3 shadowScale;
+    private Color shadowColor;
+    private float shownLift;
 
     public void Setup(Transform body, AudioClip voice, Vector2 hitSize, float hitCentreY)
     {
@@ -36,6 +42,25 @@ internal sealed class PlaygroundFriend : Component
         HitCentreY = hitCentreY;
         restScale = body.LocalScale;
         restPosition = body.LocalPosition;
+    }
+
+    protected override void Start()
+    {
+        if (Shadow == null) return;
+        shadowScale = Shadow.Transform.LocalScale;
+        shadowColor = Shadow.Color;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Shadow == null) return;
+        var lift = Body.LocalPosition.Y - restPosition.Y;
+        if (lift == shownLift) return;
+        shownLift = lift;
+        // Half the size and a third of the darkness at a full jump's height.
+        var k = Math.Clamp(lift / 1.3f, 0f, 1f);
+        Shadow.Transform.LocalScale = new Vector3(shadowScale.X * (1f - 0.5f * k), shadowScale.Y * (1f - 0.5f * k), shadowScale.Z);
+        Shadow.Color = shadowColor.WithAlpha(shadowColor.A * (1f - 0.65f * k));
     }
 
     /// <summary>Whether the hop is under way (or still waiting for its delay).</summary>

@@ -158,6 +158,10 @@ public class PlaygroundTests
         Assert.InRange(speaker.Pitch, 0.95f, 1.05f);
         Assert.All(view.Friends, f => Assert.True(f.IsHopping, $"{f.SceneObject.Name} does not jump"));
 
+        var shadows = view.Friends.Where(f => f.Shadow != null).ToList();
+        Assert.True(shadows.Count >= 5, "the cast has no shadows on the ground");
+        var shadowRest = shadows.Select(f => (f.Shadow!.Transform.Position.Y, f.Shadow.Transform.LossyScale.X)).ToList();
+        var shadowSmallest = shadowRest.Select(r => r.X).ToArray();
         var rise = new float[view.Friends.Count];
         var squash = new float[view.Friends.Count];
         var stretch = new float[view.Friends.Count];
@@ -174,6 +178,19 @@ public class PlaygroundTests
                 squash[i] = MathF.Min(squash[i], aspect);
                 stretch[i] = MathF.Max(stretch[i], aspect);
             }
+            for (var i = 0; i < shadows.Count; i++)
+            {
+                // The shadow stays on the ground and shrinks while its owner is up.
+                Assert.Equal(shadowRest[i].Y, shadows[i].Shadow!.Transform.Position.Y, 4);
+                shadowSmallest[i] = MathF.Min(shadowSmallest[i], shadows[i].Shadow!.Transform.LossyScale.X);
+            }
+        }
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            Assert.True(shadowSmallest[i] < shadowRest[i].X * 0.7f, $"{shadows[i].SceneObject.Name}'s shadow did not shrink");
+            Assert.Equal(shadowRest[i].X, shadows[i].Shadow!.Transform.LossyScale.X, 3);
+            // Drawn once: the puppet's own copy is off.
+            Assert.Null(shadows[i].Puppet!.Skeleton.FindSlot("shadow")!.Attachment);
         }
         for (var i = 0; i < view.Friends.Count; i++)
         {
