@@ -184,6 +184,9 @@ public sealed class Physics2DSystem : EngineSystem
 
     public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {
+        // Colliders get their id when they go live; a pair set up while a scene is being built needs theirs now.
+        if (a.id == 0) a.id = nextColliderId++;
+        if (b.id == 0) b.id = nextColliderId++;
         var key = PairKey(a, b, false);
         if (ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key))
         {
@@ -385,7 +388,11 @@ public sealed class Physics2DSystem : EngineSystem
             var p = new Vector2(t.Position.X, t.Position.Y);
             var angle = AngleOf(t);
             var rel = t.LocalToWorldMatrix * InverseFrame(p, angle);
-            if (!Near(rel, c.builtRelative)) { Rebuild(c); return; }
+            if (!Near(rel, c.builtRelative))
+            {
+                if (!ResizeCircle(c, p, angle, rel)) Rebuild(c);
+                return;
+            }
             c.body?.SetTransform(A(p), angle);
         }
         else if (c.attached is { body: { } b } rb)
@@ -398,6 +405,30 @@ public sealed class Physics2DSystem : EngineSystem
         {
             Rebuild(c);
         }
+    }
+
+    /// <summary>
+    /// A circle that owns its static body and was only scaled (a bumper's wobble, a button's press): its one shape
+    /// takes the new radius and centre in place, instead of a new body and fixture every frame of the animation.
+    /// Contacts with it stay, as they would if it had not been rebuilt.
+    /// </summary>
+    private bool ResizeCircle(Collider2D c, Vector2 position, float angle, Matrix4x4 rel)
+    {
+        if (c is not CircleCollider2D circle || c.body is not { } body || c.fixtures.Count != 1 ||
+            c.fixtures[0].Shape is not CircleShape shape)
+            return false;
+        var scale = MathF.Max(new Vector2(rel.M11, rel.M12).Length(), new Vector2(rel.M21, rel.M22).Length());
+        var r = circle.Radius * scale;
+        if (!(r > 1e-5f)) return false;
+        var centre = Vector3.Transform(new Vector3(circle.Offset, 0f), rel);
+        proxies.Remove(shape);
+        shape.Radius = r;
+        shape.Position = new AVec(centre.X, centre.Y);
+        c.builtRelative = rel;
+        body.SetTransform(A(position), angle); // moves the broad-phase proxy to the new bounds
+        // What rests on it must feel it grow or shrink (a rebuilt body's new contacts would have woken it too).
+        for (var edge = body.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+        return true;
     }
 
     private static Rigidbody2D? FindBodyFor(Collider2D c)

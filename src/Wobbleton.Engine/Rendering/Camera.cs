@@ -25,8 +25,14 @@ public sealed class Camera : Component
         {
             Camera? best = null;
             if (!Runtime.HasCurrent) return null;
-            foreach (var c in Runtime.Current.GetSystem<RenderSystem>().Cameras)
+            // Indexed: a foreach over the read-only list interface boxes its enumerator, and this runs several
+            // times a frame (touch dispatch, pointer queries).
+            var cameras = Runtime.Current.GetSystem<RenderSystem>().Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
                 if (c.SceneObject.Tag == "MainCamera" && (best == null || c.Depth < best.Depth)) best = c;
+            }
             return best;
         }
     }

@@ -121,8 +121,8 @@ public static class PinballScene
         Wall(table, "Wall Left", new(-WallX - 0.2f, -4.55f), new(-WallX - 0.2f, 13.2f), art.WallLong, wallMaterial);
         Wall(table, "Wall Right", new(WallX + 0.2f, -4.55f), new(WallX + 0.2f, 13.2f), art.WallLong, wallMaterial);
         Wall(table, "Roof", new(-WallX - 0.2f, 13f), new(WallX + 0.2f, 13f), art.WallLong, wallMaterial);
-        Wall(table, "Inlane Left", new(-WallX - 0.2f, -4.55f), new(LeftPivot.X - 0.3f, LeftPivot.Y + 0.3f), art.WallShort, wallMaterial);
-        Wall(table, "Inlane Right", new(WallX + 0.2f, -4.55f), new(RightPivot.X + 0.3f, RightPivot.Y + 0.3f), art.WallShort, wallMaterial);
+        var inlaneLeft = Wall(table, "Inlane Left", new(-WallX - 0.2f, -4.55f), new(LeftPivot.X - 0.3f, LeftPivot.Y + 0.3f), art.WallShort, wallMaterial);
+        var inlaneRight = Wall(table, "Inlane Right", new(WallX + 0.2f, -4.55f), new(RightPivot.X + 0.3f, RightPivot.Y + 0.3f), art.WallShort, wallMaterial);
 
         for (var i = 0; i < Bumpers.Length; i++) Bumper(table, i, art, bumperMaterial);
 
@@ -130,8 +130,8 @@ public static class PinballScene
 
         var input = new SceneObject("TouchControllerPinball", root.Transform);
         input.AddComponent<TouchControllerPinball>();
-        Flipper(table, "Lever Left", true, art, flipperMaterial);
-        Flipper(table, "Lever Right", false, art, flipperMaterial);
+        Flipper(table, "Lever Left", true, art, flipperMaterial, inlaneLeft);
+        Flipper(table, "Lever Right", false, art, flipperMaterial, inlaneRight);
 
         var ball = Ball(table, art, ballMaterial);
 
@@ -195,7 +195,7 @@ public static class PinballScene
     // From the left edge of the view to the button's centre.
     private const float HomeButtonInset = 0.78f;
 
-    private static void Wall(SceneObject table, string name, Vector2 a, Vector2 b, Pixmap look, PhysicsMaterial2D material)
+    private static BoxCollider2D Wall(SceneObject table, string name, Vector2 a, Vector2 b, Pixmap look, PhysicsMaterial2D material)
     {
         var obj = new SceneObject(name, table.Transform);
         var mid = (a + b) / 2f;
@@ -217,6 +217,7 @@ public static class PinballScene
         var painted = look.Width / ArtScale.PixelsPerUnit;
         artObj.Transform.LocalScale = new Vector3((d.Length() + RailThickness) / painted, 1f, 1f);
         sr.SortingOrder = 1;
+        return box;
     }
 
     private static void Bumper(SceneObject table, int index, Painted art, PhysicsMaterial2D material)
@@ -278,7 +279,7 @@ public static class PinballScene
         return control;
     }
 
-    private static void Flipper(SceneObject table, string name, bool left, Painted art, PhysicsMaterial2D material)
+    private static void Flipper(SceneObject table, string name, bool left, Painted art, PhysicsMaterial2D material, Collider2D inlane)
     {
         var pivot = left ? LeftPivot : RightPivot;
         var k = left ? 1f : -1f;
@@ -302,6 +303,10 @@ public static class PinballScene
             : [new(0.2f, 0f), new(0f, -0.24f), new(-BladeLength, -0.11f), new(-BladeLength - 0.1f, 0f), new(-BladeLength, 0.11f), new(0f, 0.24f)];
         poly.SharedMaterial = material;
         poly.Density = 4f;
+        // The blade's hub sits under the end of its inlane (so no ball slips between them): the two never collide.
+        // Otherwise the hub pressed into the rail at every step, the solver pushing the blade against its hinge and
+        // the physics world working out (and allocating) a time of impact for that contact each step.
+        Physics2D.IgnoreCollision(poly, inlane);
         var hinge = blade.AddComponent<HingeJoint2D>();
         hinge.Anchor = Vector2.Zero;
         hinge.Motor = new JointMotor2D(1500f * k, 20000f);

@@ -38,15 +38,16 @@ public class PinballTests
         var input = TouchControllerPinball.touchPinBall!;
         Assert.True(input.PushLeft && input.PushRigh);
         Assert.True(Lever(true).hingeJoint2D!.UseMotor && Lever(false).hingeJoint2D!.UseMotor);
-        Assert.InRange(Lever(true).hingeJoint2D!.JointAngle, 40f, 51f);
-        Assert.InRange(Lever(false).hingeJoint2D!.JointAngle, -51f, -40f);
+        // Up against the 50 degree limit: the motor presses the blade into it by up to the solver's angular slop (2 degrees).
+        Assert.InRange(Lever(true).hingeJoint2D!.JointAngle, 40f, 52f);
+        Assert.InRange(Lever(false).hingeJoint2D!.JointAngle, -52f, -40f);
 
         host.FingerUp(2);
         host.Step();
         Assert.True(input.PushLeft);
         Assert.False(input.PushRigh);
         host.Advance(0.5f);
-        Assert.InRange(Lever(true).hingeJoint2D!.JointAngle, 40f, 51f);
+        Assert.InRange(Lever(true).hingeJoint2D!.JointAngle, 40f, 52f);
         Assert.InRange(Lever(false).hingeJoint2D!.JointAngle, -5f, 2f);
     }
 
