@@ -58,6 +58,8 @@ public sealed class AppJourneyTests : IDisposable
 
     private bool WaitFor(string scene, float seconds) => host.StepUntil(() => Scene == scene && !Covered(), seconds);
 
+    private static bool Fading() => SceneObject.FindObjectOfType<FadeLocalTransition>() is { isActive: true };
+
     private static bool Covered() => SceneObject.FindObjectOfType<GameLoadingScreen>() is { } o && o.onTransition;
 
     [Fact]
@@ -97,10 +99,27 @@ public sealed class AppJourneyTests : IDisposable
         Tap("PhoneButton");
         Assert.True(WaitFor("Game", 10f), $"the phone should open the hub, still in {Scene}");
         host.Advance(2f);
+
+        // Every toy button on the phone opens its toy behind the local fade; the back button returns.
+        var toys = SceneObject.FindAllWithTag("Untagged").Where(o => o.Name.StartsWith("Toy-", StringComparison.Ordinal)).Select(o => o.Name).ToList();
+        Assert.NotEmpty(toys);
+        foreach (var toy in toys)
+        {
+            var index = GameData.NAMES_OF_NAMES.ToList().IndexOf(toy["Toy-".Length..]);
+            var page = SceneObject.Find(toy);
+            if (page == null) continue; // on the other page of toy buttons
+            Tap(toy);
+            Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == index && !Fading(), 6f), $"{toy} should open screen {index}");
+            host.Advance(1f);
+            Tap("BackButton");
+            Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == Wobbleton.Shell.Game.GAME_MAIN && !Fading(), 6f), $"back from {toy}");
+            host.Advance(1f);
+        }
+
         Tap("HomeButton");
         Assert.True(WaitFor("Main", 10f), $"the hub's home control should lead to the menu, still in {Scene}");
 
-        Assert.Empty(host.LogCapture.Errors.Select(e => e.Message));
+        Assert.True(!host.LogCapture.Errors.Any(), string.Join("\n----\n", host.LogCapture.Errors.Select(e => e.Message)));
         Assert.Empty(opened); // nothing left the app
     }
 }
