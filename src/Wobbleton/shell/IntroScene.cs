@@ -24,6 +24,8 @@ public static class IntroScene
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#FFF4E2");
         cam.AddComponent<AdaptativeCameraLandscape>();
+        // The cream goes on to the screen's edges on screens wider than the fitted frame.
+        BackdropCamera.Create(camera, camera.BackgroundColor);
 
         var video = new SceneObject("IntroVideo");
         video.Transform.Position = new Vector3(0f, 0.35f, 0f);

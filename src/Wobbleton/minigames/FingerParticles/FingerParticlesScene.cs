@@ -32,7 +32,8 @@ public static class FingerParticlesScene
     /// <summary>The scene's pixels, painted once per process.</summary>
     private sealed class Art
     {
-        public readonly Pixmap Wide = Backgrounds.Paint("night", 2000, 1460, seed: 7);
+        // 26 units wide: the night sky goes on to the edges of a 2.4 : 1 screen.
+        public readonly Pixmap Wide = Backgrounds.Paint("night", 2600, 1460, seed: 7);
         public readonly Pixmap Tall = Backgrounds.Paint("night", 1460, 2000, seed: 7);
         public readonly Pixmap[] Crayons = Props.CrayonColors.Select(c => Props.Paint("crayon-" + c, 360)).ToArray();
         public readonly Dictionary<string, Pixmap> Particles = new[] { "drop", "star", "heart", "sparkle", "confetti", "leaf", "dot" }
@@ -50,8 +51,10 @@ public static class FingerParticlesScene
         camera.BackgroundColor = Color.FromHex("#1B1440");
         if (landscape) cam.AddComponent<AdaptativeCameraLandscape>();
         else cam.AddComponent<AdaptativeCameraPortrait>();
+        // On a screen wider (or taller) than the fitted frame the sky fills the bars.
+        BackdropCamera.Create(camera, camera.BackgroundColor);
 
-        var sky = new SceneObject("Background");
+        var sky = BackdropCamera.Put(new SceneObject("Background"));
         sky.Transform.Position = new Vector3(0, 0, 5);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = ArtTextures.ToSprite(landscape ? art.Wide : art.Tall, 100f);

@@ -81,7 +81,8 @@ public static class MgJellyEatScene
             pieces[i] = ArtTextures.ToSprite(p);
         }
         return new Pictures(
-            ArtTextures.ToSprite(Backgrounds.Paint("day", 2200, 1900, seed: 7), 100f),
+            // 26 units wide: the meadow goes on to the edges of a 2.4 : 1 screen.
+            ArtTextures.ToSprite(Backgrounds.Paint("day", 2600, 1900, seed: 7), 100f),
             ArtTextures.ToSprite(PaintBlanket(1300, 380)),
             ArtTextures.ToSprite(Shapes.Paint(520, 170, r => ShapePaths.Ellipse(r.MidX, r.MidY, r.Width / 2 - 10, r.Height / 2 - 12),
                 new ShapeStyle(SKColors.White) { OutlineColor = Palette.Grey, OutlineWidth = 8, Shadow = ShadowKind.Drop }, "plate")),
@@ -175,10 +176,12 @@ public static class MgJellyEatScene
         camera.BackgroundColor = Color.FromHex("#6EC6FF");
         // The front canvas keeps this fitting (it matches the scene name's orientation).
         cam.AddComponent<AdaptativeCameraLandscape>();
+        // On a screen wider than the fitted frame the meadow fills the sides instead of black bars.
+        BackdropCamera.Create(camera, camera.BackgroundColor);
 
         // ---- the meadow -----------------------------------------------------------------------------------------
         // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.
-        Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f);
+        BackdropCamera.Put(Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f).SceneObject);
         var flowers = new[] { (-7.6f, -3.9f, 0), (-5.6f, -4.6f, 1), (7.8f, -4.3f, 2), (5.9f, -4.85f, 0), (-8.6f, -1.9f, 2), (8.5f, -2.2f, 1) };
         for (var i = 0; i < flowers.Length; i++)
         {
