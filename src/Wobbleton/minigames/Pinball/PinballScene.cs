@@ -190,10 +190,10 @@ public static class PinballScene
     }
 
     /// <summary>The home button's side in world units (a finger-sized target, narrow enough for the strip beside the rail).</summary>
-    public const float HomeButtonWorldSize = 1.6f;
+    public const float HomeButtonWorldSize = 1.55f;
 
     // From the left edge of the view to the button's centre.
-    private const float HomeButtonInset = 0.78f;
+    private const float HomeButtonInset = 0.76f;
 
     private static BoxCollider2D Wall(SceneObject table, string name, Vector2 a, Vector2 b, Pixmap look, PhysicsMaterial2D material)
     {
