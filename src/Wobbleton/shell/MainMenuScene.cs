@@ -25,6 +25,22 @@ public static class MainMenuScene
     private const float GridPadding = 40f;
     private const float ScrollLeft = 520f, ScrollRight = 50f, ScrollTop = 70f, ScrollBottom = 70f;
 
+    /// <summary>The smallest icon the menu shrinks to so that a short row fits a narrow screen without a cut-off icon.</summary>
+    public const float MinCell = 240f;
+
+    /// <summary>
+    /// The icon size for <paramref name="columns"/> columns in a view <paramref name="viewWidth"/> wide: the full
+    /// size, or smaller (spacing in proportion) when that lets the whole row show, as on a 4:3 screen; a row too
+    /// long even at <see cref="MinCell"/> keeps the full size and scrolls.
+    /// </summary>
+    public static float FitCell(int columns, float viewWidth)
+    {
+        var n = Math.Max(1, columns);
+        var perCell = n + (n - 1) * (Gap / Cell) + 2f * (GridPadding / Cell);
+        var fitting = viewWidth / perCell;
+        return fitting >= Cell || fitting < MinCell ? Cell : fitting;
+    }
+
     /// <summary>
     /// Minigame scenes of the build list (names beginning with "Mg" and ending in "Portrait" or "Landscape"), in
     /// build order. The scaffold stand-ins are developer scenes once real minigames exist: no child should open a
@@ -142,14 +158,17 @@ public static class MainMenuScene
         var scenes = MinigameScenes();
         var rows = scenes.Count <= 3 ? 1 : 2;
         var columns = Math.Max(1, (scenes.Count + rows - 1) / rows);
+        var cell = FitCell(columns, ShellUi.CanvasWidth() - ScrollLeft - ScrollRight);
+        var k = cell / Cell;
+        var (gap, padding) = (Gap * k, GridPadding * k);
         var grid = RectTransform.Of(new SceneObject("IconsGrid", view.Transform));
         grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 0.5f);
         grid.Pivot = new Vector2(0.5f, 0.5f);
-        grid.SizeDelta = new Vector2(columns * Cell + (columns - 1) * Gap + 2 * GridPadding, rows * Cell + (rows - 1) * Gap + 2 * GridPadding);
+        grid.SizeDelta = new Vector2(columns * cell + (columns - 1) * gap + 2 * padding, rows * cell + (rows - 1) * gap + 2 * padding);
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(Cell, Cell);
-        layout.Spacing = new Vector2(Gap, Gap);
-        layout.Padding = new RectPadding(GridPadding, GridPadding, GridPadding, GridPadding);
+        layout.CellSize = new Vector2(cell, cell);
+        layout.Spacing = new Vector2(gap, gap);
+        layout.Padding = new RectPadding(padding, padding, padding, padding);
         layout.Constraint = GridConstraint.FixedRowCount;
         layout.ConstraintCount = rows;
         layout.StartAxis = GridAxis.Vertical;
@@ -165,7 +184,7 @@ public static class MainMenuScene
             var art = arts[i];
             var sprite = ShellArt.Sprite("menu-icon-" + art, () => UiKit.MinigameIcon(art, 400));
             var icon = RectTransform.Of(new SceneObject(iconName, grid.Transform));
-            icon.SizeDelta = new Vector2(Cell, Cell);
+            icon.SizeDelta = new Vector2(cell, cell);
             var picture = ShellUi.Picture("Picture", icon.Transform, sprite);
             var squash = icon.SceneObject.AddComponent<PressSquash>();
             squash.target = picture.Transform;
