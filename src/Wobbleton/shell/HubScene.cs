@@ -43,7 +43,7 @@ public static class HubScene
         var gameRt = ShellUi.Fill("Game", root);
         var game = gameRt.SceneObject.AddComponent<Game>();
 
-        var back = ShellUi.PictureButton("BackButton", root, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(210f, 210f),
+        var back = ShellUi.PictureButton("BackButton", root, new Vector2(0f, 1f), new Vector2(CornerInset, -CornerInset), new Vector2(CornerSize, CornerSize),
             ShellArt.Sprite("hub-back", () => UiKit.RoundButton("back", 320, Palette.Blue)), ShellArt.Clip("pop"));
         back.Button.onClick.AddListener(() => game.selectGame(Game.GAME_MAIN));
 
@@ -75,6 +75,7 @@ public static class HubScene
         var toys = Runtime.Current.GetSystem<HubToys>().All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
         var side = ShellUi.CanvasWidth() / 2f;
         var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
+        var topRow = TopRowY(side - columnX);
         GameControllerMain? controller = null;
         for (var t = 0; t < toys.Length; t++)
         {
@@ -82,10 +83,10 @@ public static class HubScene
             var page = pages[t / ButtonsPerPage];
             var k = t % ButtonsPerPage;
             var x = k < 3 ? -columnX : columnX;
-            var y = 290f - (k % 3) * 290f;
+            var y = topRow - (k % 3) * RowStep;
             var sprite = ShellArt.Sprite("hub-toy-" + toy.Index, () => toy.PaintButton(360));
             var b = ShellUi.PictureButton("Toy-" + GameData.NAMES_OF_NAMES[toy.Index], page.Transform, new Vector2(0.5f, 0.5f),
-                new Vector2(x, y), new Vector2(240f, 240f), sprite, null);
+                new Vector2(x, y), new Vector2(ToySize, ToySize), sprite, null);
             var index = toy.Index;
             b.Button.onClick.AddListener(gameUI.playAudioClipButton);
             b.Button.onClick.AddListener(() => game.selectGame(index));
@@ -117,7 +118,7 @@ public static class HubScene
             buttons.Add(f.Button);
         }
 
-        var home = ShellUi.PictureButton("HomeButton", screen.Transform, new Vector2(0f, 1f), new Vector2(140f, -140f), new Vector2(210f, 210f),
+        var home = ShellUi.PictureButton("HomeButton", screen.Transform, new Vector2(0f, 1f), new Vector2(CornerInset, -CornerInset), new Vector2(CornerSize, CornerSize),
             ShellArt.Sprite("hub-home", () => UiKit.RoundButton("home", 320, Palette.Orange)), ShellArt.Clip("pop"));
         var door = home.Root.SceneObject.AddComponent<SceneDoor>();
         door.buildIndex = 1;
@@ -148,6 +149,27 @@ public static class HubScene
             ShellUi.PictureButton("Key-" + label, pad.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(44f * U, 44f * U),
                 ShellArt.Sprite("hub-key-" + label, () => UiKit.Key(label, 200)), ShellArt.Clip(tone));
         }
+    }
+
+    // Toy buttons: their side, the rows' spacing and the top row's height on a wide screen.
+    private const float ToySize = 240f, RowStep = 290f, TopRow = 290f;
+
+    // The house and back buttons in the top-left corner: centre from the corner and their size.
+    private const float CornerInset = 140f, CornerSize = 210f;
+
+    /// <summary>
+    /// The top toy row's height for toy columns <paramref name="fromEdge"/> canvas units in from the screen's sides.
+    /// On a wide screen the columns stand clear of the corner's house button; on a narrow one (4:3) they come
+    /// close to it, so the rows move down just enough for the round top toy to miss the round button.
+    /// </summary>
+    internal static float TopRowY(float fromEdge)
+    {
+        // The painted buttons are discs a little smaller than their boxes; keep a small gap between them.
+        var clearance = (CornerSize + ToySize) * 0.45f + 12f;
+        var dx = fromEdge - CornerInset;
+        if (dx >= clearance) return TopRow;
+        var fromTop = CornerInset + MathF.Sqrt(clearance * clearance - dx * dx);
+        return MathF.Min(TopRow, ShellUi.CanvasHeight / 2f - fromTop);
     }
 
     /// <summary>Where key <paramref name="i"/> (keypad order) sits on the phone, in the 200 x 380 design square (y down).</summary>
