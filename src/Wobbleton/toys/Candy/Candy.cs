@@ -21,6 +21,9 @@ public class Candy : Component
     public Vector2 position;
     public SpriteRenderer? spriteRenderer;
 
+    /// <summary>Shows the "+100" where the sweet popped.</summary>
+    public CandyScorePops? scorePops;
+
     /// <summary>Sparkles per burst.</summary>
     public int burstCount = 22;
 
@@ -46,9 +49,10 @@ public class Candy : Component
     public void touch()
     {
         TouchCount++;
+        var p = Transform.Position;
+        scorePops?.Show(new Vector2(p.X, p.Y));
         if (particleSystem != null)
         {
-            var p = Transform.Position;
             particleSystem.Transform.Position = new Vector3(p.X, p.Y, particleSystem.Transform.Position.Z);
             if (spriteRenderer?.Sprite != null) particleSystem.Main.StartColor = new MinMaxGradient(Color.White, TintOf(spriteRenderer));
             // Its own burst each time: a candy popped twice quickly sparkles twice.

@@ -26,6 +26,12 @@ public static class CandyToyScene
     /// <summary>The radius of a sweet's body (its picture is a little wider).</summary>
     public const float CandyRadius = 0.7f;
 
+    /// <summary>What rises from a popped sweet.</summary>
+    public const string ScorePopText = "+100";
+
+    /// <summary>How many "+100" labels the toy keeps (more pops at once reuse the oldest).</summary>
+    public const int ScorePopCount = 12;
+
     /// <summary>The looks a sweet can take.</summary>
     public static IReadOnlyList<string> Looks { get; } = BuildLooks();
 
@@ -46,6 +52,16 @@ public static class CandyToyScene
         public readonly Pixmap[] Sweets = Looks.Select(n => Props.Paint(n, 400)).ToArray();
         public readonly Pixmap Sparkle = ParticleTextures.Paint("sparkle", 96);
         public readonly Pixmap Confetti = ParticleTextures.Paint("confetti", 96);
+
+        // The "+100" over a popped sweet: sunny, round letters with a thick berry outline, readable on sky and grass.
+        public readonly Pixmap Plus = TextPainter.Paint(ScorePopText, new TextStyle
+        {
+            Size = 150f,
+            Color = Palette.Sun,
+            OutlineWidth = 16f,
+            OutlineColor = new SkiaSharp.SKColor(0xC2, 0x18, 0x5B),
+            ShadowOffsetY = 9f,
+        }).Pixmap;
     }
 
     private static void Build(Scene scene)
@@ -53,7 +69,13 @@ public static class CandyToyScene
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#6EC6FF");
-        BuildWorld();
+        var world = BuildWorld();
+        var candies = world.GetComponentsInChildren<Candy>();
+        Instruments.ToyDemoFingers.AddIfAsked(world, n =>
+        {
+            var p = candies[n * 3 % candies.Length].Transform.Position;
+            return p.Y < 5f ? new Vector2(p.X, p.Y) : null;
+        });
     }
 
     /// <summary>The hub's button picture: a round disc with a lollipop.</summary>
@@ -115,6 +137,7 @@ public static class CandyToyScene
 
         var candies = new SceneObject("Candies", controllerObj.Transform);
         var bursts = new SceneObject("Bursts", controllerObj.Transform);
+        var pops = ScorePops(controllerObj.Transform, ArtTextures.ToSprite(art.Plus, 200f));
         for (var i = 0; i < CandyCount; i++)
         {
             // Spread across the meadow, starting at different heights so they rain in one after another.
@@ -139,6 +162,7 @@ public static class CandyToyScene
             candy.spriteCandyModels = sprites;
             candy.touchedAudio = pop;
             candy.hitAudio = bump;
+            candy.scorePops = pops;
             candy.particleSystem = Burst(bursts.Transform, "Burst-" + i, i % 2 == 0 ? sparkle : confetti);
 
             var touch = obj.AddComponent<TouchGameObject>();
@@ -146,6 +170,26 @@ public static class CandyToyScene
             touch.onTouched.AddListener(controller.updatePoints);
         }
         return root;
+    }
+
+    private static CandyScorePops ScorePops(Transform parent, Sprite plus)
+    {
+        var obj = new SceneObject("ScorePops", parent);
+        var labels = new SpriteRenderer?[ScorePopCount];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var label = new SceneObject("Plus-" + i, obj.Transform);
+            var sr = label.AddComponent<SpriteRenderer>();
+            sr.Sprite = plus;
+            sr.SortingLayerName = "Foreground";
+            sr.SortingOrder = 20 + i;
+            sr.Enabled = false;
+            labels[i] = sr;
+        }
+        // The fields are set before the component is created, as scene data would be.
+        var pops = obj.AddComponent<CandyScorePops>();
+        pops.labels = labels;
+        return pops;
     }
 
     private static void Bounds(Transform parent)

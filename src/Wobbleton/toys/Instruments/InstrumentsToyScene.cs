@@ -88,7 +88,21 @@ public static class InstrumentsToyScene
         cam.Transform.Position = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#5B3C88");
-        BuildWorld();
+        var world = BuildWorld();
+        var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
+        // Plays each instrument a little, then picks the next one.
+        ToyDemoFingers.AddIfAsked(world, n =>
+        {
+            if (n % 9 == 8)
+            {
+                var next = controller.choosers[(controller.actualInstrument + 1) % controller.choosers.Length]!.Position;
+                return new Vector2(next.X, next.Y);
+            }
+            var keys = controller.instruments[Math.Max(0, controller.actualInstrument)]!.GetComponentsInChildren<PianoKey>();
+            if (keys.Length == 0) return null;
+            var p = keys[n * 5 % keys.Length].Transform.Position;
+            return new Vector2(p.X, p.Y);
+        });
     }
 
     /// <summary>
