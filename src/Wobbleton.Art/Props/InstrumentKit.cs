@@ -254,23 +254,47 @@ public static class InstrumentKit
 
     // ------------------------------------------------------------------ bells
 
+    // A plump hand bell: wooden handle with a gold collar, a round crown that flares to a wide lip, the dark
+    // inside of the mouth showing and a big gold clapper hanging below it, a shine band and a star on the front.
     private static void Bell(SKCanvas c, float w, float h, SKColor col)
     {
         var m = Line(w, h);
-        using var handle = ShapePaths.Capsule(new SKPoint(w * 0.5f, h * 0.08f), new SKPoint(w * 0.5f, h * 0.34f), w * 0.1f);
+        using var handle = ShapePaths.Capsule(new SKPoint(w * 0.5f, h * 0.06f), new SKPoint(w * 0.5f, h * 0.27f), w * 0.11f);
         ShapePainter.Draw(c, handle, new ShapeStyle(Palette.LightBrown) { OutlineWidth = m * 0.8f });
-        var p = new SKPath();
-        p.MoveTo(w * 0.5f, h * 0.3f);
-        p.CubicTo(w * 0.22f, h * 0.3f, w * 0.22f, h * 0.62f, w * 0.14f, h * 0.78f);
-        p.CubicTo(w * 0.06f, h * 0.88f, w * 0.94f, h * 0.88f, w * 0.86f, h * 0.78f);
-        p.CubicTo(w * 0.78f, h * 0.62f, w * 0.78f, h * 0.3f, w * 0.5f, h * 0.3f);
-        p.Close();
-        ShapePainter.Draw(c, p, new ShapeStyle(col) { OutlineWidth = m, Shadow = ShadowKind.Drop });
-        using var rim = ShapePaths.RoundRect(new SKRect(w * 0.08f, h * 0.78f, w * 0.92f, h * 0.86f), h * 0.04f);
-        ShapePainter.Draw(c, rim, new ShapeStyle(Palette.Lighten(col, 0.2f)) { OutlineWidth = m * 0.8f, OutlineColor = Palette.Darken(col) });
-        using var clapper = ShapePaths.Circle(new SKRect(w * 0.42f, h * 0.84f, w * 0.58f, h * 0.96f));
-        ShapePainter.Draw(c, clapper, new ShapeStyle(Palette.Gold) { OutlineWidth = m * 0.7f });
-        p.Dispose();
+        using var collar = ShapePaths.RoundRect(new SKRect(w * 0.34f, h * 0.25f, w * 0.66f, h * 0.32f), h * 0.03f);
+        ShapePainter.Draw(c, collar, new ShapeStyle(Palette.Gold) { OutlineWidth = m * 0.7f });
+
+        // The clapper first: it hangs out of the mouth, behind the lip.
+        using var clapper = ShapePaths.Circle(new SKRect(w * 0.39f, h * 0.82f, w * 0.61f, h * 0.97f));
+        ShapePainter.Draw(c, clapper, new ShapeStyle(Palette.Gold) { OutlineWidth = m * 0.8f });
+
+        using var body = new SKPath();
+        body.MoveTo(w * 0.5f, h * 0.3f);
+        body.CubicTo(w * 0.29f, h * 0.3f, w * 0.23f, h * 0.4f, w * 0.23f, h * 0.53f);
+        body.CubicTo(w * 0.23f, h * 0.66f, w * 0.12f, h * 0.73f, w * 0.05f, h * 0.8f);
+        body.CubicTo(w * 0.02f, h * 0.87f, w * 0.98f, h * 0.87f, w * 0.95f, h * 0.8f);
+        body.CubicTo(w * 0.88f, h * 0.73f, w * 0.77f, h * 0.66f, w * 0.77f, h * 0.53f);
+        body.CubicTo(w * 0.77f, h * 0.4f, w * 0.71f, h * 0.3f, w * 0.5f, h * 0.3f);
+        body.Close();
+        ShapePainter.Draw(c, body, new ShapeStyle(col) { OutlineWidth = m, Shadow = ShadowKind.Drop, BottomBand = false });
+
+        Clipped(c, body, () =>
+        {
+            // A lighter band round the waist and a star on the front: reads as a bell even at a glance.
+            using var band = Gfx.Fill(Palette.WithOpacity(Palette.Lighten(col, 0.45f), 0.9f));
+            c.DrawRect(new SKRect(0, h * 0.6f, w, h * 0.655f), band);
+            using var shine = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.4f));
+            using var streak = ShapePaths.Capsule(new SKPoint(w * 0.33f, h * 0.4f), new SKPoint(w * 0.2f, h * 0.74f), w * 0.035f);
+            c.DrawPath(streak, shine);
+        });
+        using var star = ShapePaths.Star(new SKRect(w * 0.4f, h * 0.4f, w * 0.6f, h * 0.55f));
+        ShapePainter.Draw(c, star, new ShapeStyle(Palette.Lighten(Palette.Sun, 0.15f)) { OutlineWidth = m * 0.5f, OutlineColor = Palette.Darken(col), BottomBand = false });
+
+        // The lip: a light rounded rim with the dark inside of the mouth under it.
+        using var rim = ShapePaths.RoundRect(new SKRect(w * 0.03f, h * 0.77f, w * 0.97f, h * 0.845f), h * 0.035f);
+        ShapePainter.Draw(c, rim, new ShapeStyle(Palette.Lighten(col, 0.25f)) { OutlineWidth = m * 0.8f, OutlineColor = Palette.Darken(col), BottomBand = false });
+        using var mouth = ShapePaths.Ellipse(w * 0.5f, h * 0.838f, w * 0.4f, h * 0.022f);
+        ShapePainter.Draw(c, mouth, new ShapeStyle(Palette.Darken(col, 0.55f)) { Outline = false, Highlight = false, BottomBand = false });
     }
 
     private static void BellHolder(SKCanvas c, float w, float h)

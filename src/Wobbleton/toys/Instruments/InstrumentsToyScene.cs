@@ -280,13 +280,15 @@ public static class InstrumentsToyScene
     private static void Bells(Kit kit)
     {
         var a = kit.Art;
-        Picture(kit.Root, "Holder", a.Part("bell-holder", 15.6f, 0.6f, BodyPpu), BodyPpu, new Vector3(0, 2.75f, 0.2f), 0);
+        Picture(kit.Root, "Holder", a.Part("bell-holder", 17.6f, 0.66f, BodyPpu), BodyPpu, new Vector3(0, 2.75f, 0.2f), 0);
         string[] notes = ["C5", "D5", "E5", "G5", "A5", "C6"];
         string[] colors = ["red", "orange", "sun", "green", "blue", "purple"];
+        // Big bells hanging from the bar: each is most of the stage's height and nearly a chooser's step wide.
+        const float bellW = 2.8f, bellH = 4.8f, bellY = 0.45f;
         for (var i = 0; i < notes.Length; i++)
         {
-            var key = Key(kit, "Bell-" + notes[i], a.Part("bell-" + colors[i], 2.2f, 3.2f), new Vector3((i - 2.5f) * 2.5f, 0.9f, 0),
-                new Vector2(2.1f, 3.1f), InstrumentsSounds.Note(Instrument.Bells, notes[i]), 2, push: 0.93f);
+            var key = Key(kit, "Bell-" + notes[i], a.Part("bell-" + colors[i], bellW, bellH), new Vector3((i - 2.5f) * 2.85f, bellY, 0),
+                new Vector2(bellW * 0.92f, bellH * 0.92f), InstrumentsSounds.Note(Instrument.Bells, notes[i]), 2, push: 0.93f);
             // Ringing bells swing on their handles.
             var swing = key.SceneObject.AddComponent<Swing>();
             key.onPressBegan.AddListener(() => swing.Play(12f, 0.7f));
