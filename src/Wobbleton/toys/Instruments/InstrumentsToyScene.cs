@@ -291,6 +291,9 @@ public static class InstrumentsToyScene
                 new Vector2(bellW * 0.92f, bellH * 0.92f), InstrumentsSounds.Note(Instrument.Bells, notes[i]), 2, push: 0.93f);
             // Ringing bells swing on their handles.
             var swing = key.SceneObject.AddComponent<Swing>();
+            swing.pivot = new Vector2(0, bellH * 0.42f);
+            swing.idleDegrees = 1.5f;
+            swing.idlePhase = i * 1.1f;
             key.onPressBegan.AddListener(() => swing.Play(12f, 0.7f));
         }
     }
@@ -339,6 +342,8 @@ public static class InstrumentsToyScene
             var swing = key.SceneObject.AddComponent<Swing>();
             swing.restAngle = m.Angle;
             swing.frequency = 6f;
+            swing.idleDegrees = 2f;
+            swing.idlePhase = m.X;
             key.onPressBegan.AddListener(() => swing.Play(16f, 0.45f));
         }
     }

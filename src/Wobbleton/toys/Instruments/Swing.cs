@@ -12,6 +12,19 @@ public sealed class Swing : Component
     /// <summary>Swings per second.</summary>
     public float frequency = 3.2f;
 
+    /// <summary>The point it hangs from, relative to its centre at rest (a bell swings from its handle).</summary>
+    public Vector2 pivot;
+
+    /// <summary>A slow sway while nobody plays it, degrees, and where in that sway it starts (radians).</summary>
+    public float idleDegrees;
+    public float idlePhase;
+
+    /// <summary>Idle sways per second.</summary>
+    public float idleFrequency = 0.45f;
+
+    private Vector3 restPosition;
+    private bool rested;
+
     private PianoKey? key;
     private float amplitude;
     private float duration;
@@ -29,7 +42,11 @@ public sealed class Swing : Component
 
     protected override void Update()
     {
-        if (elapsed < 0f) return;
+        if (elapsed < 0f)
+        {
+            if (idleDegrees != 0f) Apply();
+            return;
+        }
         elapsed += Time.DeltaTime;
         if (elapsed >= duration) elapsed = -1f;
         Apply();
@@ -43,7 +60,12 @@ public sealed class Swing : Component
 
     private void Apply()
     {
-        var angle = restAngle;
+        if (!rested)
+        {
+            restPosition = Transform.LocalPosition;
+            rested = true;
+        }
+        var angle = restAngle + idleDegrees * MathF.Sin(Time.ElapsedTime * idleFrequency * MathF.Tau + idlePhase);
         if (elapsed >= 0f)
         {
             var fade = 1f - elapsed / duration;
@@ -51,8 +73,22 @@ public sealed class Swing : Component
         }
         var euler = new Vector3(0, 0, angle);
         Transform.LocalEulerAngles = euler;
+        // Turning round the pivot rather than the centre: the centre moves on a small arc under it.
+        var position = restPosition;
+        if (pivot != Vector2.Zero)
+        {
+            var a = (angle - restAngle) * MathF.PI / 180f;
+            var (sin, cos) = MathF.SinCos(a);
+            var turned = new Vector2(pivot.X * cos - pivot.Y * sin, pivot.X * sin + pivot.Y * cos);
+            position += new Vector3(pivot - turned, 0f);
+            Transform.LocalPosition = position;
+        }
         // A pressed key shows its pressed picture instead of itself: that one swings too.
         var pressed = key?.pushImage;
-        if (pressed != null) pressed.Transform.LocalEulerAngles = euler;
+        if (pressed != null)
+        {
+            pressed.Transform.LocalEulerAngles = euler;
+            if (pivot != Vector2.Zero) pressed.Transform.LocalPosition = position;
+        }
     }
 }

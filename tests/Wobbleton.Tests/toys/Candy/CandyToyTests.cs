@@ -191,4 +191,61 @@ public class CandyToyTests
         Assert.All(Candies, c => Assert.InRange(c.Transform.Position.Y, -half.Y, half.Y));
         Assert.Empty(Wobbleton.TouchInput.TouchHandlerInterface.fingerIds);
     }
+
+    private static CandyScorePops Pops => SceneObject.FindObjectOfType<CandyScorePops>()!;
+
+    private static SpriteRenderer[] ShownPlus => Pops.labels.OfType<SpriteRenderer>().Where(l => l.Enabled && l.Color.A > 0f).ToArray();
+
+    [Fact]
+    public void APoppedCandyShowsAPlusHundredThatRisesAndIsGoneAfterItsAnimation()
+    {
+        using var f = new ToyFixture(CandyToyScene.Name);
+        var candy = Settled(f)[0];
+        var at = At(candy);
+        Assert.Empty(ShownPlus);
+
+        f.Host.FingerDownWorld(0, at);
+        f.Host.Step();
+        f.Host.FingerUp(0);
+        // Seen in the frame of the touch, over the sweet, popping in from small.
+        var plus = Assert.Single(ShownPlus);
+        Assert.Equal(at.X, plus.Transform.Position.X, 2);
+        var firstY = plus.Transform.Position.Y;
+        Assert.True(firstY >= at.Y, "the +100 starts below the sweet");
+        Assert.True(plus.Transform.LocalScale.X < 0.6f, $"no pop-in: it starts at scale {plus.Transform.LocalScale.X}");
+
+        // Overshoots its size on the way in, then rises.
+        var biggest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            f.Host.Step();
+            biggest = MathF.Max(biggest, plus.Transform.LocalScale.Y);
+        }
+        Assert.True(biggest > Pops.size * 1.05f, $"no overshoot: largest scale {biggest}");
+        Assert.True(plus.Transform.Position.Y > firstY + 0.5f, "the +100 does not rise");
+
+        f.Host.Advance(Pops.lifetime);
+        Assert.Empty(ShownPlus);
+        Assert.Equal(0, Pops.InFlight);
+    }
+
+    [Fact]
+    public void MashingCandiesReusesThePlusHundredsAndCreatesNoObjects()
+    {
+        using var f = new ToyFixture(CandyToyScene.Name);
+        Settled(f);
+        var objects = f.Host.Runtime.ObjectCount;
+        // Far more pops than labels, several in one frame and frame after frame.
+        for (var round = 0; round < 40; round++)
+        {
+            foreach (var c in Candies.Take(3)) c.touch();
+            f.Host.Step();
+            Assert.InRange(Pops.InFlight, 1, CandyToyScene.ScorePopCount);
+        }
+        Assert.Equal(CandyToyScene.ScorePopCount, ShownPlus.Length);
+        f.Host.Advance(Pops.lifetime + 0.1f);
+        Assert.Empty(ShownPlus);
+        Assert.Equal(objects, f.Host.Runtime.ObjectCount);
+        Assert.True(f.Errors() == "", f.Errors());
+    }
 }

@@ -250,4 +250,37 @@ public class InstrumentsToyTests
         host.Step(3);
         Assert.All(SceneObject.FindObjectsOfType<PianoKey>(includeInactive: true), k => Assert.False(k.isTouch, k.Name + " stuck down"));
     }
+
+    [Fact]
+    public void AStruckBellSwingsFromItsHandleAndComesBackToRest()
+    {
+        using var f = new ToyFixture(InstrumentsToyScene.Name);
+        Choose(f, 4);
+        // Past the bounce with which the bells come on stage.
+        f.Host.Advance(0.5f);
+        var bell = Key("Bell-E5");
+        var swing = bell.GetComponent<Swing>()!;
+        Vector2 Hang() => Flat(bell.Transform.TransformPoint(new Vector3(swing.pivot, 0)));
+        var rest = Flat(bell.Transform.LocalPosition);
+        var hang = Hang();
+
+        f.Host.FingerDownWorld(0, At("Bell-E5"));
+        f.Host.Step();
+        f.Host.FingerUp(0);
+        var widest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Host.Step();
+            widest = MathF.Max(widest, MathF.Abs(bell.Transform.LocalEulerAngles.Z is var z && z > 180f ? z - 360f : z));
+            // The handle stays on the bar while the bell swings under it.
+            Assert.True(Vector2.Distance(hang, Hang()) < 0.02f, $"the handle moved from {hang} to {Hang()}");
+        }
+        Assert.True(widest > 5f, $"the bell swung only {widest} degrees");
+        f.Host.Advance(1.5f);
+        // Back at rest: only the small idle sway is left, and it has not drifted from its place.
+        var z2 = bell.Transform.LocalEulerAngles.Z;
+        Assert.InRange(z2 > 180f ? z2 - 360f : z2, -swing.idleDegrees - 0.01f, swing.idleDegrees + 0.01f);
+        Assert.True(Vector2.Distance(rest, Flat(bell.Transform.LocalPosition)) < 0.05f);
+        Assert.True(Vector2.Distance(hang, Hang()) < 0.02f);
+    }
 }
