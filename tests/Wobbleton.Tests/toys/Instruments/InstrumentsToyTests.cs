@@ -260,7 +260,9 @@ public class InstrumentsToyTests
         f.Host.Advance(0.5f);
         var bell = Key("Bell-E5");
         var swing = bell.GetComponent<Swing>()!;
-        Vector2 Hang() => Flat(bell.Transform.TransformPoint(new Vector3(swing.pivot, 0)));
+        // Where the handle meets the bar: near the top of the bell's picture.
+        var handle = new Vector3(0, bell.GetComponent<SpriteRenderer>()!.Sprite!.Size.Y * 0.42f, 0);
+        Vector2 Hang() => Flat(bell.Transform.TransformPoint(handle));
         var rest = Flat(bell.Transform.LocalPosition);
         var hang = Hang();
 
