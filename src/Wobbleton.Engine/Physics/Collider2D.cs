@@ -21,6 +21,8 @@ public abstract class Collider2D : Component
     internal int id;
     internal Body? body;
     internal bool ownsBody;
+    /// <summary>Disabled with its own static body kept aside (not in the world's broad phase) for a cheap return.</summary>
+    internal bool parked;
     internal Rigidbody2D? attached;
     internal bool dirty = true;
     internal int builtLayer = -1;

@@ -39,6 +39,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     // contact bookkeeping
     private readonly Dictionary<long, ContactPair> pairs = new();
+    private readonly List<Collider2D> parked = new();
     private readonly List<ContactPair> activePairs = new();
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<(ContactPair pair, Phase phase)> events = new();
@@ -269,7 +270,25 @@ public sealed class Physics2DSystem : EngineSystem
         if (c.system == this) return;
         c.system = this;
         if (c.id == 0) c.id = nextColliderId++;
-        c.dirty = true;
+        if (c.parked && c.body != null && !c.dirty)
+        {
+            // Back from a hide (an instrument chosen again): the kept body rejoins the world; the first sync
+            // after this moves, resizes or rebuilds it as its transform now asks.
+            c.parked = false;
+            parked.Remove(c);
+            c.body.Enabled = true;
+            c.seenVersion = int.MinValue;
+        }
+        else
+        {
+            if (c.parked)
+            {
+                // Changed while hidden: the rebuild below replaces the kept body.
+                c.parked = false;
+                parked.Remove(c);
+            }
+            c.dirty = true;
+        }
         colliders.Add(c);
         if (!pointerStarted)
         {
@@ -282,6 +301,18 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (c.system != this) return;
         var rb = c.attached;
+        if (c.ownsBody && rb == null && c.body != null && c.fixtures.Count > 0 && !c.IsDestroyed && !c.SceneObject.DestroyPending)
+        {
+            // A collider that is only switched off (its object hidden) keeps its static body out of the world
+            // instead of building a new one when it comes back: hiding and showing pieces stays free of garbage.
+            // Leaving the world ends its contacts, so the other side still hears its exit.
+            c.body.Enabled = false;
+            c.parked = true;
+            parked.Add(c);
+            colliders.Remove(c);
+            c.system = null;
+            return;
+        }
         DestroyFixtures(c);
         rb?.ApplyMass();
         colliders.Remove(c);
@@ -390,7 +421,7 @@ public sealed class Physics2DSystem : EngineSystem
             var rel = t.LocalToWorldMatrix * InverseFrame(p, angle);
             if (!Near(rel, c.builtRelative))
             {
-                if (!ResizeCircle(c, p, angle, rel)) Rebuild(c);
+                if (!ResizeCircle(c, p, angle, rel) && !ResizeBox(c, p, angle, rel)) Rebuild(c);
                 return;
             }
             c.body?.SetTransform(A(p), angle);
@@ -429,6 +460,65 @@ public sealed class Physics2DSystem : EngineSystem
         // What rests on it must feel it grow or shrink (a rebuilt body's new contacts would have woken it too).
         for (var edge = body.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
         return true;
+    }
+
+    /// <summary>
+    /// The same for a box that owns its static body (a key's squash, a button's pop): its four corners and edge
+    /// normals are written into the existing shape, counter-clockwise as the solver expects.
+    /// </summary>
+    private bool ResizeBox(Collider2D c, Vector2 position, float angle, Matrix4x4 rel)
+    {
+        if (c is not BoxCollider2D box || c.body is not { } body || c.fixtures.Count != 1 ||
+            c.fixtures[0].Shape is not PolygonShape shape || shape.Vertices.Count != 4 || shape.Normals.Count != 4)
+            return false;
+        var h = box.Size * 0.5f;
+        var o = box.Offset;
+        Span<Vector2> p = stackalloc Vector2[4];
+        p[0] = Corner(o + new Vector2(-h.X, -h.Y), rel);
+        p[1] = Corner(o + new Vector2(h.X, -h.Y), rel);
+        p[2] = Corner(o + new Vector2(h.X, h.Y), rel);
+        p[3] = Corner(o + new Vector2(-h.X, h.Y), rel);
+        var twiceArea = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) & 3];
+            twiceArea += a.X * b.Y - b.X * a.Y;
+        }
+        if (MathF.Abs(twiceArea) < 2e-6f) return false;
+        if (twiceArea < 0f) p.Reverse(); // a mirrored scale turns the winding round
+        proxies.Remove(shape);
+        var verts = shape.Vertices;
+        var normals = shape.Normals;
+        for (var i = 0; i < 4; i++)
+        {
+            verts[i] = A(p[i]);
+            var edge = p[(i + 1) & 3] - p[i];
+            normals[i] = A(Vector2.Normalize(new Vector2(edge.Y, -edge.X)));
+        }
+        c.builtRelative = rel;
+        body.SetTransform(A(position), angle);
+        for (var edge = body.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+        return true;
+    }
+
+    private static Vector2 Corner(Vector2 local, in Matrix4x4 rel)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0f), rel);
+        return new Vector2(w.X, w.Y);
+    }
+
+    /// <summary>Parked colliders whose object was destroyed (or unloaded with its scene) give their body back.</summary>
+    private void ReleaseDestroyedParked()
+    {
+        for (var i = parked.Count - 1; i >= 0; i--)
+        {
+            var c = parked[i];
+            if (!c.IsDestroyed && !c.SceneObject.IsDestroyed) continue;
+            parked.RemoveAt(i);
+            c.parked = false;
+            DestroyFixtures(c);
+        }
     }
 
     private static Rigidbody2D? FindBodyFor(Collider2D c)
@@ -562,6 +652,7 @@ public sealed class Physics2DSystem : EngineSystem
     {
         var dt = Runtime.Time.FixedDeltaTime;
         if (dt <= 0f) return;
+        ReleaseDestroyedParked();
         PreStep(dt);
         begun.Clear();
         world.Step(dt);
