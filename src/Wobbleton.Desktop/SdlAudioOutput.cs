@@ -45,8 +45,8 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         }
         var output = new SdlAudioOutput();
         output.self = GCHandle.Alloc(output);
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = AudioMixer.SampleRate };
-        output.stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(output.self));
+        var wanted = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = AudioMixer.SampleRate };
+        output.stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &Pull, GCHandle.ToIntPtr(output.self));
         if (output.stream == null)
         {
             Log.Warning($"No sound: no playback device ({SDL3.SDL_GetError()}).");

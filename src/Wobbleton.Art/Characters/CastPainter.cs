@@ -27,7 +27,7 @@ internal static class CastPainter
 
     // ---------------------------------------------------------------- animals
 
-    public static CharacterRig Animal(AnimalSpec s)
+    public static CharacterRig Animal(AnimalRecipe s)
     {
         var rb = new RigBuilder(s.Name);
         bool snouted = s.Snout is SnoutKind.Pig or SnoutKind.Cow or SnoutKind.Horse or SnoutKind.Pug;
@@ -89,7 +89,7 @@ internal static class CastPainter
         }
     }
 
-    private static void AddBody(RigBuilder rb, AnimalSpec s)
+    private static void AddBody(RigBuilder rb, AnimalRecipe s)
     {
         using var body = Ellipse(BodyC, BodyRx, BodyRy);
         var fill = s.Robe ? new SKColor(0xE8, 0x3A, 0x4E) : s.Fur;
@@ -158,7 +158,7 @@ internal static class CastPainter
         c.Restore();
     }
 
-    private static void AddTail(RigBuilder rb, AnimalSpec s)
+    private static void AddTail(RigBuilder rb, AnimalRecipe s)
     {
         var root = P(70, -110);
         switch (s.Tail)
@@ -254,7 +254,7 @@ internal static class CastPainter
         }
     }
 
-    private static void AddEars(RigBuilder rb, AnimalSpec s)
+    private static void AddEars(RigBuilder rb, AnimalRecipe s)
     {
         foreach (var side in new[] { -1f, 1f })
         {
@@ -377,7 +377,7 @@ internal static class CastPainter
         }
     }
 
-    private static void AddMane(RigBuilder rb, AnimalSpec s)
+    private static void AddMane(RigBuilder rb, AnimalRecipe s)
     {
         // Puffs along the back and top of the head, behind it; a fringe is painted on the head itself.
         SKColor[] colors = s.Rainbow ? [Palette.Pink, Palette.Purple, Palette.Teal, Palette.Sun, Palette.Pink] : [s.Accent];
@@ -407,7 +407,7 @@ internal static class CastPainter
         }
     }
 
-    private static void AddHead(RigBuilder rb, AnimalSpec s, float eyeY)
+    private static void AddHead(RigBuilder rb, AnimalRecipe s, float eyeY)
     {
         using var head = Ellipse(HeadC, HeadRx, HeadRy);
         var headCopy = new SKPath(head);
@@ -473,7 +473,7 @@ internal static class CastPainter
         });
     }
 
-    private static void DrawSnout(SKCanvas c, AnimalSpec s)
+    private static void DrawSnout(SKCanvas c, AnimalRecipe s)
     {
         switch (s.Snout)
         {

@@ -24,7 +24,7 @@ public static class Characters
         "elf" => CastPainter.Elf(),
         "duck" => CastPainter.Duck(),
         "monster" => CastPainter.Monster(),
-        _ => CastPainter.Animal(AnimalSpec.For(name)),
+        _ => CastPainter.Animal(AnimalRecipe.For(name)),
     };
 
     /// <summary>Draws all visible parts of a rig in its setup pose into one pixmap (portraits, icons, previews).</summary>

@@ -7,7 +7,7 @@ internal enum SnoutKind { None, Pig, Cow, Pug, Horse, Bear, Cat, Monkey, Rabbit 
 internal enum TailKind { None, Cat, Curly, Cow, Hair, Puff, Monkey }
 
 /// <summary>What makes one four-legged friend different from another; the layout is shared.</summary>
-internal sealed record AnimalSpec(string Name, SKColor Fur, SKColor Belly, EarKind Ears, SnoutKind Snout, TailKind Tail)
+internal sealed record AnimalRecipe(string Name, SKColor Fur, SKColor Belly, EarKind Ears, SnoutKind Snout, TailKind Tail)
 {
     public SKColor EarInner { get; init; } = Palette.PigPink;
     public SKColor Accent { get; init; } = Palette.Darken(new SKColor(0x8A, 0x5A, 0x3A), 0.2f);
@@ -21,7 +21,7 @@ internal sealed record AnimalSpec(string Name, SKColor Fur, SKColor Belly, EarKi
     public bool Rainbow { get; init; }
     public bool Whiskers { get; init; }
 
-    public static AnimalSpec For(string name) => name switch
+    public static AnimalRecipe For(string name) => name switch
     {
         "cat" => new("cat", new SKColor(0xFF, 0xB0, 0x4C), Palette.Cream, EarKind.Cat, SnoutKind.Cat, TailKind.Cat) { Stripes = true, Whiskers = true, Accent = new SKColor(0xE0, 0x7A, 0x1A) },
         "pug" => new("pug", new SKColor(0xEC, 0xC6, 0x92), Palette.Cream, EarKind.Floppy, SnoutKind.Pug, TailKind.Curly) { Wrinkles = true, Accent = new SKColor(0x5A, 0x47, 0x55) },
