@@ -66,6 +66,7 @@ public sealed class ScenesMode : IBenchMode
         var gen0 = 0;
         var counted = 0;
         var reloads = 0;
+        var passedTo = scene;
         var settleUntil = Rate; // the first second of a scene is its warm-up
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
@@ -78,6 +79,7 @@ public sealed class ScenesMode : IBenchMode
             sw.Stop();
             if (host.Runtime.ActiveScene.Name != scene)
             {
+                passedTo = host.Runtime.ActiveScene.Name;
                 // A tap took the player elsewhere (a home button, an icon): come back and warm up again, so the
                 // numbers speak of this scene's own steady play, not of loading.
                 play.ReleaseAll();
@@ -95,7 +97,7 @@ public sealed class ScenesMode : IBenchMode
             counted++;
         }
         if (counted == 0)
-            return $"scene={scene} passes_on_to={host.Runtime.ActiveScene.Name} (a bootstrap scene: nothing to measure)";
+            return $"scene={scene} passes_on_to={passedTo} (a bootstrap scene: nothing to measure)";
         var steady = times.OrderBy(t => t).ToArray();
         return string.Create(CultureInfo.InvariantCulture,
             $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} gen0={gen0} frames={counted} reloads={reloads}");
