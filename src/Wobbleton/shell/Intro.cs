@@ -9,6 +9,8 @@ namespace Wobbleton.Shell;
 /// </summary>
 public sealed class Intro : Component
 {
+    private static readonly WaitForSeconds PollWait = new(0.1f);
+
     public VideoPlayer? vp;
     public LoadIntro? loadIntro;
 
@@ -46,7 +48,7 @@ public sealed class Intro : Component
                 yield break;
             }
             Log.Info("poop");
-            yield return new WaitForSeconds(0.1f);
+            yield return PollWait;
         }
     }
 

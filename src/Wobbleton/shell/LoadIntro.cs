@@ -33,6 +33,10 @@ public sealed class LoadIntro : Component
     /// <summary>Started when there is no video to wait for: the label at once, the load 0.5 s later.</summary>
     public IEnumerator LoadWithoutVideo() => LoadSteps();
 
+    // The polling and label waits repeat for as long as the intro shows: made once, not at every step.
+    private static readonly WaitForSeconds PollWait = new(0.1f);
+    private static readonly WaitForSeconds StepWait = new(0.2f);
+
     private IEnumerator LoadSteps()
     {
         StartRoutine(nameof(LoadingAnimation));
@@ -43,7 +47,7 @@ public sealed class LoadIntro : Component
         {
             if (op == null || op.IsDone || isVideoLoaded) yield break;
             Log.Info("Loaded!");
-            yield return new WaitForSeconds(0.1f);
+            yield return PollWait;
         }
     }
 
@@ -58,7 +62,7 @@ public sealed class LoadIntro : Component
             for (var i = 0; i < steps.Length; i++)
             {
                 LoadingText.Text = steps[i];
-                yield return new WaitForSeconds(0.2f);
+                yield return StepWait;
             }
         }
     }
