@@ -51,4 +51,17 @@ public sealed class ToyWorldScreen : GameControllerBase
         picture.Enabled = false;
         hiddenPicture = picture;
     }
+
+    /// <summary>
+    /// Puts a toy's world behind a hub slot: the world is built, hidden, and switched by a screen on the slot that
+    /// restarts the toy's controller when the hub comes back to it.
+    /// </summary>
+    public static void Attach(SceneObject slot, SceneObject world, Func<bool> toyStarted, Action restartToy)
+    {
+        world.SetActive(false);
+        var screen = slot.AddComponent<ToyWorldScreen>();
+        screen.world = world;
+        screen.toyStarted = toyStarted;
+        screen.restartToy = restartToy;
+    }
 }

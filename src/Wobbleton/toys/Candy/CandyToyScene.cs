@@ -86,11 +86,7 @@ public static class CandyToyScene
     {
         var world = BuildWorld();
         var controller = world.GetComponentInChildren<GameControllerCandies>()!;
-        world.SetActive(false);
-        var screen = slot.AddComponent<ToyWorldScreen>();
-        screen.world = world;
-        screen.toyStarted = () => controller.Started;
-        screen.restartToy = controller.Init;
+        ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
     }
 
     /// <summary>Builds the toy's world under one root object and returns the root.</summary>

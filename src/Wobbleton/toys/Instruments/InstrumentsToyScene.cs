@@ -113,11 +113,7 @@ public static class InstrumentsToyScene
     {
         var world = BuildWorld();
         var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
-        world.SetActive(false);
-        var screen = slot.AddComponent<ToyWorldScreen>();
-        screen.world = world;
-        screen.toyStarted = () => controller.Started;
-        screen.restartToy = controller.Init;
+        ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
     }
 
     /// <summary>The toy's button on the phone hub: a round disc with a drum on it.</summary>
