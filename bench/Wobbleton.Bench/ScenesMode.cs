@@ -56,7 +56,7 @@ public sealed class ScenesMode : IBenchMode
         Setup = AppScenes.RegisterAll,
     });
 
-    private static string Headless(string scene, int frames)
+    internal static string Headless(string scene, int frames, bool probe = false)
     {
         using var host = Host(render: false);
         host.Load(scene);
@@ -66,17 +66,20 @@ public sealed class ScenesMode : IBenchMode
         var gen0 = 0;
         var counted = 0;
         var reloads = 0;
+        var allocatingFrames = 0;
         var passedTo = scene;
         var settleUntil = Rate; // the first second of a scene is its warm-up
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             play.NextFrame();
+            AllocationProbe.Enabled = probe && i >= settleUntil;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var g = GC.CollectionCount(0);
             sw.Restart();
             host.Step();
             sw.Stop();
+            AllocationProbe.Enabled = false;
             if (host.Runtime.ActiveScene.Name != scene)
             {
                 passedTo = host.Runtime.ActiveScene.Name;
@@ -87,20 +90,24 @@ public sealed class ScenesMode : IBenchMode
                 host.Load(scene);
                 reloads++;
                 settleUntil = i + Rate;
+                if (probe) AllocationProbe.Reset(); // a frame that left the scene is not its steady play
                 if (reloads > 50 && counted == 0) break;
                 continue;
             }
             if (i < settleUntil) continue;
             times.Add(sw.Elapsed.TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += used;
+            if (used > 0) allocatingFrames++;
             gen0 += GC.CollectionCount(0) - g;
             counted++;
         }
         if (counted == 0)
             return $"scene={scene} passes_on_to={passedTo} (a bootstrap scene: nothing to measure)";
         var steady = times.OrderBy(t => t).ToArray();
+        var suffix = probe ? $" allocating_frames={allocatingFrames}" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} gen0={gen0} frames={counted} reloads={reloads}");
+            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} gen0={gen0} frames={counted} reloads={reloads}{suffix}");
     }
 
     private static string Drawn(DesktopWindow win, string scene, int frames)

@@ -69,8 +69,10 @@ internal sealed class ComponentList
         {
             var c = items[i];
             if (c == null) continue;
+            var probe = AllocationProbe.Begin();
             try { c.Update(); }
             catch (Exception e) { Log.Exception(e, $"{c}.Update"); }
+            AllocationProbe.End(probe, c.GetType(), "update");
         }
     }
 
@@ -81,8 +83,10 @@ internal sealed class ComponentList
         {
             var c = items[i];
             if (c == null) continue;
+            var probe = AllocationProbe.Begin();
             try { c.FixedUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c}.FixedUpdate"); }
+            AllocationProbe.End(probe, c.GetType(), "fixed");
         }
     }
 
@@ -93,8 +97,10 @@ internal sealed class ComponentList
         {
             var c = items[i];
             if (c == null) continue;
+            var probe = AllocationProbe.Begin();
             try { c.LateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c}.LateUpdate"); }
+            AllocationProbe.End(probe, c.GetType(), "late");
         }
     }
 }

@@ -145,7 +145,9 @@ public sealed class Runtime : IDisposable
         t.DeltaTime = (float)scaled;
         t.ScaledTimeD += scaled;
 
+        var probe = AllocationProbe.Begin();
         Input.Advance();
+        AllocationProbe.End(probe, typeof(InputState), "advance");
         MainThread.RunPending();
         UpdateAsyncLoads();
         for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 0);
@@ -184,22 +186,29 @@ public sealed class Runtime : IDisposable
         Routines.RunEndOfFrame();
         for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 6);
 
+        probe = AllocationProbe.Begin();
         ProcessDestroys();
+        AllocationProbe.End(probe, typeof(Runtime), "destroys");
         if (pendingLoad is { } load)
         {
             pendingLoad = null;
             PerformLoad(load.def, load.index, load.op);
         }
+        probe = AllocationProbe.Begin();
         updateList.Compact();
         fixedList.Compact();
         lateList.Compact();
         Routines.Compact();
         Invokes.Compact();
+        AllocationProbe.End(probe, typeof(Runtime), "compact");
         inFrame = false;
     }
 
+    private static readonly string[] PhaseNames = { "system early", "system fixed", "system update", "system pre-late", "system late", "system render", "system end of frame" };
+
     private static void RunSystem(EngineSystem s, int phase)
     {
+        var probe = AllocationProbe.Begin();
         try
         {
             switch (phase)
@@ -217,6 +226,7 @@ public sealed class Runtime : IDisposable
         {
             Log.Exception(e, $"system {s.GetType().Name}");
         }
+        AllocationProbe.End(probe, s.GetType(), PhaseNames[phase]);
     }
 
     /// <summary>Tells every live component that the app was paused or resumed (minimized, focus lost).</summary>
@@ -459,8 +469,10 @@ public sealed class Runtime : IDisposable
             var c = pendingStart[i];
             if (c.started || !c.live || c.destroyed) continue;
             c.started = true;
+            var probe = AllocationProbe.Begin();
             try { c.Start(); }
             catch (Exception e) { Log.Exception(e, $"{c}.Start"); }
+            AllocationProbe.End(probe, c.GetType(), "start");
             if (c.live && !c.destroyed) Register(c);
         }
         pendingStart.Clear();

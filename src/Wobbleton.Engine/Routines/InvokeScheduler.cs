@@ -59,8 +59,10 @@ public sealed class InvokeScheduler
             if (e.Rate > 0f) e.Due += e.Rate;
             else if (e.Rate == 0f) e.Due = now;
             else { e.Cancelled = true; anyCancelled = true; }
+            var probe = AllocationProbe.Begin();
             try { e.Action(); }
             catch (Exception ex) { Log.Exception(ex, $"delayed call {e.Name} of {e.Owner}"); }
+            AllocationProbe.End(probe, e.Owner.GetType(), "delayed call");
         }
     }
 

@@ -148,6 +148,7 @@ public sealed class RoutineScheduler
             if (r.wait == Routine.WaitKind.Done) return;
             var top = r.stack[^1];
             bool moved;
+            var probe = AllocationProbe.Begin();
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -155,6 +156,7 @@ public sealed class RoutineScheduler
                 Finish(r);
                 return;
             }
+            AllocationProbe.End(probe, top.GetType(), "routine");
             if (r.wait == Routine.WaitKind.Done) return; // stopped from inside itself
             if (!moved)
             {
