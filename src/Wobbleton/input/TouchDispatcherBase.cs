@@ -52,28 +52,63 @@ public abstract class TouchDispatcherBase : Component
         switch (phase)
         {
             case TouchPhase.Began:
-                touchBeganCallback?.Invoke(fingerId, position);
-                touchBegan?.Invoke(fingerId, position);
-                touchHandlerInterface?.onTouchBegan(fingerId, position);
+                Call(touchBeganCallback, fingerId, position);
+                Call(touchBegan, fingerId, position);
+                if (touchHandlerInterface is { } began)
+                {
+                    var probe = AllocationProbe.Begin();
+                    began.onTouchBegan(fingerId, position);
+                    AllocationProbe.End(probe, began.GetType(), "touch began");
+                }
                 break;
             case TouchPhase.Moved:
-                touchPressed?.Invoke(fingerId, position);
-                touchMoved?.Invoke(fingerId, position);
-                touchMovedCallback?.Invoke(fingerId, position);
-                touchPressedCallback?.Invoke(fingerId, position);
-                touchHandlerInterface?.onTouchMoved(fingerId, position);
+                Call(touchPressed, fingerId, position);
+                Call(touchMoved, fingerId, position);
+                Call(touchMovedCallback, fingerId, position);
+                Call(touchPressedCallback, fingerId, position);
+                if (touchHandlerInterface is { } moved)
+                {
+                    var probe = AllocationProbe.Begin();
+                    moved.onTouchMoved(fingerId, position);
+                    AllocationProbe.End(probe, moved.GetType(), "touch moved");
+                }
                 break;
             case TouchPhase.Stationary:
-                touchPressed?.Invoke(fingerId, position);
-                touchStationary?.Invoke(fingerId, position);
-                touchStationaryCallback?.Invoke(fingerId, position);
-                touchPressedCallback?.Invoke(fingerId, position);
+                Call(touchPressed, fingerId, position);
+                Call(touchStationary, fingerId, position);
+                Call(touchStationaryCallback, fingerId, position);
+                Call(touchPressedCallback, fingerId, position);
                 break;
             case TouchPhase.Ended:
-                touchEnded?.Invoke(fingerId, position);
-                touchEndedCallback?.Invoke(fingerId, position);
-                touchHandlerInterface?.onTouchEnded(fingerId, position);
+                Call(touchEnded, fingerId, position);
+                Call(touchEndedCallback, fingerId, position);
+                if (touchHandlerInterface is { } ended)
+                {
+                    var probe = AllocationProbe.Begin();
+                    ended.onTouchEnded(fingerId, position);
+                    AllocationProbe.End(probe, ended.GetType(), "touch ended");
+                }
                 break;
+        }
+    }
+
+    /// <summary>Invokes a callback; with the allocation probe on, each subscriber on its own so it is charged alone.</summary>
+    private static void Call(TouchEventCallback? callback, int fingerId, Vector2 position)
+    {
+        if (callback == null) return;
+        if (!AllocationProbe.Enabled)
+        {
+            callback(fingerId, position);
+            return;
+        }
+        var own = AllocationProbe.Begin();
+        var subscribers = callback.GetInvocationList();
+        AllocationProbe.End(own, typeof(AllocationProbe), "probe itself");
+        foreach (var d in subscribers)
+        {
+            var probe = AllocationProbe.Begin();
+            ((TouchEventCallback)d)(fingerId, position);
+            AllocationProbe.End(probe, d.Target?.GetType() ?? d.Method.DeclaringType ?? typeof(TouchDispatcherBase), "touch callback");
         }
     }
 }
