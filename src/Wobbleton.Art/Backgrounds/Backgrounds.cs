@@ -108,16 +108,26 @@ public static class Backgrounds
     {
         var rnd = new SeededRandom(seed);
         float s = MathF.Min(w, h);
+        // Warm white cores with a soft halo: half-transparent dots over a purple sky read as grey dust.
+        using var core = Gfx.Fill(new SKColor(0xFF, 0xF6, 0xD0));
+        using var halo = Gfx.Fill(Palette.WithOpacity(Palette.Sun, 0.30f));
+        halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.008f);
         for (int i = 0; i < count; i++)
         {
-            float x = rnd.Range(0, w), y = rnd.Range(0, h * maxY), r = s * rnd.Range(0.004f, 0.012f);
-            using var glow = Gfx.Fill(Palette.WithOpacity(new SKColor(0xFF, 0xF4, 0xC0), rnd.Range(0.5f, 1f)));
+            float x = rnd.Range(0, w), y = rnd.Range(0, h * maxY), r = s * rnd.Range(0.003f, 0.009f);
+            byte a = (byte)(255 * rnd.Range(0.75f, 1f));
+            core.Color = new SKColor(0xFF, 0xF6, 0xD0, a);
             if (i % 5 == 0)
             {
+                c.DrawCircle(x, y, r * 2.6f, halo);
                 using var sp = ShapePaths.Sparkle(new SKRect(x - r * 3, y - r * 3, x + r * 3, y + r * 3));
-                c.DrawPath(sp, glow);
+                c.DrawPath(sp, core);
             }
-            else c.DrawCircle(x, y, r, glow);
+            else
+            {
+                if (r > s * 0.006f) c.DrawCircle(x, y, r * 2.2f, halo);
+                c.DrawCircle(x, y, r, core);
+            }
         }
     }
 
