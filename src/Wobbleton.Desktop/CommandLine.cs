@@ -36,11 +36,12 @@ public static class CommandLine
         var ads = new Option<string?>("--ads") { Description = "Ads of the maker's own apps, or none.", HelpName = "house|none" };
         ads.AcceptOnlyFromAmong("house", "none");
         var kiosk = new Option<bool>("--kiosk") { Description = "Child lock: full screen, keyboard grabbed, leaving only through the parental gate." };
+        var autoplay = new Option<int?>("--autoplay") { Description = "A seeded pretend toddler plays (up to 12 fingers and the mouse): for watching and screenshots.", HelpName = "SEED" };
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log.", DefaultValueFactory = _ => LogLevel.Info };
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, logLevel, kiosk, ads,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads,
         };
         root.Validators.Add(r =>
         {
@@ -59,8 +60,10 @@ public static class CommandLine
                 Frames = parse.GetValue(frames),
                 ShotsDir = parse.GetValue(shots),
                 ShotEvery = parse.GetValue(shotEvery),
+                Autoplay = parse.GetValue(autoplay),
                 LogLevel = parse.GetValue(logLevel),
                 Ads = parse.GetValue(ads),
+                Kiosk = parse.GetValue(kiosk),
             };
             if (parse.GetValue(size) is { } s)
             {

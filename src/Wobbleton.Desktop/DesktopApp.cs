@@ -156,9 +156,11 @@ public sealed unsafe class DesktopApp
         var last = SDL3.SDL_GetPerformanceCounter();
         var frameStart = last;
         var exitShotTaken = false;
+        var toddler = options.Autoplay is { } playSeed ? new Wobbleton.Dev.RandomPlay(runtime, playSeed) : null;
         while (true)
         {
             PumpEvents();
+            toddler?.NextFrame();
             if (runtime.FullScreen != window.IsFullScreen) ApplyFullScreen(runtime.FullScreen);
 
             var now = SDL3.SDL_GetPerformanceCounter();

@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Also take a screenshot every this many frames (0 = only at scene loads and exit).</summary>
     public int ShotEvery { get; set; }
 
+    /// <summary>Seed of a pretend toddler that plays the scenes (null = only real input).</summary>
+    public int? Autoplay { get; set; }
+
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Child-lock mode: full screen, keyboard grabbed, leaving only through the parental gate.</summary>

@@ -5,7 +5,8 @@ namespace Wobbleton.Dev;
 
 /// <summary>
 /// A seeded toddler: up to 12 fingers and the mouse going down, wandering, resting and lifting at random, with
-/// quick taps and long drags mixed in. Drives a headless host for soak runs and scene benchmarks.
+/// quick taps and long drags mixed in. Drives a headless host for soak runs and scene benchmarks, or a live
+/// runtime (the desktop app's --autoplay) so a scene can be watched while it is played.
 /// </summary>
 public sealed class RandomPlay
 {
@@ -18,7 +19,8 @@ public sealed class RandomPlay
         public bool Resting;
     }
 
-    private readonly HeadlessHost host;
+    private readonly InputState input;
+    private readonly Runtime runtime;
     private readonly Random random;
     private readonly List<Finger> fingers = new();
     private long nextFingerId = 1;
@@ -26,9 +28,14 @@ public sealed class RandomPlay
     private Vector2 mouse;
     private int mouseFrames;
 
-    public RandomPlay(HeadlessHost host, int seed, int maxFingers = 12)
+    public RandomPlay(HeadlessHost host, int seed, int maxFingers = 12) : this(host.Runtime, seed, maxFingers)
     {
-        this.host = host;
+    }
+
+    public RandomPlay(Runtime runtime, int seed, int maxFingers = 12)
+    {
+        this.runtime = runtime;
+        input = runtime.Input;
         random = new Random(seed);
         MaxFingers = Math.Clamp(maxFingers, 0, 12);
     }
@@ -43,11 +50,11 @@ public sealed class RandomPlay
 
     public int FingersDown => fingers.Count;
 
-    /// <summary>Queues this frame's input (call before each <see cref="HeadlessHost.Step"/>).</summary>
+    /// <summary>Queues this frame's input (call before each step of the runtime).</summary>
     public void NextFrame()
     {
-        var w = host.Runtime.ScreenWidth;
-        var h = host.Runtime.ScreenHeight;
+        var w = runtime.ScreenWidth;
+        var h = runtime.ScreenHeight;
 
         if (fingers.Count < MaxFingers && random.NextDouble() < TouchChance)
         {
@@ -59,7 +66,7 @@ public sealed class RandomPlay
             };
             f.Velocity = RandomVelocity(w);
             fingers.Add(f);
-            host.FingerDown(f.Id, f.Position);
+            input.FingerDown(f.Id, f.Position);
         }
 
         for (var i = fingers.Count - 1; i >= 0; i--)
@@ -67,8 +74,8 @@ public sealed class RandomPlay
             var f = fingers[i];
             if (--f.FramesLeft <= 0)
             {
-                if (random.NextDouble() < 0.03) host.FingerCancel(f.Id);
-                else host.FingerUp(f.Id);
+                if (random.NextDouble() < 0.03) input.FingerCancel(f.Id);
+                else input.FingerUp(f.Id, null);
                 fingers.RemoveAt(i);
                 continue;
             }
@@ -76,7 +83,7 @@ public sealed class RandomPlay
             if (random.NextDouble() < 0.05) f.Velocity = RandomVelocity(w);
             if (f.Resting) continue;
             f.Position = Clamp(f.Position + f.Velocity, w, h);
-            host.FingerMove(f.Id, f.Position);
+            input.FingerMove(f.Id, f.Position);
         }
 
         if (!mouseDown && random.NextDouble() < MouseChance)
@@ -84,19 +91,19 @@ public sealed class RandomPlay
             mouse = RandomPoint(w, h);
             mouseDown = true;
             mouseFrames = random.Next(1, 90);
-            host.MouseDown(mouse);
+            input.MouseButton(0, true, mouse);
         }
         else if (mouseDown)
         {
             if (--mouseFrames <= 0)
             {
-                host.MouseUp(mouse);
+                input.MouseButton(0, false, mouse);
                 mouseDown = false;
             }
             else if (random.NextDouble() < 0.7)
             {
                 mouse = Clamp(mouse + new Vector2((float)(random.NextDouble() - 0.5) * w * 0.03f, (float)(random.NextDouble() - 0.5) * h * 0.03f), w, h);
-                host.MouseMove(mouse);
+                input.MouseMove(mouse);
             }
         }
     }
@@ -104,9 +111,9 @@ public sealed class RandomPlay
     /// <summary>Lifts every finger and the mouse.</summary>
     public void ReleaseAll()
     {
-        foreach (var f in fingers) host.FingerUp(f.Id);
+        foreach (var f in fingers) input.FingerUp(f.Id, null);
         fingers.Clear();
-        if (mouseDown) host.MouseUp(mouse);
+        if (mouseDown) input.MouseButton(0, false, mouse);
         mouseDown = false;
     }
 
