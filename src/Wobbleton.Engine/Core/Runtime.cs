@@ -198,9 +198,13 @@ public sealed class Runtime : IDisposable
         updateList.Compact();
         fixedList.Compact();
         lateList.Compact();
-        Routines.Compact();
-        Invokes.Compact();
         AllocationProbe.End(probe, typeof(Runtime), "compact");
+        probe = AllocationProbe.Begin();
+        Routines.Compact();
+        AllocationProbe.End(probe, typeof(Runtime), "TMP compact routines");
+        probe = AllocationProbe.Begin();
+        Invokes.Compact();
+        AllocationProbe.End(probe, typeof(Runtime), "TMP compact invokes");
         inFrame = false;
     }
 

@@ -38,6 +38,10 @@ public static class AllocationProbe
         Calls[key] = Calls.GetValueOrDefault(key) + 1;
     }
 
+    /// <summary>Whom to charge for a callback into game code: the object (or closure) it runs on, else its declaring type.</summary>
+    public static Type OwnerOf(Delegate callback) =>
+        callback.Target?.GetType() ?? callback.Method.DeclaringType ?? typeof(AllocationProbe);
+
     /// <summary>Forgets everything charged so far.</summary>
     public static void Reset()
     {

@@ -23,8 +23,10 @@ public sealed class InputState
     }
 
     private readonly Runtime runtime;
-    private readonly List<Finger> fingers = new();
-    private readonly Stack<Finger> fingerPool = new();
+    // Room for every finger a screen reports, made up front so a new finger mid-play takes a ready slot.
+    private const int FingerCapacity = 32;
+    private readonly List<Finger> fingers = new(FingerCapacity);
+    private readonly Stack<Finger> fingerPool = new(FingerCapacity);
     private readonly Touch[] touchBuffer = new Touch[32];
     private int touchCount;
 
@@ -43,7 +45,11 @@ public sealed class InputState
     private Vector2 mousePosition;
     private Vector2 pendingScroll;
 
-    internal InputState(Runtime runtime) => this.runtime = runtime;
+    internal InputState(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < 16; i++) fingerPool.Push(new Finger());
+    }
 
     /// <summary>Whether a mouse is present (the desktop emulates finger 10 from it).</summary>
     public bool MousePresent { get; set; } = true;

@@ -245,6 +245,7 @@ public sealed class ParticleSystem : Renderer
     private void BeginRun()
     {
         startPending = false;
+        ReserveParticles();
         rng = AutoRandomSeed ? (uint)Rng.Range(1, int.MaxValue) : RandomSeed;
         if (rng == 0) rng = 0x9E3779B9u;
         delayLeft = MathF.Max(0f, Main.StartDelay.Evaluate(0f, NextFloat()));
@@ -260,6 +261,13 @@ public sealed class ParticleSystem : Renderer
             for (float t = 0f; t < Main.Duration; t += 1f / 30f) Step(MathF.Min(1f / 30f, Main.Duration - t));
             delayLeft = delay;
         }
+    }
+
+    protected internal override void OnCopied(Component source, ReferenceMap map)
+    {
+        base.OnCopied(source, map);
+        // A copy made while loading (a template multiplied per finger) gets its buffer now, not on its first play.
+        ReserveParticles();
     }
 
     internal override void EngineEnable()
@@ -285,6 +293,9 @@ public sealed class ParticleSystem : Renderer
         if (awakePending)
         {
             awakePending = false;
+            // The builder has set the modules by now, and this first step after the object came alive is still
+            // part of loading: the whole particle buffer is made here, not piece by piece while a finger plays.
+            ReserveParticles();
             if (Main.PlayOnAwake)
             {
                 count = 0;
@@ -538,11 +549,7 @@ public sealed class ParticleSystem : Renderer
         var main = Main;
         var max = main.MaxParticles;
         if (count >= max) return;
-        if (count == particles.Length)
-        {
-            var size = Math.Min(max, Math.Max(16, particles.Length * 2));
-            Array.Resize(ref particles, size);
-        }
+        if (count == particles.Length) ReserveParticles(); // the bound was raised while playing
 
         var lifetime = MathF.Max(main.StartLifetime.Evaluate(tn, NextFloat()), 1e-4f);
         var speed = main.StartSpeed.Evaluate(tn, NextFloat());
@@ -584,6 +591,14 @@ public sealed class ParticleSystem : Renderer
             p.Age = age;
             p.Position += p.Velocity * age;
         }
+    }
+
+    /// <summary>Makes room for <see cref="MainModule.MaxParticles"/> at once, keeping the live particles, and for the burst counters.</summary>
+    internal void ReserveParticles()
+    {
+        var max = Math.Max(0, Main.MaxParticles);
+        if (particles.Length < max) Array.Resize(ref particles, max);
+        if (burstCycles.Length != Emission.Bursts.Length) burstCycles = new int[Emission.Bursts.Length];
     }
 
     private void SampleShape(out Vector3 position, out Vector3 direction)

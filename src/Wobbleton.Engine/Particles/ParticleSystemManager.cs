@@ -46,5 +46,21 @@ public sealed class ParticleSystemManager : EngineSystem
         for (var i = 0; i < systems.Count; i++) systems[i].Tick(t.DeltaTime, t.UnscaledDeltaTime);
     }
 
+    /// <summary>
+    /// Sizes the buffer of every system in the new scene, active or not, while the transition still covers the
+    /// screen: an effect switched on in the middle of play then emits into memory it already has.
+    /// </summary>
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        foreach (var root in scene.GetRootObjects()) Reserve(root.Transform);
+    }
+
+    private static void Reserve(Transform t)
+    {
+        foreach (var c in t.SceneObject.components)
+            if (c is ParticleSystem ps && !ps.IsDestroyed) ps.ReserveParticles();
+        for (var i = 0; i < t.ChildCount; i++) Reserve(t.GetChild(i));
+    }
+
     protected internal override void Shutdown() => systems.Clear();
 }

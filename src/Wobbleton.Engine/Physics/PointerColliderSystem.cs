@@ -95,7 +95,9 @@ public sealed class PointerColliderSystem : EngineSystem
         if (has && Camera.Main is { } cam)
         {
             var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+            var probe = AllocationProbe.Begin();
             hit = physics.OverlapPoint(new Vector2(w.X, w.Y), cam.CullingMask & Physics2D.DefaultRaycastLayers);
+            AllocationProbe.End(probe, typeof(Physics2DSystem), "overlap point");
         }
 
         if (pressed != null && !Alive(pressed)) pressed = null;
@@ -160,6 +162,7 @@ public sealed class PointerColliderSystem : EngineSystem
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
+            var probe = AllocationProbe.Begin();
             try
             {
                 switch (e)
@@ -174,6 +177,7 @@ public sealed class PointerColliderSystem : EngineSystem
                 }
             }
             catch (Exception ex) { Log.Exception(ex, $"{c}.OnMouse{e}"); }
+            AllocationProbe.End(probe, c.GetType(), "mouse event");
         }
     }
 

@@ -18,15 +18,23 @@ public sealed class AnimationState
         public AnimationEvent? Event;
     }
 
-    private readonly List<TrackEntry?> tracks = new();
-    private readonly Stack<TrackEntry> pool = new();
-    private readonly List<Animation> endedAnimations = new();
-    private readonly List<TrackEntry> recycle = new();
+    private readonly List<TrackEntry?> tracks = new(4);
+    private readonly Stack<TrackEntry> pool = new(8);
+    private readonly List<Animation> endedAnimations = new(8);
+    private readonly List<TrackEntry> recycle = new(8);
     private Call[] calls = new Call[16];
     private int callCount;
     private bool draining;
 
-    public AnimationState(SkeletonData data) => Data = data;
+    public AnimationState(SkeletonData data)
+    {
+        Data = data;
+        // A track holds its current entry, the one it fades from and one queued after it; with the usual one or
+        // two tracks these cover steady play, so switching animations mid-play takes pooled entries.
+        for (var i = 0; i < InitialEntries; i++) pool.Push(new TrackEntry());
+    }
+
+    private const int InitialEntries = 6;
 
     public SkeletonData Data { get; }
 
@@ -351,6 +359,14 @@ public sealed class AnimationState
         calls[callCount++] = new Call { Kind = kind, Entry = entry, Event = e };
     }
 
+    private void RaiseStateEvent(TrackEntry entry, AnimationEvent e)
+    {
+        if (Event is not { } handler) return;
+        var probe = AllocationProbe.Begin();
+        handler(entry, e);
+        if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(handler), "animation event");
+    }
+
     private void Drain()
     {
         if (draining) return;
@@ -365,15 +381,15 @@ public sealed class AnimationState
                 {
                     switch (c.Kind)
                     {
-                        case CallKind.Start: c.Entry.RaiseStart(); Start?.Invoke(c.Entry); break;
-                        case CallKind.Interrupt: c.Entry.RaiseInterrupt(); Interrupt?.Invoke(c.Entry); break;
+                        case CallKind.Start: c.Entry.RaiseStart(); c.Entry.Raise(Start, "animation start"); break;
+                        case CallKind.Interrupt: c.Entry.RaiseInterrupt(); c.Entry.Raise(Interrupt, "animation interrupt"); break;
                         case CallKind.End:
                             c.Entry.RaiseEnd();
-                            End?.Invoke(c.Entry);
+                            c.Entry.Raise(End, "animation end");
                             recycle.Add(c.Entry);
                             break;
-                        case CallKind.Complete: c.Entry.RaiseComplete(); Complete?.Invoke(c.Entry); break;
-                        case CallKind.Event: c.Entry.RaiseEvent(c.Event!); Event?.Invoke(c.Entry, c.Event!); break;
+                        case CallKind.Complete: c.Entry.RaiseComplete(); c.Entry.Raise(Complete, "animation complete"); break;
+                        case CallKind.Event: c.Entry.RaiseEvent(c.Event!); RaiseStateEvent(c.Entry, c.Event!); break;
                         case CallKind.Dispose: recycle.Add(c.Entry); break;
                     }
                 }

@@ -71,11 +71,26 @@ public sealed class TrackEntry
     /// <summary>Raised for each animation event passed.</summary>
     public event Action<TrackEntry, AnimationEvent>? Event;
 
-    internal void RaiseStart() => Start?.Invoke(this);
-    internal void RaiseInterrupt() => Interrupt?.Invoke(this);
-    internal void RaiseEnd() => End?.Invoke(this);
-    internal void RaiseComplete() => Complete?.Invoke(this);
-    internal void RaiseEvent(AnimationEvent e) => Event?.Invoke(this, e);
+    internal void RaiseStart() => Raise(Start, "animation start");
+    internal void RaiseInterrupt() => Raise(Interrupt, "animation interrupt");
+    internal void RaiseEnd() => Raise(End, "animation end");
+    internal void RaiseComplete() => Raise(Complete, "animation complete");
+
+    internal void RaiseEvent(AnimationEvent e)
+    {
+        if (Event is not { } handler) return;
+        var probe = AllocationProbe.Begin();
+        handler(this, e);
+        if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(handler), "animation event");
+    }
+
+    internal void Raise(Action<TrackEntry>? handler, string stage)
+    {
+        if (handler == null) return;
+        var probe = AllocationProbe.Begin();
+        handler(this);
+        if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(handler), stage);
+    }
 
     internal void Reset()
     {

@@ -69,9 +69,13 @@ public sealed class InvokeScheduler
     internal void Compact()
     {
         if (!anyCancelled) return;
-        entries.RemoveAll(static e => e.Cancelled);
+        entries.RemoveAll(isCancelled);
         anyCancelled = false;
     }
+
+    // Made with the scheduler rather than on the first compaction, which may come in the middle of play (a
+    // static field would be filled lazily on first use too).
+    private readonly Predicate<Entry> isCancelled = static e => e.Cancelled;
 
     internal void Clear() => entries.Clear();
 }

@@ -121,9 +121,13 @@ public sealed class RoutineScheduler
     internal void Compact()
     {
         if (doneCount == 0) return;
-        routines.RemoveAll(static r => r.wait == Routine.WaitKind.Done);
+        routines.RemoveAll(isDone);
         doneCount = 0;
     }
+
+    // Made with the scheduler rather than on the first compaction, which may come in the middle of play (a
+    // static field would be filled lazily on first use too).
+    private readonly Predicate<Routine> isDone = static r => r.wait == Routine.WaitKind.Done;
 
     internal void Clear()
     {

@@ -300,8 +300,10 @@ public abstract partial class Tween
     internal void Fire(Action? callback, string what)
     {
         if (callback == null) return;
+        var probe = AllocationProbe.Begin();
         try { callback(); }
         catch (Exception e) { Log.Exception(e, $"tween {what} callback"); }
+        if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(callback), what);
     }
 
     internal static bool IsAlive(object? target) => target switch

@@ -6,11 +6,21 @@ namespace Wobbleton.Engine;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    // Pools and lists are filled and sized when the runtime starts, so the first taps of a scene (a squash, a
+    // pop, a little sequence) take ready tweens instead of making them in the middle of play.
+    private const int InitialTweeners = 128;
+    private const int InitialSequences = 32;
     private readonly List<Tween> running = new(256);
-    private readonly Stack<Tweener> tweenerPool = new();
-    private readonly Stack<Sequence> sequencePool = new();
-    private readonly List<Tween> cooling = new();
+    private readonly Stack<Tweener> tweenerPool = new(256);
+    private readonly Stack<Sequence> sequencePool = new(64);
+    private readonly List<Tween> cooling = new(256);
     private bool dirty;
+
+    public TweenSystem()
+    {
+        for (var i = 0; i < InitialTweeners; i++) tweenerPool.Push(new Tweener());
+        for (var i = 0; i < InitialSequences; i++) sequencePool.Push(new Sequence());
+    }
 
     /// <summary>Tweens alive at the top level (not inside a sequence), playing or paused.</summary>
     public int ActiveCount

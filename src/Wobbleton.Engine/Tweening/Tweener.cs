@@ -312,8 +312,12 @@ public sealed class Tweener : Tween
                 ((AudioSource)target!).Pitch = v.X;
                 break;
             case Kind.Float:
+            {
+                var probe = AllocationProbe.Begin();
                 setFloat!(v.X);
+                if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(setFloat), "tween setter");
                 break;
+            }
             case Kind.Vector2:
             {
                 var cur = mask == AllChannels ? default : getVector2!();

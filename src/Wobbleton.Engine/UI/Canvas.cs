@@ -24,8 +24,9 @@ public sealed class Canvas : Renderer
         public bool Empty;
     }
 
-    private readonly List<GraphicEntry> graphics = new();
-    private readonly List<MaskEntry> masks = new();
+    // Sized for a busy screen so a panel that opens mid-play does not grow them while it is laid out.
+    private readonly List<GraphicEntry> graphics = new(128);
+    private readonly List<MaskEntry> masks = new(8);
     private RectTransform? rectTransform;
 
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpaceOverlay;

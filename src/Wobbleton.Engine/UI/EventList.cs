@@ -23,8 +23,11 @@ public sealed class EventList
         var n = Listeners.Count;
         for (var i = 0; i < n && i < Listeners.Count; i++)
         {
-            try { Listeners[i](); }
+            var listener = Listeners[i];
+            var probe = AllocationProbe.Begin();
+            try { listener(); }
             catch (Exception e) { Log.Exception(e, "event listener"); }
+            if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(listener), "event listener");
         }
     }
 

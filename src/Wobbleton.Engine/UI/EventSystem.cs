@@ -14,12 +14,32 @@ public sealed class EventSystem : EngineSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
-    private readonly Dictionary<int, PointerEventData> pointers = new();
-    private readonly List<int> seenIds = new();
-    private readonly List<int> staleIds = new();
-    private readonly Stack<PointerEventData> pool = new();
-    private readonly List<RaycastResult> hits = new();
+    // Sized for every finger a screen reports plus the mouse, and the pool filled up front, so the first touch of
+    // a new finger in the middle of play takes a ready pointer instead of allocating one.
+    private const int PointerCapacity = 16;
+    private readonly Dictionary<int, PointerEventData> pointers = new(PointerCapacity);
+    private readonly List<int> seenIds = new(PointerCapacity);
+    private readonly List<int> staleIds = new(PointerCapacity);
+    private readonly Stack<PointerEventData> pool = new(PointerCapacity);
+    private readonly List<RaycastResult> hits = new(32);
     private int primaryFinger = int.MinValue;
+
+    // The handler calls are made with the system, not lazily on the first press of a kind in the middle of play.
+    private readonly Action<IScrollHandler, PointerEventData> onScroll = static (h, d) => h.OnScroll(d);
+    private readonly Action<IPointerDownHandler, PointerEventData> onDown = static (h, d) => h.OnPointerDown(d);
+    private readonly Action<IInitializePotentialDragHandler, PointerEventData> onInitializeDrag = static (h, d) => h.OnInitializePotentialDrag(d);
+    private readonly Action<IBeginDragHandler, PointerEventData> onBeginDrag = static (h, d) => h.OnBeginDrag(d);
+    private readonly Action<IPointerUpHandler, PointerEventData> onUp = static (h, d) => h.OnPointerUp(d);
+    private readonly Action<IDragHandler, PointerEventData> onDrag = static (h, d) => h.OnDrag(d);
+    private readonly Action<IPointerClickHandler, PointerEventData> onClick = static (h, d) => h.OnPointerClick(d);
+    private readonly Action<IEndDragHandler, PointerEventData> onEndDrag = static (h, d) => h.OnEndDrag(d);
+    private readonly Action<IPointerExitHandler, PointerEventData> onExit = static (x, d) => x.OnPointerExit(d);
+    private readonly Action<IPointerEnterHandler, PointerEventData> onEnter = static (x, d) => x.OnPointerEnter(d);
+
+    public EventSystem()
+    {
+        for (var i = 0; i < PointerCapacity; i++) pool.Push(new PointerEventData());
+    }
 
     /// <summary>The event system of the running runtime.</summary>
     public static EventSystem Current => Runtime.Current.GetSystem<EventSystem>();
@@ -79,9 +99,16 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void EarlyUpdate()
     {
+        var tmp = AllocationProbe.Begin();
         SortCanvases();
+        AllocationProbe.End(tmp, typeof(EventSystem), "TMP sort");
         for (var i = 0; i < sorted.Count; i++)
-            if (sorted[i].IsRootCanvas) sorted[i].UpdateLayout();
+            if (sorted[i].IsRootCanvas)
+            {
+                tmp = AllocationProbe.Begin();
+                sorted[i].UpdateLayout();
+                AllocationProbe.End(tmp, typeof(Canvas), "TMP layout");
+            }
 
         var input = Runtime.Input;
         seenIds.Clear();
@@ -107,8 +134,9 @@ public sealed class EventSystem : EngineSystem
 
         // Pointers that vanished without an end (a frame skipped by the host) are let go.
         staleIds.Clear();
-        foreach (var id in pointers.Keys)
-            if (!seenIds.Contains(id)) staleIds.Add(id);
+        // Over the dictionary itself: its key collection is a separate object made on first use.
+        foreach (var entry in pointers)
+            if (!seenIds.Contains(entry.Key)) staleIds.Add(entry.Key);
         for (var i = 0; i < staleIds.Count; i++)
         {
             var p = pointers[staleIds[i]];
@@ -147,7 +175,9 @@ public sealed class EventSystem : EngineSystem
         p.Position = position;
         p.ScrollDelta = scroll;
         hits.Clear();
+        var tmp = AllocationProbe.Begin();
         RaycastAll(position, hits);
+        AllocationProbe.End(tmp, typeof(Canvas), "TMP raycast");
         p.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
         hits.Clear();
         var current = p.CurrentRaycast?.SceneObject;
@@ -158,7 +188,7 @@ public sealed class EventSystem : EngineSystem
         else if (!p.IsPressed && hoverWhenUp) UpdateHover(p, current);
 
         if (scroll != Vector2.Zero && current != null)
-            Execute<IScrollHandler>(current, p, static (h, d) => h.OnScroll(d));
+            Execute<IScrollHandler>(current, p, onScroll);
 
         if (released && p.IsPressed)
         {
@@ -178,13 +208,13 @@ public sealed class EventSystem : EngineSystem
         p.PressRaycast = p.CurrentRaycast;
         p.PressTime = Runtime.Time.UnscaledElapsedTime;
         UpdateHover(p, current);
-        var press = Execute<IPointerDownHandler>(current, p, static (h, d) => h.OnPointerDown(d))
+        var press = Execute<IPointerDownHandler>(current, p, onDown)
                     ?? FindHandler<IPointerClickHandler>(current);
         p.PointerPress = press;
         p.RawPointerPress = current;
         p.PointerDrag = FindHandler<IDragHandler>(current);
         if (p.PointerDrag != null)
-            Execute<IInitializePotentialDragHandler>(p.PointerDrag, p, static (h, d) => h.OnInitializePotentialDrag(d), bubble: false);
+            Execute<IInitializePotentialDragHandler>(p.PointerDrag, p, onInitializeDrag, bubble: false);
     }
 
     private void Move(PointerEventData p, SceneObject? current)
@@ -195,29 +225,29 @@ public sealed class EventSystem : EngineSystem
         {
             var travelled = (p.Position - p.PressPosition).Length();
             if (p.UseDragThreshold && travelled < DragThreshold) return;
-            Execute<IBeginDragHandler>(p.PointerDrag, p, static (h, d) => h.OnBeginDrag(d), bubble: false);
+            Execute<IBeginDragHandler>(p.PointerDrag, p, onBeginDrag, bubble: false);
             p.Dragging = true;
         }
         // A drag taking over ends the press on another element: it gets its up, and no click.
         if (p.PointerPress != null && p.PointerPress != p.PointerDrag)
         {
-            Execute<IPointerUpHandler>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d), bubble: false);
+            Execute<IPointerUpHandler>(p.PointerPress, p, onUp, bubble: false);
             p.EligibleForClick = false;
             p.PointerPress = null;
             p.RawPointerPress = null;
         }
         if (p.Delta != Vector2.Zero && p.PointerDrag != null)
-            Execute<IDragHandler>(p.PointerDrag, p, static (h, d) => h.OnDrag(d), bubble: false);
+            Execute<IDragHandler>(p.PointerDrag, p, onDrag, bubble: false);
     }
 
     private void Release(PointerEventData p, SceneObject? current, bool canceled)
     {
         if (p.PointerPress != null)
-            Execute<IPointerUpHandler>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d), bubble: false);
+            Execute<IPointerUpHandler>(p.PointerPress, p, onUp, bubble: false);
         if (!canceled && p.EligibleForClick && p.PointerPress != null && FindHandler<IPointerClickHandler>(current) == p.PointerPress)
-            Execute<IPointerClickHandler>(p.PointerPress, p, static (h, d) => h.OnPointerClick(d), bubble: false);
+            Execute<IPointerClickHandler>(p.PointerPress, p, onClick, bubble: false);
         if (p.Dragging && p.PointerDrag != null)
-            Execute<IEndDragHandler>(p.PointerDrag, p, static (h, d) => h.OnEndDrag(d), bubble: false);
+            Execute<IEndDragHandler>(p.PointerDrag, p, onEndDrag, bubble: false);
         p.IsPressed = false;
         p.EligibleForClick = false;
         p.Dragging = false;
@@ -236,7 +266,7 @@ public sealed class EventSystem : EngineSystem
             var h = p.Hovered[i];
             if (target != null && h.IsAlive && target.Transform.IsChildOf(h.Transform)) continue;
             p.Hovered.RemoveAt(i);
-            if (h.IsAlive) Execute<IPointerExitHandler>(h, p, static (x, d) => x.OnPointerExit(d), bubble: false);
+            if (h.IsAlive) Execute<IPointerExitHandler>(h, p, onExit, bubble: false);
         }
         p.PointerEnter = target;
         for (var t = target?.Transform; t != null; t = t.Parent)
@@ -244,16 +274,16 @@ public sealed class EventSystem : EngineSystem
             var o = t.SceneObject;
             if (p.Hovered.Contains(o)) continue;
             p.Hovered.Add(o);
-            Execute<IPointerEnterHandler>(o, p, static (x, d) => x.OnPointerEnter(d), bubble: false);
+            Execute<IPointerEnterHandler>(o, p, onEnter, bubble: false);
         }
     }
 
-    private static void ExitAll(PointerEventData p)
+    private void ExitAll(PointerEventData p)
     {
         for (var i = p.Hovered.Count - 1; i >= 0; i--)
         {
             var h = p.Hovered[i];
-            if (h.IsAlive) Execute<IPointerExitHandler>(h, p, static (x, d) => x.OnPointerExit(d), bubble: false);
+            if (h.IsAlive) Execute<IPointerExitHandler>(h, p, onExit, bubble: false);
         }
         p.Hovered.Clear();
         p.PointerEnter = null;
@@ -285,8 +315,10 @@ public sealed class EventSystem : EngineSystem
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+            var probe = AllocationProbe.Begin();
             try { call(h, data); }
             catch (Exception e) { Log.Exception(e, $"{comps[i]} pointer event"); }
+            AllocationProbe.End(probe, h.GetType(), "pointer event");
         }
         return target;
     }
