@@ -198,13 +198,9 @@ public sealed class Runtime : IDisposable
         updateList.Compact();
         fixedList.Compact();
         lateList.Compact();
-        AllocationProbe.End(probe, typeof(Runtime), "compact");
-        probe = AllocationProbe.Begin();
         Routines.Compact();
-        AllocationProbe.End(probe, typeof(Runtime), "TMP compact routines");
-        probe = AllocationProbe.Begin();
         Invokes.Compact();
-        AllocationProbe.End(probe, typeof(Runtime), "TMP compact invokes");
+        AllocationProbe.End(probe, typeof(Runtime), "compact");
         inFrame = false;
     }
 

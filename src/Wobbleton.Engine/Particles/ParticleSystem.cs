@@ -70,6 +70,13 @@ public sealed class ParticleSystem : Renderer
     private Vector3 shapeScale = Vector3.One;     // applied to shape positions at birth
     private float worldSizeScale = 1f;            // applied to speed and size at birth in world space
 
+    public ParticleSystem()
+    {
+        // The manager sizes every system's buffer when a scene has loaded, including systems whose objects start
+        // inactive; it has to exist by then, not only once the first system is enabled in the middle of play.
+        if (Runtime.HasCurrent) Runtime.Current.GetSystem<ParticleSystemManager>();
+    }
+
     // ---- state -------------------------------------------------------------------------------------------------
 
     /// <summary>Playing, including a stopped-emitting system whose particles are still alive. False while paused.</summary>

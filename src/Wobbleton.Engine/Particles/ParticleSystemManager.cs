@@ -6,7 +6,7 @@ namespace Wobbleton.Engine;
 /// </summary>
 public sealed class ParticleSystemManager : EngineSystem
 {
-    private readonly List<ParticleSystem> systems = new();
+    private readonly List<ParticleSystem> systems = new(128);
 
     /// <summary>Systems whose objects are active.</summary>
     public int SystemCount => systems.Count;

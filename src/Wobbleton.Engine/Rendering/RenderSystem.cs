@@ -42,9 +42,10 @@ public sealed class RenderSystem : EngineSystem
     private static readonly Comparison<Item> WorldOrder = new ItemComparer().Compare;
     private static readonly Comparison<Item> OverlayOrderComparison = new OverlayComparer().Compare;
 
-    private readonly List<Renderer> renderers = new();
-    private readonly List<Camera> cameras = new();
-    private Item[] items = new Item[256];
+    // Sized for a full scene so a renderer switched on mid-play (an effect, a popped-up label) does not grow it.
+    private readonly List<Renderer> renderers = new(512);
+    private readonly List<Camera> cameras = new(8);
+    private Item[] items = new Item[512];
     private readonly RenderContext context = new();
 
     public override int Order => 1000;
@@ -162,14 +163,21 @@ public sealed class RenderSystem : EngineSystem
         items.AsSpan(0, m).Sort(OverlayOrderComparison);
         for (var i = 0; i < m; i++) Draw(items[i].Renderer);
         list.Clip(null);
-        AfterOverlays?.Invoke(context);
+        if (AfterOverlays is { } after)
+        {
+            var probe = AllocationProbe.Begin();
+            after(context);
+            if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(after), "after overlays");
+        }
         Array.Clear(items, 0, Math.Max(m, 0));
     }
 
     private void Draw(Renderer r)
     {
+        var probe = AllocationProbe.Begin();
         try { r.Render(context); }
         catch (Exception e) { Log.Exception(e, $"{r}.Render"); }
+        AllocationProbe.End(probe, r.GetType(), "render");
     }
 
     protected internal override void Shutdown()

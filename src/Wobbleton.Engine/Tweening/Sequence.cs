@@ -17,7 +17,7 @@ public sealed class Sequence : Tween
         public double End => Tween == null ? Start : Start + Tween.FullDuration;
     }
 
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries = new(8); // a pooled sequence keeps this capacity across uses
     private double lastStart;
     private double localTime;
     private int currentLoop;

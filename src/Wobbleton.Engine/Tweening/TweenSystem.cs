@@ -9,7 +9,7 @@ public sealed class TweenSystem : EngineSystem
     // Pools and lists are filled and sized when the runtime starts, so the first taps of a scene (a squash, a
     // pop, a little sequence) take ready tweens instead of making them in the middle of play.
     private const int InitialTweeners = 128;
-    private const int InitialSequences = 32;
+    private const int InitialSequences = 64;
     private readonly List<Tween> running = new(256);
     private readonly Stack<Tweener> tweenerPool = new(256);
     private readonly Stack<Sequence> sequencePool = new(64);

@@ -99,16 +99,9 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void EarlyUpdate()
     {
-        var tmp = AllocationProbe.Begin();
         SortCanvases();
-        AllocationProbe.End(tmp, typeof(EventSystem), "TMP sort");
         for (var i = 0; i < sorted.Count; i++)
-            if (sorted[i].IsRootCanvas)
-            {
-                tmp = AllocationProbe.Begin();
-                sorted[i].UpdateLayout();
-                AllocationProbe.End(tmp, typeof(Canvas), "TMP layout");
-            }
+            if (sorted[i].IsRootCanvas) sorted[i].UpdateLayout();
 
         var input = Runtime.Input;
         seenIds.Clear();
@@ -175,9 +168,7 @@ public sealed class EventSystem : EngineSystem
         p.Position = position;
         p.ScrollDelta = scroll;
         hits.Clear();
-        var tmp = AllocationProbe.Begin();
         RaycastAll(position, hits);
-        AllocationProbe.End(tmp, typeof(Canvas), "TMP raycast");
         p.CurrentRaycast = hits.Count > 0 ? hits[0] : null;
         hits.Clear();
         var current = p.CurrentRaycast?.SceneObject;

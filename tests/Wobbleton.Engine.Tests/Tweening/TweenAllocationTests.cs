@@ -47,4 +47,28 @@ public class TweenAllocationTests : TweenTestBase
         Assert.Equal(0, allocated);
         Assert.Equal(100, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void TheFirstTapsOfAFreshRuntimeTakeReadyTweens()
+    {
+        var keys = new Transform[40];
+        for (var i = 0; i < keys.Length; i++) keys[i] = NewObject($"key{i}", i);
+        _ = Tweens; // the tween system comes with the scene
+        Host.Step(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var tap = 0; tap < 3; tap++)
+        {
+            // Every key squashes and hops back at once: tweens and sequences start, complete and are recycled.
+            foreach (var k in keys)
+            {
+                k.DoScale(1.2f, 0.25f);
+                Tween.Sequence().Append(k.DoMoveY(1f, 0.125f)).Append(k.DoMoveY(0f, 0.125f));
+            }
+            Host.Step(4); // half a second: all done and back in the pools
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(0, allocated);
+    }
 }

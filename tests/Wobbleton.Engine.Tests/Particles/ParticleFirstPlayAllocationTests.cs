@@ -1,0 +1,72 @@
+using System.Numerics;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Engine.Tests.Particles;
+
+/// <summary>
+/// Effects that come alive in the middle of play (a finger touches down, a crayon is picked) must emit into a
+/// buffer made while the scene loaded: a buffer grown on the way to its bound makes garbage at every doubling.
+/// </summary>
+public class ParticleFirstPlayAllocationTests
+{
+    public enum Arrival { StoppedThenPlayed, InactiveThenActivated, CopyActivated }
+
+    private const int Bound = 400;
+
+    private static ParticleSystem Effect(SceneObject o)
+    {
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.AutoRandomSeed = false;
+        ps.Main.PlayOnAwake = false;
+        ps.Main.MaxParticles = Bound;
+        ps.Main.StartLifetime = 2f;
+        ps.Main.StartSpeed = new MinMaxCurve(0.5f, 2f);
+        ps.Main.Duration = 1f;
+        ps.Shape.Enabled = true;
+        ps.Shape.ShapeType = ParticleShapeType.Circle;
+        ps.Emission.RateOverTime = 600f; // well past the bound: it emits at the bound for most of the run
+        ps.Emission.RateOverDistance = 20f;
+        ps.Emission.SetBursts(new ParticleBurst(0.2f, new MinMaxCurve(10, 20), cycles: 0, interval: 0.3f));
+        return ps;
+    }
+
+    [Theory]
+    [InlineData(Arrival.StoppedThenPlayed)]
+    [InlineData(Arrival.InactiveThenActivated)]
+    [InlineData(Arrival.CopyActivated)]
+    public void AnEffectFirstPlayedMidPlayEmitsAtItsBoundWithoutAllocating(Arrival arrival)
+    {
+        using var host = ParticleTestScene.Host(render: true);
+        ParticleSystem? effect = null;
+        host.Runtime.Scenes.Register(new SceneDefinition("fx", _ =>
+        {
+            new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            var o = new SceneObject("effect");
+            if (arrival != Arrival.StoppedThenPlayed) o.SetActive(false);
+            effect = Effect(o);
+            if (arrival == Arrival.CopyActivated)
+            {
+                var copy = SceneObject.Instantiate(o, Vector3.Zero, Quaternion.Identity);
+                effect = copy.GetComponent<ParticleSystem>();
+            }
+        }));
+        host.Load("fx");
+        host.Step(60);
+        var ps = effect!;
+        Assert.Equal(0, ps.ParticleCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ps.SceneObject.SetActive(true);
+        ps.Play();
+        for (var i = 0; i < 1000; i++)
+        {
+            var a = i * 0.05f;
+            ps.Transform.Position = new Vector3(MathF.Cos(a) * 3f, MathF.Sin(a) * 2f, 0f);
+            host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Bound, ps.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+}
