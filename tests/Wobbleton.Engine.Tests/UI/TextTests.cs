@@ -101,4 +101,68 @@ public class TextTests
         host.Step();
         Assert.Equal(2, raster.Calls);
     }
+
+    private static (HeadlessHost Host, TextLabel Label, BoxTextRasterizer Raster) ShownLabel()
+    {
+        var raster = new BoxTextRasterizer();
+        var host = UiTestKit.Host(800, 600, raster);
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().OrthographicSize = 5f;
+        var label = new SceneObject("points").AddComponent<TextLabel>();
+        label.Text = "2800 Points";
+        host.Step(30);
+        return (host, label, raster);
+    }
+
+    [Fact]
+    public void A_pulsing_label_keeps_its_texture_and_paints_again_only_once_the_scale_settles()
+    {
+        var (host, label, raster) = ShownLabel();
+        using var _ = host;
+        Assert.Equal(1, raster.Calls);
+
+        // A tap pulse: up to 1.4 and back over a quarter of a second, several raster steps apart.
+        var frames = (int)(0.25f / host.Runtime.Time.UnscaledDeltaTime);
+        for (var i = 0; i <= frames; i++)
+        {
+            var s = 1f + 0.4f * MathF.Sin(MathF.PI * i / frames);
+            label.Transform.LocalScale = new Vector3(s, s, 1f);
+            host.Step();
+        }
+        label.Transform.LocalScale = Vector3.One;
+        host.Step(60);
+        Assert.Equal(1, raster.Calls);
+
+        // Staying bigger paints once, after the scale has settled, at the new size.
+        label.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        host.Step(2);
+        Assert.Equal(1, raster.Calls);
+        host.Step(60);
+        Assert.Equal(2, raster.Calls);
+        var batch = TextBatch(host);
+        var v = host.DrawList.Vertices.Slice(batch.VertexStart, 4).ToArray();
+        Assert.InRange((v[3].Position.Y - v[0].Position.Y) / batch.Texture!.Height, 0.84f, 1.0001f);
+    }
+
+    [Fact]
+    public void A_label_popping_in_from_nothing_paints_a_few_times_not_once_per_step()
+    {
+        var (host, label, raster) = ShownLabel();
+        using var _ = host;
+        label.Text = "3000 Points";
+        var frames = (int)(0.4f / host.Runtime.Time.UnscaledDeltaTime);
+        for (var i = 1; i <= frames; i++)
+        {
+            var s = 0.05f + 0.95f * i / frames;
+            label.Transform.LocalScale = new Vector3(s, s, 1f);
+            host.Step();
+        }
+        host.Step(60);
+        // From 1/20 to full size crosses more than seventeen quarter-octave steps.
+        Assert.InRange(raster.Calls - 1, 2, 8);
+        var batch = TextBatch(host);
+        var v = host.DrawList.Vertices.Slice(batch.VertexStart, 4).ToArray();
+        Assert.InRange((v[3].Position.Y - v[0].Position.Y) / batch.Texture!.Height, 0.84f, 1.0001f);
+    }
 }
+

@@ -14,6 +14,9 @@ internal sealed class TextBlock
 
     public TextCache.Entry? Entry => entry;
 
+    /// <summary>The text of the texture held (null when none).</summary>
+    public string? Text => text;
+
     public TextCache.Entry? Get(string value, in TextRasterStyle wanted)
     {
         if (entry != null && string.Equals(value, text, StringComparison.Ordinal) && wanted == style) return entry;

@@ -5,12 +5,25 @@ namespace Wobbleton.Engine;
 /// <summary>
 /// Text in the world ("Loading", point counters), sorted with sprites by layer and order. <see cref="FontSize"/> is
 /// in sprite pixels (100 per world unit at scale 1); <see cref="Alignment"/> says which point of the text sits at the
-/// object's position. The texture is rasterized near the on-screen pixel size (in steps, so a pulsing scale does
-/// not rasterize every frame).
+/// object's position. The texture is rasterized near the on-screen pixel size, in steps; while the scale is moving
+/// (a pop, a pulse, a breathing loop) the label keeps the texture it has and draws it scaled, and rasterizes again
+/// once the scale has settled, so an animated label does not paint a new texture every few frames.
 /// </summary>
 public sealed class TextLabel : Renderer
 {
     private readonly TextBlock block = new();
+
+    // Seconds the wanted raster step must stay the same before a label that already shows its text paints again.
+    private const double SettleSeconds = 0.15;
+
+    // Growing past this ratio blurs visibly, so it paints at once, though at most this often while it keeps growing.
+    private const float FarRatio = 1.5f;
+    private const double FarInterval = 0.1;
+
+    private float heldScale;
+    private float lastWanted;
+    private double wantedSince;
+    private double lastFarPaint = double.NegativeInfinity;
 
     public string Text = "";
     public float FontSize = 64f;
@@ -42,7 +55,7 @@ public sealed class TextLabel : Renderer
         var screenPerLocal = context.PixelsPerWorldUnit * MathF.Abs(Transform.LossyScale.X);
         if (screenPerLocal <= 0f) return;
         // Quarter-octave steps, rounded up: never blurrier than the screen, at most 19 % larger than needed.
-        var k = Math.Clamp(MathF.Pow(2f, MathF.Ceiling(MathF.Log2(screenPerLocal / 100f) * 4f - 1e-3f) / 4f), 0.125f, 8f);
+        var k = HeldScale(Math.Clamp(MathF.Pow(2f, MathF.Ceiling(MathF.Log2(screenPerLocal / 100f) * 4f - 1e-3f) / 4f), 0.125f, 8f));
         RasterScale = k;
         var style = new TextRasterStyle
         {
@@ -60,6 +73,34 @@ public sealed class TextLabel : Renderer
         if (e == null) return;
         var toPixel = Transform.LocalToWorldMatrix * context.WorldToPixel;
         TextBlock.Draw(context, toPixel, e, default, Alignment, 1f / (100f * k), Color.A);
+    }
+
+    /// <summary>The raster step to paint at: the wanted one, unless this text is shown already and the scale is still moving.</summary>
+    private float HeldScale(float wanted)
+    {
+        var now = Runtime.Current.Time.UnscaledTimeD;
+        if (wanted != lastWanted)
+        {
+            lastWanted = wanted;
+            wantedSince = now;
+        }
+        var shown = block.Entry;
+        var sameText = shown != null && string.Equals(block.Text, Text, StringComparison.Ordinal);
+        if (!sameText || heldScale <= 0f || wanted == heldScale)
+        {
+            heldScale = wanted;
+            return wanted;
+        }
+        if (wanted > heldScale * FarRatio && now - lastFarPaint >= FarInterval)
+        {
+            lastFarPaint = now;
+            heldScale = wanted;
+        }
+        else if (now - wantedSince >= SettleSeconds - 1e-6)
+        {
+            heldScale = wanted;
+        }
+        return heldScale;
     }
 
     protected internal override void OnDisable() => block.Release();
