@@ -73,4 +73,20 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         r.BodyA.Awake = true;
         r.BodyB.Awake = true;
     }
+
+    internal override void PredictMotion(float dt)
+    {
+        // A strong motor spins the blade up to its speed within one step (a flipper's swing): that step must be
+        // split as if it already turned that fast. Pressed against the limit it drives towards, it stays put.
+        if (joint is not RevoluteJoint r || !r.MotorEnabled || builtOwn is not { } own) return;
+        var speed = r.MotorSpeed;
+        if (speed == 0f) return;
+        if (r.LimitEnabled)
+        {
+            var slop = nkast.Aether.Physics2D.Settings.AngularSlop;
+            if (speed > 0f ? r.JointAngle >= r.UpperLimit - slop : r.JointAngle <= r.LowerLimit + slop) return;
+        }
+        var spin = MathF.Abs(speed) + MathF.Abs(r.BodyA.AngularVelocity);
+        if (spin > own.predictedSpin) own.predictedSpin = spin;
+    }
 }

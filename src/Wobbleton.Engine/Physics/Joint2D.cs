@@ -54,6 +54,12 @@ public abstract class Joint2D : Component
     /// <summary>Pushes settings that need no rebuild (motors, limits, springs) to the live joint.</summary>
     internal virtual void Apply() { }
 
+    /// <summary>
+    /// Tells the joined bodies how much faster this joint may make them within the coming step of
+    /// <paramref name="dt"/> seconds, so the step is split finely enough that they cannot pass through anything.
+    /// </summary>
+    internal virtual void PredictMotion(float dt) { }
+
     internal static nkast.Aether.Physics2D.Common.Vector2 A(Vector2 v) => Physics2DSystem.A(v);
     internal static Vector2 N(nkast.Aether.Physics2D.Common.Vector2 v) => Physics2DSystem.N(v);
 

@@ -25,6 +25,14 @@ public sealed class Physics2DSystem : EngineSystem
 {
     private const float MaxQueryDistance = 100000f;
 
+    // The world's own continuous collision (time of impact) makes garbage every time it looks at a contact, so it
+    // is off for every body. Instead a step in which some body would move more than this share of its own
+    // thickness (or its tip would, turning) is split into equal parts, up to MaxSubSteps of them: a fast ball
+    // never jumps across a wall or a swinging flipper.
+    private const float SweepShare = 0.5f;
+    private const int MaxSubSteps = 16;
+    private const float MinSweepSize = 0.02f;
+
     private readonly World world;
     private readonly Body ground;
     private readonly List<Rigidbody2D> bodies = new();
@@ -69,6 +77,9 @@ public sealed class Physics2DSystem : EngineSystem
 
     private enum Phase { Enter, Stay, Exit }
 
+    private static readonly string[] TriggerStages = ["trigger enter", "trigger stay", "trigger exit"];
+    private static readonly string[] CollisionStages = ["collision enter", "collision stay", "collision exit"];
+
     private sealed class ContactPair
     {
         public long Key;
@@ -93,7 +104,7 @@ public sealed class Physics2DSystem : EngineSystem
         world = new World(A(gravity));
         world.ContactManager.ContactFilter = ContactFilter;
         world.ContactManager.BeginContact += OnBeginContact;
-        ground = world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        ground = CreateBody(AVec.Zero, 0f, BodyType.Static);
         pointQuery = PointQueryFixture;
         shapeQuery = ShapeQueryFixture;
         triggerQuery = TriggerQueryFixture;
@@ -150,6 +161,13 @@ public sealed class Physics2DSystem : EngineSystem
         const float e = 1e-4f;
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e &&
                MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e;
+    }
+
+    private Body CreateBody(AVec position, float angle, BodyType type)
+    {
+        var body = world.CreateBody(position, angle, type);
+        body.IgnoreCCD = true;
+        return body;
     }
 
     private static BodyType ToAether(RigidbodyType2D t) => t switch
@@ -227,7 +245,7 @@ public sealed class Physics2DSystem : EngineSystem
         var t = rb.Transform;
         var p = new Vector2(t.Position.X, t.Position.Y);
         var angle = AngleOf(t);
-        var body = world.CreateBody(A(p), angle, ToAether(rb.BodyType));
+        var body = CreateBody(A(p), angle, ToAether(rb.BodyType));
         body.Tag = rb;
         body.Enabled = rb.Simulated;
         rb.body = body;
@@ -236,6 +254,8 @@ public sealed class Physics2DSystem : EngineSystem
         rb.syncedAngle = angle;
         rb.syncedPosition = body.Position;
         rb.frozenPosition = body.Position;
+        rb.stepForce = Vector2.Zero;
+        rb.stepTorque = 0f;
         rb.ApplySettings();
         rb.ApplyPendingVelocity();
         rb.ClearPendingVelocity();
@@ -562,7 +582,7 @@ public sealed class Physics2DSystem : EngineSystem
         {
             var p = new Vector2(t.Position.X, t.Position.Y);
             var angle = AngleOf(t);
-            body = world.CreateBody(A(p), angle, BodyType.Static);
+            body = CreateBody(A(p), angle, BodyType.Static);
             body.Tag = c;
             c.ownsBody = true;
             rel = t.LocalToWorldMatrix * InverseFrame(p, angle);
@@ -655,7 +675,15 @@ public sealed class Physics2DSystem : EngineSystem
         ReleaseDestroyedParked();
         PreStep(dt);
         begun.Clear();
-        world.Step(dt);
+        var parts = SubSteps(dt);
+        var part = dt / parts;
+        var probe = AllocationProbe.Begin();
+        for (var k = 0; k < parts; k++)
+        {
+            if (k > 0) PrepareSubStep(dt * (parts - k) / parts);
+            world.Step(part);
+        }
+        AllocationProbe.End(probe, typeof(World), "world step");
         StepCount++;
         PostStep();
         GatherContacts();
@@ -724,11 +752,122 @@ public sealed class Physics2DSystem : EngineSystem
         }
     }
 
+    /// <summary>Into how many parts this step is split so that no body moves too far in one of them.</summary>
+    private int SubSteps(float dt)
+    {
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].joint != null) joints[i].PredictMotion(dt);
+        var parts = 1;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            var spin = rb.predictedSpin;
+            var gain = rb.predictedSpeedGain;
+            rb.predictedSpin = rb.predictedSpeedGain = 0f;
+            if (b == null || rb.BodyType == RigidbodyType2D.Static || !b.Enabled || !b.Awake) continue;
+            if (rb.sweepDirty) MeasureSweep(rb, b);
+            var v = b.LinearVelocity;
+            var speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y) + gain;
+            var turn = MathF.Max(MathF.Abs(b.AngularVelocity), spin) * rb.sweepReach;
+            var need = (speed + turn) * dt / (SweepShare * rb.sweepSize);
+            if (!(need <= MaxSubSteps)) return MaxSubSteps; // also a body flung to infinity
+            if (need > parts) parts = (int)MathF.Ceiling(need);
+        }
+        return parts;
+    }
+
+    /// <summary>
+    /// The thinnest solid shape of a body (a circle's radius, the distance from a polygon's middle to its nearest
+    /// side) and the farthest any of them reaches from the centre of mass.
+    /// </summary>
+    private static void MeasureSweep(Rigidbody2D rb, Body b)
+    {
+        rb.sweepDirty = false;
+        var size = float.MaxValue;
+        var reach = 0f;
+        var centre = N(b.LocalCenter);
+        var fixtures = b.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.IsSensor) continue; // triggers are found by overlap and never pushed back
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    size = MathF.Min(size, circle.Radius);
+                    reach = MathF.Max(reach, Vector2.Distance(N(circle.Position), centre));
+                    break;
+                case PolygonShape poly:
+                {
+                    var verts = poly.Vertices;
+                    var normals = poly.Normals;
+                    var middle = N(poly.MassData.Centroid);
+                    var inner = float.MaxValue;
+                    for (var v = 0; v < verts.Count; v++)
+                    {
+                        inner = MathF.Min(inner, Vector2.Dot(N(normals[v]), N(verts[v]) - middle));
+                        reach = MathF.Max(reach, Vector2.Distance(N(verts[v]), centre));
+                    }
+                    size = MathF.Min(size, inner + poly.Radius);
+                    break;
+                }
+                case EdgeShape edge:
+                    size = MathF.Min(size, edge.Radius);
+                    reach = MathF.Max(reach, MathF.Max(Vector2.Distance(N(edge.Vertex1), centre), Vector2.Distance(N(edge.Vertex2), centre)));
+                    break;
+                case ChainShape chain:
+                    size = MathF.Min(size, chain.Radius);
+                    for (var v = 0; v < chain.Vertices.Count; v++) reach = MathF.Max(reach, Vector2.Distance(N(chain.Vertices[v]), centre));
+                    break;
+            }
+        }
+        rb.sweepSize = size == float.MaxValue ? 1f : MathF.Max(size, MinSweepSize);
+        rb.sweepReach = reach;
+    }
+
+    /// <summary>
+    /// Before each later part of a split step: the world has forgotten the step's forces, so they are given again,
+    /// and bodies moved to a target head for it over the time that is left.
+    /// </summary>
+    private void PrepareSubStep(float remaining)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body;
+            var type = rb.BodyType;
+            if (b == null || type == RigidbodyType2D.Static || !rb.Simulated) continue;
+            if (type == RigidbodyType2D.Dynamic)
+            {
+                if (rb.GravityScale != 1f && rb.GravityScale != 0f && b.Awake)
+                    b.ApplyForce(A(gravity * (rb.GravityScale * b.Mass)), b.WorldCenter);
+                if (rb.stepForce != Vector2.Zero) b.ApplyForce(A(rb.stepForce), b.WorldCenter);
+                if (rb.stepTorque != 0f) b.ApplyTorque(rb.stepTorque);
+            }
+            if (rb.moving)
+            {
+                if (rb.hasMovePosition) b.LinearVelocity = A((rb.movePositionTarget - N(b.Position)) / remaining);
+                if (rb.hasMoveRotation) b.AngularVelocity = (rb.moveRotationTarget * Mathf.Deg2Rad - b.Rotation) / remaining;
+            }
+            var cons = rb.Constraints;
+            if ((cons & RigidbodyConstraints2D.FreezePosition) != 0 && !rb.moving)
+            {
+                var v = b.LinearVelocity;
+                if ((cons & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((cons & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                b.LinearVelocity = v;
+            }
+        }
+    }
+
     private void PostStep()
     {
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            rb.stepForce = Vector2.Zero;
+            rb.stepTorque = 0f;
             var b = rb.body;
             if (b == null) continue;
             if (rb.moving)
@@ -995,6 +1134,7 @@ public sealed class Physics2DSystem : EngineSystem
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
+            var probe = AllocationProbe.Begin();
             try
             {
                 switch (phase)
@@ -1005,6 +1145,7 @@ public sealed class Physics2DSystem : EngineSystem
                 }
             }
             catch (Exception e) { Log.Exception(e, $"{c}.OnTrigger{phase}2D"); }
+            AllocationProbe.End(probe, c.GetType(), TriggerStages[(int)phase]);
         }
     }
 
@@ -1022,6 +1163,7 @@ public sealed class Physics2DSystem : EngineSystem
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
+            var probe = AllocationProbe.Begin();
             try
             {
                 switch (phase)
@@ -1032,6 +1174,7 @@ public sealed class Physics2DSystem : EngineSystem
                 }
             }
             catch (Exception e) { Log.Exception(e, $"{c}.OnCollision{phase}2D"); }
+            AllocationProbe.End(probe, c.GetType(), CollisionStages[(int)phase]);
         }
     }
 

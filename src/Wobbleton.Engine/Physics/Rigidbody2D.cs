@@ -38,6 +38,15 @@ public sealed class Rigidbody2D : Component
     internal bool moving;
     internal AVec restoreVelocity;
     internal float restoreAngularVelocity;
+    // Forces given for the coming step: the world forgets them after each of its steps, so a step that is split
+    // in parts hands them to every part.
+    internal Vector2 stepForce;
+    internal float stepTorque;
+    // How thin the body's solid shapes are and how far they reach from its centre of mass (for splitting steps).
+    internal bool sweepDirty = true;
+    internal float sweepSize, sweepReach;
+    // Speed a joint may give the body within the coming step (a motor, a pull), on top of its own.
+    internal float predictedSpin, predictedSpeedGain;
     internal bool restoreGravity;
     internal AVec frozenPosition;
     private Vector2 pendingVelocity;
@@ -117,7 +126,10 @@ public sealed class Rigidbody2D : Component
         set => Constraints = value ? constraints | RigidbodyConstraints2D.FreezeRotation : constraints & ~RigidbodyConstraints2D.FreezeRotation;
     }
 
-    /// <summary>Continuous detection sweeps this body against moving bodies too, so it cannot tunnel.</summary>
+    /// <summary>
+    /// Kept as the body's declared wish not to tunnel. Every body already has it: a step in which any body would
+    /// move more than half its thickness is split into smaller steps (see <see cref="Physics2DSystem"/>).
+    /// </summary>
     public CollisionDetectionMode2D CollisionDetection
     {
         get => collisionDetection;
@@ -225,7 +237,11 @@ public sealed class Rigidbody2D : Component
         if (body == null || bodyType != RigidbodyType2D.Dynamic) return;
         system?.SyncBodyFromTransform(this);
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(Physics2DSystem.A(force));
-        else body.ApplyForce(Physics2DSystem.A(force));
+        else
+        {
+            body.ApplyForce(Physics2DSystem.A(force));
+            stepForce += force;
+        }
     }
 
     /// <summary>A force in the body's own axes.</summary>
@@ -241,7 +257,13 @@ public sealed class Rigidbody2D : Component
         if (body == null || bodyType != RigidbodyType2D.Dynamic) return;
         system?.SyncBodyFromTransform(this);
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(Physics2DSystem.A(force), Physics2DSystem.A(position));
-        else body.ApplyForce(Physics2DSystem.A(force), Physics2DSystem.A(position));
+        else
+        {
+            body.ApplyForce(Physics2DSystem.A(force), Physics2DSystem.A(position));
+            var arm = position - Physics2DSystem.N(body.WorldCenter);
+            stepForce += force;
+            stepTorque += arm.X * force.Y - arm.Y * force.X;
+        }
     }
 
     /// <summary>Torque (counterclockwise positive); an impulse changes the angular momentum at once.</summary>
@@ -249,7 +271,11 @@ public sealed class Rigidbody2D : Component
     {
         if (body == null || bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
-        else body.ApplyTorque(torque);
+        else
+        {
+            body.ApplyTorque(torque);
+            stepTorque += torque;
+        }
     }
 
     public bool IsSleeping() => body != null && !body.Awake && bodyType != RigidbodyType2D.Static;
@@ -289,6 +315,7 @@ public sealed class Rigidbody2D : Component
 
     internal void ApplyMass()
     {
+        sweepDirty = true;
         if (body == null || bodyType != RigidbodyType2D.Dynamic) return;
         body.ResetMassData();
         if (useAutoMass) return;

@@ -83,4 +83,13 @@ public sealed class TargetJoint2D : Joint2D
         m.DampingRatio = dampingRatio;
         m.BodyA.Awake = true;
     }
+
+    internal override void PredictMotion(float dt)
+    {
+        // The pull adds at most its force's worth of speed in a step, and no more than closes the gap at once.
+        if (joint is not FixedMouseJoint m || builtOwn is not { } own || !(m.BodyA.Mass > 0f)) return;
+        var gap = (N(m.WorldAnchorB) - N(m.WorldAnchorA)).Length();
+        var gain = MathF.Min(maxForce * dt / m.BodyA.Mass, gap / dt);
+        if (gain > own.predictedSpeedGain) own.predictedSpeedGain = gain;
+    }
 }

@@ -8,9 +8,14 @@ public class BodyTests
     public enum Wall { Static, DynamicContinuousBall }
 
     [Theory]
-    [InlineData(RigidbodyType2D.Static, CollisionDetectionMode2D.Discrete)]
-    [InlineData(RigidbodyType2D.Dynamic, CollisionDetectionMode2D.Continuous)]
-    public void FastBulletDoesNotPassThroughAThinWall(RigidbodyType2D wallType, CollisionDetectionMode2D mode)
+    [InlineData(RigidbodyType2D.Static, CollisionDetectionMode2D.Discrete, 60f)]
+    [InlineData(RigidbodyType2D.Dynamic, CollisionDetectionMode2D.Continuous, 60f)]
+    // A fast step is split for every body, so a discrete one does not slip through a moving wall either.
+    [InlineData(RigidbodyType2D.Dynamic, CollisionDetectionMode2D.Discrete, 60f)]
+    [InlineData(RigidbodyType2D.Kinematic, CollisionDetectionMode2D.Discrete, 60f)]
+    // 3 units a step: past the most steps one step is split into, the bullet still stops at the wall.
+    [InlineData(RigidbodyType2D.Static, CollisionDetectionMode2D.Continuous, 150f)]
+    public void FastBulletDoesNotPassThroughAThinWall(RigidbodyType2D wallType, CollisionDetectionMode2D mode, float speed)
     {
         using var host = Host();
         Physics2D.Gravity = Vector2.Zero;
@@ -19,23 +24,9 @@ public class BodyTests
         var bullet = Ball("bullet", new Vector2(0f, 0f), 0.05f);
         var rb = bullet.GetComponent<Rigidbody2D>()!;
         rb.CollisionDetection = mode;
-        rb.Velocity = new Vector2(60f, 0f); // 1.2 units per step against a 0.2 wall
+        rb.Velocity = new Vector2(speed, 0f); // 60: 1.2 units per step against a 0.2 wall
         host.Advance(0.5f);
         Assert.True(bullet.Transform.Position.X < 5f, $"bullet at {bullet.Transform.Position.X}");
-    }
-
-    [Fact]
-    public void WithoutContinuousDetectionABulletTunnelsThroughAMovingWall()
-    {
-        // Shows that the flag above is what saves the bullet from a dynamic wall.
-        using var host = Host();
-        Physics2D.Gravity = Vector2.Zero;
-        var wall = Box("wall", new Vector2(5f, 0f), new Vector2(0.2f, 4f), RigidbodyType2D.Dynamic);
-        wall.GetComponent<Rigidbody2D>()!.Mass = 1000f;
-        var bullet = Ball("bullet", new Vector2(0f, 0f), 0.05f);
-        bullet.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(60f, 0f);
-        host.Advance(0.5f);
-        Assert.True(bullet.Transform.Position.X > 5f);
     }
 
     [Fact]
