@@ -252,6 +252,48 @@ public class PinballTests
         }
     }
 
+    /// <summary>The ball's place across the left blade: along it from the pivot, and its height over its middle line.</summary>
+    private static (float Along, float Over) AcrossLeftBlade()
+    {
+        var blade = Lever(true).hingeJoint2D!.Transform;
+        var a = blade.EulerAngles.Z * MathF.PI / 180f;
+        var d = new Vector2(Ball().Transform.Position.X, Ball().Transform.Position.Y) - PinballScene.LeftPivot;
+        return (d.X * MathF.Cos(a) + d.Y * MathF.Sin(a), -d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
+    }
+
+    [Theory]
+    // A swing: the ball hangs just over the resting blade as the finger comes down; the tip moves fastest.
+    [InlineData(0.6f, 0.8f, 0f)]
+    [InlineData(1.2f, 0.8f, 0f)]
+    [InlineData(1.8f, 0.8f, 0f)]
+    // A fall at well past the ball's top speed (28) onto the blade as it swings up to meet it.
+    [InlineData(0.8f, 2.5f, 45f)]
+    [InlineData(1.5f, 2.5f, 45f)]
+    public void TheBallNeverPassesThroughASwingingFlipper(float along, float height, float fallSpeed)
+    {
+        using var host = Host();
+        Play(host);
+        var body = Ball().GetComponent<Rigidbody2D>()!;
+        var a = -25f * MathF.PI / 180f; // the left blade at rest
+        var at = PinballScene.LeftPivot + along * new Vector2(MathF.Cos(a), MathF.Sin(a)) + new Vector2(0f, height);
+        Ball().Transform.Position = new Vector3(at, 0f);
+        host.Step();
+        body.Velocity = new Vector2(0f, -fallSpeed);
+        body.AngularVelocity = 0f;
+        host.FingerDown(1, new Vector2(W * 0.2f, H * 0.3f));
+        var launched = false;
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            launched |= body.Velocity.Y > 10f;
+            var (x, y) = AcrossLeftBlade();
+            if (x < 0f || x > PinballScene.BladeLength) continue;
+            Assert.True(y > 0f, $"frame {f}: the ball is {y:0.00} under the blade's middle line, {x:0.00} along it");
+        }
+        Assert.True(launched, "the blade never sent the ball up");
+        Assert.True(Lever(true).hingeJoint2D!.JointAngle > 40f, "the blade swung up");
+    }
+
     [Fact]
     public void AMinuteOfRandomPlayLogsNoErrorGrowsNoObjectsAndAlwaysHasABall()
     {
