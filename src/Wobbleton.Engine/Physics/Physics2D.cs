@@ -37,6 +37,13 @@ public static class Physics2D
         set => S.QueriesStartInColliders = value;
     }
 
+    /// <summary>
+    /// Builds, out of the world, the bodies of the hidden colliders under <paramref name="root"/> that belong to no
+    /// rigid body (keys, buttons, walls), as hiding them would. Showing them the first time then costs what
+    /// showing them again does: no garbage. For a world built hidden during a scene's load.
+    /// </summary>
+    public static void Prepare(SceneObject root) => S.Prepare(root);
+
     /// <summary>Stops (or restores) contacts between colliders on two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.IgnoreLayerCollision(layer1, layer2, ignore);
 

@@ -317,6 +317,40 @@ public sealed class Physics2DSystem : EngineSystem
         }
     }
 
+    internal void Prepare(SceneObject root)
+    {
+        var all = root.GetComponentsInChildren<Collider2D>(includeInactive: true);
+        var first = parked.Count;
+        foreach (var c in all)
+        {
+            if (c.system != null || c.parked || c.IsDestroyed || HasRigidbody(c)) continue;
+            Rebuild(c);
+            if (c.body == null || c.fixtures.Count == 0)
+            {
+                DestroyFixtures(c);
+                c.dirty = true;
+                continue;
+            }
+            c.parked = true;
+            parked.Add(c);
+        }
+        for (var i = first; i < parked.Count; i++) parked[i].body!.Enabled = false;
+        // Their coming in must not grow the collider list either.
+        colliders.EnsureCapacity(colliders.Count + parked.Count);
+    }
+
+    /// <summary>Whether a rigid body up the hierarchy owns the collider, live or not.</summary>
+    private static bool HasRigidbody(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D { IsDestroyed: false }) return true;
+        }
+        return false;
+    }
+
     internal void Unregister(Collider2D c)
     {
         if (c.system != this) return;

@@ -59,6 +59,7 @@ public sealed class ToyWorldScreen : GameControllerBase
     public static void Attach(SceneObject slot, SceneObject world, Func<bool> toyStarted, Action restartToy)
     {
         world.SetActive(false);
+        Physics2D.Prepare(world);
         var screen = slot.AddComponent<ToyWorldScreen>();
         screen.world = world;
         screen.toyStarted = toyStarted;

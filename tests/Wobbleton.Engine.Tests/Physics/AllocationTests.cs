@@ -37,6 +37,54 @@ public class AllocationTests
         Assert.True(zone.GetComponent<Counter>()!.Stays > 0);
     }
 
+    /// <summary>A hidden toy's world: a row of static keys, and a ball that has a body of its own.</summary>
+    private static (SceneObject Root, SceneObject Ball) HiddenWorld(string name, float x)
+    {
+        var root = new SceneObject(name);
+        for (var i = 0; i < 12; i++) Box(name + "-key" + i, new Vector2(x + i, 0f), new Vector2(0.9f, 0.5f)).Transform.SetParent(root.Transform);
+        var ball = Ball(name + "-ball", new Vector2(x + 3f, 1f), 0.2f);
+        ball.Transform.SetParent(root.Transform);
+        root.SetActive(false);
+        return (root, ball);
+    }
+
+    [Fact]
+    public void APreparedHiddenWorldShowsTheFirstTimeAsCheaplyAsAgainAndPlaysTheSame()
+    {
+        using var host = Host();
+        var (warm, _) = HiddenWorld("warm", -100f);
+        var (prepared, ball) = HiddenWorld("prepared", 0f);
+        var (plain, _) = HiddenWorld("plain", 100f);
+        Physics2D.Prepare(prepared);
+        host.Step(3);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3f, 0f))); // built, but out of the world while hidden
+        // Moved while hidden (a camera fit): it must be found where it is shown.
+        prepared.Transform.Position = new Vector3(0f, -2f, 0f);
+        long Show(SceneObject root)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            root.SetActive(true);
+            host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Show(warm); // the engine's own first-time costs of showing a dozen objects
+        warm.SetActive(false);
+        host.Step();
+        var first = Show(prepared);
+        var unprepared = Show(plain);
+        prepared.SetActive(false);
+        host.Step();
+        var again = Show(prepared);
+        // The world's broad phase may still grow a buffer the first time (a few hundred bytes, once).
+        Assert.True(first <= again + 400, $"first show {first} B, a later one {again} B");
+        Assert.True(unprepared > first + 1000, $"an unprepared world's first show {unprepared} B, a prepared one's {first} B");
+
+        Assert.Equal("prepared-key3", Physics2D.OverlapPoint(new Vector2(3f, -2f))?.Name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3f, 0f)));
+        host.Advance(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, -2f + 0.25f + 0.15f, -2f + 0.25f + 0.25f); // came to rest on key 3
+    }
+
     private sealed class Counter : Component
     {
         public int Stays;
