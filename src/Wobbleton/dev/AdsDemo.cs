@@ -64,12 +64,17 @@ public static class AdsDemo
 
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
         new SceneObject("Demo Driver").AddComponent<AdsDemoDriver>().native = native;
+        // Built while the scene loads, as the menu does, so a tap that asks the gate paints nothing.
+        Services.ParentalGate.Prepare();
     }
 }
 
 /// <summary>Plays the demo: lets the native card show, shows the banner, then the interstitial.</summary>
 public sealed class AdsDemoDriver : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait1_05 = new(1.05f);
+
     public NativeAdInitializer? native;
 
     protected override void Start()
@@ -85,7 +90,7 @@ public sealed class AdsDemoDriver : Component
         yield return null;
         if (native != null) native.StartRoutine(native.ToggleNative(true));
         AdmobAds.instance?.showAdmobBanner();
-        yield return new WaitForSeconds(1.05f);
+        yield return Wait1_05;
         Admob.instance?.ShowInterstitial();
     }
 

@@ -33,6 +33,7 @@ public static class GateDemo
         tap.Tapped = () => ParentalGate.Request(() => Log.Info("GateDemo: passed"), () => Log.Info("GateDemo: cancelled"));
 
         new SceneObject("Gate Opener").AddComponent<OpenGate>();
+        ParentalGate.Prepare();
     }
 
     private sealed class OpenGate : Component

@@ -17,13 +17,49 @@ public static class AdLinks
     /// <summary>Opens the store page of <paramref name="packageId"/> once a grown-up has passed the gate.</summary>
     public static void OpenStorePage(string packageId, Action? onCancelled = null)
     {
-        var url = PromoPackages.StoreUrl(packageId);
-        if (url == null)
+        var link = StoreLink(packageId);
+        if (link == null)
         {
             Log.Warning($"ads: no store link for '{packageId}'");
             return;
         }
-        OpenThroughGate(url, onCancelled);
+        RequestParentalGate(link.Open, onCancelled);
+    }
+
+    /// <summary>Resolves the store link of <paramref name="packageId"/> ahead of its first tap (when its ad loads).</summary>
+    internal static void PrepareStorePage(string packageId) => StoreLink(packageId);
+
+    // A store host and package id resolve to their link once: a banner tapped a hundred times builds no strings.
+    private static readonly Dictionary<(string Host, string Package), Link?> StoreLinks = new();
+
+    private static Link? StoreLink(string packageId)
+    {
+        var key = (MonetizationSettings.StoreHost ?? "", packageId ?? "");
+        lock (StoreLinks)
+        {
+            if (StoreLinks.TryGetValue(key, out var link)) return link;
+            var url = PromoPackages.StoreUrl(key.Item2);
+            link = url == null ? null : new Link(url);
+            StoreLinks[key] = link;
+            return link;
+        }
+    }
+
+    // One link with its open action made once, so asking the gate for it again allocates nothing.
+    private sealed class Link
+    {
+        public Link(string url)
+        {
+            Url = url;
+            Open = () =>
+            {
+                OpenedCount++;
+                Application.OpenURL(Url);
+            };
+        }
+
+        public string Url { get; }
+        public Action Open { get; }
     }
 
     /// <summary>Opens the maker's privacy text (the ad-choices badge) through the gate, when a server is set.</summary>
@@ -34,16 +70,7 @@ public static class AdLinks
             Log.Info("ads: no maker server set; no privacy page to open");
             return;
         }
-        OpenThroughGate(new Uri(server, "/assets/privacy-policy.txt").ToString(), null);
-    }
-
-    private static void OpenThroughGate(string url, Action? onCancelled)
-    {
-        RequestParentalGate(() =>
-        {
-            OpenedCount++;
-            Application.OpenURL(url);
-        }, onCancelled);
+        RequestParentalGate(new Link(new Uri(server, "/assets/privacy-policy.txt").ToString()).Open, null);
     }
 
     // The one place that asks the parental gate: a toddler's tap must never leave the app on its own.

@@ -28,7 +28,10 @@ public sealed class AdSurface : Component
     private BannerView? banner;
     private InterstitialAd? shown;
     private Routine? autoClose;
-    private readonly Dictionary<string, Sprite> bannerSprites = new();
+    // Each ad's cards are painted once (keyed by package, headline and the "Ad" label of the language shown).
+    private readonly Dictionary<(string, string, string), Sprite> bannerSprites = new();
+    private readonly Dictionary<(string, string, string), Sprite> interstitialSprites = new();
+    private static readonly WaitForSecondsRealtime CloseWait = new(InterstitialSeconds);
 
     /// <summary>The banner view whose card is on screen, if any.</summary>
     public BannerView? ShownBanner => bannerObject is { ActiveSelf: true } ? banner : null;
@@ -56,7 +59,7 @@ public sealed class AdSurface : Component
         br.SizeDelta = BannerSize;
         bannerImage = bannerObject.AddComponent<Image>();
         var bannerButton = bannerObject.AddComponent<Button>();
-        bannerButton.onClick.AddListener(() => banner?.Click());
+        bannerButton.onClick.AddListener(OnBannerTapped);
         bannerObject.SetActive(false);
 
         interstitialObject = new SceneObject("Interstitial", Transform);
@@ -107,11 +110,12 @@ public sealed class AdSurface : Component
             bannerObject!.SetActive(false);
             return;
         }
-        var key = content.PackageId + "|" + content.Headline;
+        var label = HouseAds.AdLabel();
+        var key = (content.PackageId, content.Headline, label);
         if (!bannerSprites.TryGetValue(key, out var sprite))
         {
             // Painted at twice its canvas size so it stays sharp on large screens.
-            var px = PromoArt.BannerCard(content, HouseAds.AdLabel(), (int)BannerSize.X * 2, (int)BannerSize.Y * 2);
+            var px = PromoArt.BannerCard(content, label, (int)BannerSize.X * 2, (int)BannerSize.Y * 2);
             bannerSprites[key] = sprite = PromoArt.ToSprite(px, 200f);
         }
         bannerImage!.Sprite = sprite;
@@ -123,13 +127,30 @@ public sealed class AdSurface : Component
         }
     }
 
+    /// <summary>
+    /// Paints the full-screen card of a loaded interstitial ahead of its showing, so the moment it comes up
+    /// (often in the middle of play) paints nothing.
+    /// </summary>
+    internal void PrepareInterstitial(AdContent content) => InterstitialSprite(content);
+
+    private Sprite InterstitialSprite(AdContent content)
+    {
+        var label = HouseAds.AdLabel();
+        var key = (content.PackageId, content.Headline, label);
+        if (!interstitialSprites.TryGetValue(key, out var sprite))
+        {
+            var px = PromoArt.InterstitialCard(content, label, (int)InterstitialCardSize.X, (int)InterstitialCardSize.Y);
+            interstitialSprites[key] = sprite = PromoArt.ToSprite(px, 100f);
+        }
+        return sprite;
+    }
+
     internal void ShowInterstitial(InterstitialAd ad)
     {
         EnsureBuilt();
         if (shown != null && shown != ad) shown.Close();
         shown = ad;
-        var content = ad.Content!;
-        cardImage!.Sprite = PromoArt.ToSprite(PromoArt.InterstitialCard(content, HouseAds.AdLabel(), (int)InterstitialCardSize.X, (int)InterstitialCardSize.Y), 100f);
+        cardImage!.Sprite = InterstitialSprite(ad.Content!);
         interstitialObject!.SetActive(true);
         interstitialObject.Transform.SetAsLastSibling();
         cardRect!.Transform.LocalScale = new Vector3(0.6f);
@@ -148,6 +169,8 @@ public sealed class AdSurface : Component
         interstitialObject?.SetActive(false);
     }
 
+    private void OnBannerTapped() => banner?.Click();
+
     /// <summary>What the big close button does.</summary>
     public void CloseInterstitial() => shown?.Close();
 
@@ -163,7 +186,7 @@ public sealed class AdSurface : Component
     private IEnumerator CloseLater(InterstitialAd ad)
     {
         // Real time: the games below may stop the clock.
-        yield return new WaitForSecondsRealtime(InterstitialSeconds);
+        yield return CloseWait;
         autoClose = null;
         if (shown == ad) ad.Close();
     }

@@ -10,6 +10,9 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class Admob : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds WaitRetrySeconds = new(RETRY_SECONDS);
+
     public const float RETRY_SECONDS = 0.25f;
 
     public static Admob? instance;
@@ -89,7 +92,7 @@ public class Admob : Component
 
     private IEnumerator Retry()
     {
-        yield return new WaitForSeconds(RETRY_SECONDS);
+        yield return WaitRetrySeconds;
         RetryRequest = null;
         Log.Info("RETRYING INTERSTINITIAL");
         RequestInterstitial();

@@ -28,6 +28,7 @@ public sealed class BannerView
         {
             if (IsDestroyed) return;
             Content = content;
+            AdLinks.PrepareStorePage(content.PackageId);
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
             if (IsVisible) AdService.Current.Surface.RefreshBanner();
         }, message =>

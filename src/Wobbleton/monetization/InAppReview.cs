@@ -10,6 +10,9 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class InAppReview : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait1 = new(1f);
+
     public const string MENU_SAVED = "InMenuPlays";
     public const string REVIEW_CHECK = "ReviewCheck";
     public const int CHECKS_COUNT = 10;
@@ -68,7 +71,7 @@ public class InAppReview : Component
 
     private IEnumerator RequestReview()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Wait1;
         m_ReviewManager = ServiceFactory();
         var request = m_ReviewManager.RequestReviewFlow();
         while (!request.IsDone) yield return null;

@@ -37,6 +37,11 @@ public sealed class InterstitialAd
             if (state != State.Loading) return;
             Content = content;
             state = State.Loaded;
+            if (content != null)
+            {
+                AdService.Current.Surface.PrepareInterstitial(content);
+                AdLinks.PrepareStorePage(content.PackageId);
+            }
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
         }, message =>
         {

@@ -11,6 +11,10 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class NativeAdInitializer : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait0_2 = new(0.2f);
+    private static readonly WaitForSeconds WaitRetrySeconds = new(RETRY_SECONDS);
+
     public const float PANEL_SCALE = 0.5697565f;
     public const float RETRY_SECONDS = 0.5f;
 
@@ -136,7 +140,7 @@ public class NativeAdInitializer : Component
 
     private IEnumerator RetryNative()
     {
-        yield return new WaitForSeconds(RETRY_SECONDS);
+        yield return WaitRetrySeconds;
         Log.Info("REINTENTANDO NATIVE");
         requesting = false;
         corRequesting = null;
@@ -167,7 +171,7 @@ public class NativeAdInitializer : Component
         else
         {
             panel.Transform.DoScale(Vector3.Zero, 0.2f);
-            yield return new WaitForSeconds(0.2f);
+            yield return Wait0_2;
             panel.SetActive(false);
             yield return null;
         }

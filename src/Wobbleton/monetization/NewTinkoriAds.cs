@@ -15,6 +15,9 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class NewTinkoriAds : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait0_2 = new(0.2f);
+
     public const float TIME_PER_BANNER = 8f;
     public const string FIREBASE_KEY_TINKORI_APPS = "ads_tk_apps";
 
@@ -266,6 +269,7 @@ public class NewTinkoriAds : Component
                 {
                     spritesIcons.Add(icon);
                     stringAppPackages[n] = package;
+                    AdLinks.PrepareStorePage(package);
                     n++;
                 }
             }
@@ -291,7 +295,7 @@ public class NewTinkoriAds : Component
             OnFinisLoading?.Invoke();
             imgFade?.SceneObject.SetActive(false);
         }
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait0_2;
     }
 
     private void ShowIcon(int index)
@@ -301,27 +305,35 @@ public class NewTinkoriAds : Component
         imageApp_UI.PreserveAspect = true;
     }
 
-    private void StartRotation()
+    // When the next app's icon comes up (scaled time); NaN while the icons do not rotate. A clock read in Update
+    // rather than a routine restarted at every tap, so the button's taps make no garbage.
+    private float nextSwitchAt = float.NaN;
+
+    private void StartRotation() => nextSwitchAt = Time.ElapsedTime + TIME_PER_BANNER;
+
+    private void StopRotation() => nextSwitchAt = float.NaN;
+
+    protected override void Update()
     {
-        StopRoutine("switchAdsTimer");
-        StartRoutine("switchAdsTimer", switchAdsTimer());
+        // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
+        if (!(Time.ElapsedTime + 1e-4f >= nextSwitchAt)) return;
+        if (spritesIcons.Count == 0)
+        {
+            StopRotation();
+            return;
+        }
+        appIndex = (appIndex + 1) % spritesIcons.Count;
+        ShowIcon(appIndex);
+        StartRotation();
     }
 
-    private IEnumerator switchAdsTimer()
-    {
-        while (IsActiveAndEnabled)
-        {
-            yield return new WaitForSeconds(TIME_PER_BANNER);
-            if (spritesIcons.Count == 0) yield break;
-            appIndex = (appIndex + 1) % spritesIcons.Count;
-            ShowIcon(appIndex);
-        }
-    }
+    // Like a routine, the rotation ends when the button's object goes inactive and starts again only when asked.
+    protected override void OnDisable() => StopRotation();
 
     /// <summary>The button's tap: the store page of the app on show, through the parental gate; the 8 s wait starts over.</summary>
     public void openMoreApps()
     {
-        StopRoutine("switchAdsTimer");
+        StopRotation();
         if (appIndex < 0 || appIndex >= stringAppPackages.Length) return;
         var package = stringAppPackages[appIndex];
         if (string.IsNullOrEmpty(package)) return;

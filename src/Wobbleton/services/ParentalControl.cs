@@ -17,6 +17,9 @@ public class ParentalControl : Component
     /// <summary>The normal colour of the number words.</summary>
     public const string COLOR_NORMAL = "#FFFFFF";
 
+    private static readonly Color EnteredColor = Tools.hexToColor(COLOR_ENTERED);
+    private static readonly Color NormalColor = Tools.hexToColor(COLOR_NORMAL);
+
     /// <summary>Group of the grouped strings that holds the number words, position n naming the key n.</summary>
     public const string NUMBERS_GROUP = "numbers";
 
@@ -24,7 +27,7 @@ public class ParentalControl : Component
     public ParentalControlCallback? onCloseControlCallback;
 
     /// <summary>The keys pressed since the panel opened, each as key value + 1.</summary>
-    public List<int> pass = new();
+    public List<int> pass = new(16);
 
     public List<SecretAction> secretActions = new();
 
@@ -131,19 +134,35 @@ public class ParentalControl : Component
     /// <summary>The number words of the current challenge, as the labels show them.</summary>
     public string[] challengeWords()
     {
-        MultilanguageStrings.Init();
         var words = new string[3];
-        for (var i = 0; i < 3; i++)
-            words[i] = MultilanguageStrings.instance!.getText(NUMBERS_GROUP, passBlockPanel[i]) + (i < 2 ? "," : "");
+        for (var i = 0; i < 3; i++) words[i] = ChallengeWord(passBlockPanel[i], i == 2);
         return words;
     }
+
+    /// <summary>
+    /// The word of number <paramref name="key"/> in the current language as the phrase shows it: followed by a
+    /// comma unless it is the <paramref name="last"/> one. The same string instance every time.
+    /// </summary>
+    public static string ChallengeWord(int key, bool last)
+    {
+        MultilanguageStrings.Init();
+        var word = MultilanguageStrings.instance!.getText(NUMBERS_GROUP, key);
+        if (last) return word;
+        // Each word gets its comma once, not at every opening.
+        lock (WithComma)
+        {
+            if (!WithComma.TryGetValue(word, out var shown)) WithComma[word] = shown = word + ",";
+            return shown;
+        }
+    }
+
+    private static readonly Dictionary<string, string> WithComma = new(StringComparer.Ordinal);
 
     /// <summary>Writes the challenge words again (after a language change while the panel is open).</summary>
     public void writeChallenge()
     {
-        var words = challengeWords();
         for (var i = 0; i < 3 && i < modalLockPassTexts.Length; i++)
-            if (modalLockPassTexts[i] != null) modalLockPassTexts[i]!.Text = words[i];
+            if (modalLockPassTexts[i] != null) modalLockPassTexts[i]!.Text = ChallengeWord(passBlockPanel[i], i == 2);
     }
 
     // The first registered code that begins with every key typed so far stays a candidate; the seventh key of a
@@ -177,6 +196,6 @@ public class ParentalControl : Component
     private void paintLabel(int index, string hex)
     {
         if (index < 0 || index >= modalLockPassTexts.Length || modalLockPassTexts[index] == null) return;
-        modalLockPassTexts[index]!.Color = Tools.hexToColor(hex);
+        modalLockPassTexts[index]!.Color = hex == COLOR_ENTERED ? EnteredColor : hex == COLOR_NORMAL ? NormalColor : Tools.hexToColor(hex);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
@@ -36,7 +35,8 @@ public class ParentalGate : Component
     public const float KEY_SIZE = 152f;
     public const float KEY_GAP = 16f;
 
-    private const string WrongRoutine = "WrongMessage";
+    /// <summary>How long the friendly word after a wrong key stays before the instruction comes back (real seconds).</summary>
+    private const float WrongSeconds = 1.6f;
 
     /// <summary>The gate of this run (null until the first <see cref="Request"/> or <see cref="Create"/>).</summary>
     public static ParentalGate? instance;
@@ -56,6 +56,21 @@ public class ParentalGate : Component
 
     private Action? pendingPassed;
     private Action? pendingCancelled;
+
+    // Made once: a method group handed over as a delegate would make a new one at every opening.
+    private ParentalControl.ParentalControlCallback? passedCallback, closedCallback;
+
+    protected override void Awake()
+    {
+        passedCallback = OnPassed;
+        closedCallback = OnClosed;
+    }
+
+    // When the friendly word after a wrong key gives way to the instruction again (unscaled time; NaN: not showing).
+    private float wrongUntil = float.NaN;
+
+    // The measured width of each number word the strip has shown, so reopening the gate measures nothing.
+    private readonly Dictionary<string, float> wordWidths = new(StringComparer.Ordinal);
 
     static ParentalGate()
     {
@@ -93,9 +108,8 @@ public class ParentalGate : Component
         }
         pendingPassed = onPassed;
         pendingCancelled = onCancelled;
-        ctl.addCompleteCallback(OnPassed);
-        ctl.addCloseCallback(OnClosed);
-        StopRoutine(WrongRoutine);
+        ctl.addCompleteCallback(passedCallback);
+        ctl.addCloseCallback(closedCallback);
         ShowInstruction();
         ctl.openUnlockPanel();
         FitToScreen();
@@ -150,21 +164,20 @@ public class ParentalGate : Component
         // A wrong key: a gentle shake of the card and a friendly word instead of the instruction for a moment.
         card!.Transform.DoKill(true);
         card.Transform.DoShakePosition(0.4f, new Vector3(14f, 3f, 0f), 18).SetUpdate(true);
-        StopRoutine(WrongRoutine);
-        StartRoutine(WrongRoutine, ShowWrong());
+        ShowWrong();
     }
 
-    private IEnumerator ShowWrong()
+    private void ShowWrong()
     {
-        if (instruction == null) yield break;
+        if (instruction == null) return;
         instruction.Text = Localized("parental_wrong");
         instruction.Color = WrongColor;
-        yield return new WaitForSecondsRealtime(1.6f);
-        ShowInstruction();
+        wrongUntil = Time.UnscaledTime + WrongSeconds;
     }
 
     private void ShowInstruction()
     {
+        wrongUntil = float.NaN;
         if (instruction == null) return;
         instruction.Text = Localized("parental_instruction");
         instruction.Color = InstructionColor;
@@ -174,12 +187,22 @@ public class ParentalGate : Component
     {
         MultilanguageManager.Init();
         var text = MultilanguageManager.instance?.getText(id) ?? id;
-        return text.Replace("\\n", "\n", StringComparison.Ordinal);
+        if (!text.Contains("\\n", StringComparison.Ordinal)) return text;
+        // Each table text is unfolded once, not at every wrong key.
+        lock (Unfolded)
+        {
+            if (!Unfolded.TryGetValue(text, out var unfolded))
+                Unfolded[text] = unfolded = text.Replace("\\n", "\n", StringComparison.Ordinal);
+            return unfolded;
+        }
     }
+
+    private static readonly Dictionary<string, string> Unfolded = new(StringComparer.Ordinal);
 
     protected override void Update()
     {
         FitToScreen();
+        if (Time.UnscaledTime >= wrongUntil) ShowInstruction();
         if (!IsOpen) return;
         // Desktop grown-ups can use the number row and Escape.
         for (var k = 0; k < keys.Length && k < 9; k++)
@@ -203,8 +226,7 @@ public class ParentalGate : Component
         {
             var label = labels[i]!;
             laidOutWords[i] = label.Text;
-            var m = cache.Measure(label.Text, new TextRasterStyle { Size = WORD_SIZE, OutlineWidth = label.OutlineWidth });
-            widths[i] = m.ContentWidth;
+            widths[i] = WordWidth(cache, label.Text, label.OutlineWidth);
             total += widths[i];
         }
         if (total <= 2 * WORD_GAP) return; // no font to measure with: the cells keep their places
@@ -221,6 +243,43 @@ public class ParentalGate : Component
             label.RectTransform.AnchoredPosition = new Vector2(x + w / 2f, 4f);
             x += w + WORD_GAP * k;
         }
+    }
+
+    private float WordWidth(TextCache cache, string word, float outline)
+    {
+        if (wordWidths.TryGetValue(word, out var width)) return width;
+        width = cache.Measure(word, new TextRasterStyle { Size = WORD_SIZE, OutlineWidth = outline }).ContentWidth;
+        // Without a font nothing is learnt: a rasterizer installed later still gets to measure.
+        if (width > 0f) wordWidths[word] = width;
+        return width;
+    }
+
+    /// <summary>
+    /// Paints the gate's pictures (the card of the given screen shape among them) if this process has not yet:
+    /// safe on a worker thread, for a scene's preparation.
+    /// </summary>
+    public static void PaintPictures(bool portrait)
+    {
+        var pictures = GateArt.Value;
+        _ = portrait ? pictures.PortraitCard.Value : pictures.Card.Value;
+    }
+
+    /// <summary>
+    /// Builds this run's gate if there is none yet and measures every number word of the current language, so
+    /// the first tap that opens it paints and measures nothing. For scene loads, which the transition hides.
+    /// </summary>
+    public static ParentalGate Prepare()
+    {
+        var gate = instance is { IsAlive: true } ? instance : Create();
+        var labels = gate.control?.modalLockPassTexts;
+        var outline = labels is { Length: > 0 } && labels[0] != null ? labels[0]!.OutlineWidth : 0f;
+        var cache = Runtime.Current.GetSystem<TextCache>();
+        for (var n = 0; n < 9; n++)
+            for (var last = 0; last < 2; last++)
+                gate.WordWidth(cache, ParentalControl.ChallengeWord(n, last == 1), outline);
+        _ = Localized("parental_wrong");
+        _ = Localized("parental_instruction");
+        return gate;
     }
 
     protected override void OnDestroy()

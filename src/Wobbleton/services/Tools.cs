@@ -28,7 +28,17 @@ public static class Tools
     /// </summary>
     public static Color hexToColor(string hex)
     {
-        var s = (hex ?? "").Replace("0x", "", StringComparison.Ordinal).Replace("#", "", StringComparison.Ordinal);
+        // "0x" and "#" are dropped wherever they stand, into a buffer on the stack: colours are parsed while playing.
+        var text = (hex ?? "").AsSpan();
+        Span<char> buffer = stackalloc char[Math.Min(text.Length, 64)];
+        var n = 0;
+        for (var i = 0; i < text.Length && n < buffer.Length; i++)
+        {
+            if (text[i] == '#') continue;
+            if (text[i] == '0' && i + 1 < text.Length && text[i + 1] == 'x') { i++; continue; }
+            buffer[n++] = text[i];
+        }
+        ReadOnlySpan<char> s = buffer[..n];
         if (s.Length < 6 || !TryByte(s, 0, out var r) || !TryByte(s, 2, out var g) || !TryByte(s, 4, out var b))
         {
             Log.Warning($"hexToColor: '{hex}' is not a colour");
@@ -43,8 +53,8 @@ public static class Tools
         return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
     }
 
-    private static bool TryByte(string s, int at, out byte value) =>
-        byte.TryParse(s.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value);
+    private static bool TryByte(ReadOnlySpan<char> s, int at, out byte value) =>
+        byte.TryParse(s.Slice(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value);
 
     /// <summary>Degrees between the x axis and vec2 − vec1 (0..180), negative when vec2 lies below vec1.</summary>
     public static float AngleBetweenVector2(Vector2 vec1, Vector2 vec2)

@@ -12,6 +12,9 @@ namespace Wobbleton.Shell;
 /// </summary>
 public class GameControllerMain : GameControllerBase
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait0_1 = new(0.1f);
+
     public const int MAIN_SCREENS_TOTAL = 2;
 
     public SceneObject?[] mainScreens = new SceneObject?[MAIN_SCREENS_TOTAL];
@@ -108,7 +111,7 @@ public class GameControllerMain : GameControllerBase
                 .OnComplete(() => button.DoScale(new Vector3(1f, 1f, z), 0.1f));
             if (audioClipMainEffect != null) playAudioClip(audioClipMainEffect);
             if (audioSource != null) audioSource.Pitch = 1f + i * 0.05f;
-            yield return new WaitForSeconds(0.1f);
+            yield return Wait0_1;
         }
         if (audioSource != null) audioSource.Pitch = 1f;
     }

@@ -13,6 +13,9 @@ namespace Wobbleton.Shell;
 /// </summary>
 public sealed class GameLoadingScreen : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSecondsRealtime RealtimeWait0_5 = new(0.5f);
+
     /// <summary>Editor-time layout choice of the dancer's frame; no effect while the app runs.</summary>
     public enum Orientation
     {
@@ -204,7 +207,7 @@ public sealed class GameLoadingScreen : Component
         if (HomeButtonScript.showingInterstitial) Admob.instance?.ShowInterstitial();
         yield return null;
         var op = SceneManager.LoadSceneAsync(1);
-        while (op != null && !op.IsDone) yield return new WaitForSecondsRealtime(0.5f);
+        while (op != null && !op.IsDone) yield return RealtimeWait0_5;
         KeepOneDispatcher();
         yield return new WaitForSecondsRealtime(pauseTime);
         Uncover();

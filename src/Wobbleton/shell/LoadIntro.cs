@@ -21,12 +21,19 @@ public sealed class LoadIntro : Component
 
     private static readonly string[] FallbackSteps = ["Loading", "Loading.", "Loading..", "Loading..."];
 
-    protected override void Start() => Prefs.SetInt("MenuScrolled", -1);
+    // The label's steps in the current language, read once when the intro starts.
+    private string[] steps = FallbackSteps;
+
+    protected override void Start()
+    {
+        Prefs.SetInt("MenuScrolled", -1);
+        steps = Steps();
+    }
 
     /// <summary>Started when the video starts playing: the label at 5.75 s, the load at 6.25 s.</summary>
     public IEnumerator LoadNewScene()
     {
-        yield return new WaitForSeconds(5.75f);
+        yield return LabelWait;
         yield return LoadSteps();
     }
 
@@ -36,11 +43,13 @@ public sealed class LoadIntro : Component
     // The polling and label waits repeat for as long as the intro shows: made once, not at every step.
     private static readonly WaitForSeconds PollWait = new(0.1f);
     private static readonly WaitForSeconds StepWait = new(0.2f);
+    private static readonly WaitForSeconds LabelWait = new(5.75f);
+    private static readonly WaitForSeconds LoadWait = new(0.5f);
 
     private IEnumerator LoadSteps()
     {
-        StartRoutine(nameof(LoadingAnimation));
-        yield return new WaitForSeconds(0.5f);
+        StartRoutine(nameof(LoadingAnimation), LoadingAnimation());
+        yield return LoadWait;
         // The scene becomes active as soon as it has loaded, whether or not the video has ended.
         var op = SceneManager.LoadSceneAsync(scene);
         while (true)
@@ -56,7 +65,6 @@ public sealed class LoadIntro : Component
     {
         if (LoadingText == null) yield break;
         LoadingText.DoColor(Color.Black, 1f);
-        var steps = Steps();
         while (true)
         {
             for (var i = 0; i < steps.Length; i++)

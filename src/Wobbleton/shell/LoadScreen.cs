@@ -6,6 +6,9 @@ namespace Wobbleton.Shell;
 /// <summary>A splash picture that starts its <see cref="ChangeScene"/> half a second after it appears.</summary>
 public sealed class LoadScreen : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait0_5 = new(0.5f);
+
     public Color logoColor = Color.White;
     public Image? image;
     public EventList onHide = new();
@@ -24,7 +27,7 @@ public sealed class LoadScreen : Component
 
     private IEnumerator Hide()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return Wait0_5;
         changeScene?.load();
         onHide.Invoke();
     }

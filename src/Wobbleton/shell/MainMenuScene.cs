@@ -3,6 +3,7 @@ using System.Text;
 using Wobbleton.Art;
 using Wobbleton.Engine;
 using Wobbleton.Monetization;
+using Wobbleton.Services;
 
 namespace Wobbleton.Shell;
 
@@ -17,7 +18,19 @@ public static class MainMenuScene
     /// <summary>The scene that holds the bootstrap on the way to the hub.</summary>
     public const string HubEntry = "HubEntry";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    public static SceneDefinition Definition { get; } = new(Name, Build, Prepare);
+
+    // Painted on a worker while the transition covers the screen; the banner's and the promotion's first tap
+    // then opens a gate that is ready.
+    private static Task Prepare(IProgress<float> progress, CancellationToken cancel)
+    {
+        var portrait = Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight;
+        return Task.Run(() =>
+        {
+            ParentalGate.PaintPictures(portrait);
+            progress.Report(1f);
+        }, cancel);
+    }
 
     // Layout in canvas units (1080 high).
     private const float Cell = 330f;
@@ -126,6 +139,8 @@ public static class MainMenuScene
         BuildPromotionButton(root);
         // The transition overlay and the ad façade live on from whichever scene brings them first.
         GameLoadingScreenPrefab.Create();
+        // Every way out of the menu (banner, promotion) asks the gate; it is built now, behind the transition.
+        ParentalGate.Prepare();
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
     }
 

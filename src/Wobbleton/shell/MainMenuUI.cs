@@ -12,6 +12,10 @@ namespace Wobbleton.Shell;
 /// </summary>
 public class MainMenuUI : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait4_5 = new(4.5f);
+    private static readonly WaitForSeconds Wait6 = new(6f);
+
     public enum Orientation
     {
         Vertical = 0,
@@ -119,14 +123,14 @@ public class MainMenuUI : Component
 
     private IEnumerator SetScrolled()
     {
-        yield return new WaitForSeconds(4.5f);
+        yield return Wait4_5;
         scrolled = true;
         Prefs.SetInt("ScrolledMenu", 1);
     }
 
     private IEnumerator IconsPulse()
     {
-        yield return new WaitForSeconds(6f);
+        yield return Wait6;
         if (iconGrid == null) yield break;
         var icons = new List<Transform>();
         foreach (var child in iconGrid.Transform.Children)

@@ -48,6 +48,8 @@ public class GameControllerParticles : Component
         }
         crayonsStartPos = new Vector3[crayons.Count];
         for (var i = 0; i < crayons.Count; i++) crayonsStartPos[i] = crayons[i].Position;
+        crayonReturnAt = new float[crayons.Count];
+        Array.Fill(crayonReturnAt, float.NaN);
         Init();
     }
 
@@ -55,6 +57,7 @@ public class GameControllerParticles : Component
     {
         TouchHandlerExtended.Init();
         SceneObject.SetActive(true);
+        Array.Fill(crayonReturnAt, float.NaN);
         for (var i = 0; i < crayons.Count; i++)
         {
             crayons[i].DoKill();
@@ -83,18 +86,41 @@ public class GameControllerParticles : Component
     {
         if (index < 0 || index >= crayons.Count) return;
         audioSource?.PlayOneShot(selectCrayonClip);
-        StartRoutine("crayonAnimation", crayonAnimation(index));
+        var crayon = crayons[index];
+        var start = crayonsStartPos[index];
+        crayon.DoKill();
+        var outPos = orientation == Orientation.Landscape ? new Vector3(start.X + 0.2f, start.Y, 0) : new Vector3(start.X, start.Y + 0.2f, 0);
+        crayon.DoMove(outPos, 0.25f);
+        SetReturn(index, Time.ElapsedTime + CrayonOutSeconds);
     }
 
-    private IEnumerator crayonAnimation(int index)
+    // How long a chosen crayon stays nudged out of the row before it slides back.
+    private const float CrayonOutSeconds = 0.25f;
+
+    // When each nudged crayon slides back (scaled time; NaN: in its place). A clock read every frame instead of a
+    // routine per tap, so choosing crayons makes no garbage.
+    private float[] crayonReturnAt = Array.Empty<float>();
+
+    private void SetReturn(int index, float at)
     {
-        var crayon = crayons[index];
-        var s = crayonsStartPos[index];
-        crayon.DoKill();
-        var outPos = orientation == Orientation.Landscape ? new Vector3(s.X + 0.2f, s.Y, 0) : new Vector3(s.X, s.Y + 0.2f, 0);
-        crayon.DoMove(outPos, 0.25f);
-        yield return new WaitForSeconds(0.25f);
-        crayon.DoMove(s, 0.25f);
+        if (crayonReturnAt.Length != crayons.Count)
+        {
+            crayonReturnAt = new float[crayons.Count];
+            Array.Fill(crayonReturnAt, float.NaN);
+        }
+        crayonReturnAt[index] = at;
+    }
+
+    protected override void Update()
+    {
+        var now = Time.ElapsedTime;
+        for (var i = 0; i < crayonReturnAt.Length && i < crayons.Count; i++)
+        {
+            // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
+            if (!(now + 1e-4f >= crayonReturnAt[i])) continue;
+            crayonReturnAt[i] = float.NaN;
+            crayons[i].DoMove(crayonsStartPos[i], CrayonOutSeconds);
+        }
     }
 
     protected override void OnDestroy()

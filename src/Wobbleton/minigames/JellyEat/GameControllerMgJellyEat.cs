@@ -15,6 +15,17 @@ namespace Wobbleton.Minigames.JellyEat;
 /// </summary>
 public class GameControllerMgJellyEat : MinigameBaseController
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait0_1 = new(0.1f);
+    private static readonly WaitForSeconds Wait0_2 = new(0.2f);
+    private static readonly WaitForSeconds Wait0_3 = new(0.3f);
+    private static readonly WaitForSeconds Wait0_5 = new(0.5f);
+    private static readonly WaitForSeconds Wait0_7 = new(0.7f);
+    private static readonly WaitForSeconds Wait1 = new(1f);
+    private static readonly WaitForSeconds Wait1_34576 = new(1.34576f);
+    private static readonly WaitForSeconds Wait1_94576 = new(1.94576f);
+    private static readonly WaitForSeconds Wait5 = new(5f);
+
     private const string Idle = "idle";
     private const string ItemTag = "Item";
 
@@ -163,8 +174,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
 
         isTouchingFood = true;
         StopRoutine(nameof(handTutorial));
-        StopRoutine(nameof(wait));
-        StartRoutine(nameof(wait), wait());
+        StartAnticipation();
         handExit();
         if (eyeConstraint != null) eyeConstraint.target = item.Transform;
     }
@@ -194,7 +204,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
 
         if (eaterCollider != null && eaterCollider.OverlapPoint(touchPosition))
         {
-            StopRoutine(nameof(wait));
+            StopAnticipation();
             secondAudio?.Stop();
             isTouchingFood = false;
             foodEaten += 1;
@@ -222,6 +232,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
 
     protected override void Update()
     {
+        StepAnticipation();
         // A finger the platform takes away (a system gesture, a dialog) ends without an ended phase; without this
         // the food would stay swollen in mid-air, the mouth open and the tutorial stopped for good.
         if (isTouchingFood && Input.TouchCount == 0 && !Input.GetMouseButton(0))
@@ -242,7 +253,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
 
     private void ReturnFood()
     {
-        StopRoutine(nameof(wait));
+        StopAnticipation();
         secondAudio?.Stop();
         isTouchingFood = false;
         if (foodItems.Count > 0)
@@ -283,19 +294,41 @@ public class GameControllerMgJellyEat : MinigameBaseController
             item.Transform.LocalScale = new Vector3(0, 0, z);
             item.Transform.DoScale(new Vector3(s.X, s.Y, z), 0.2f);
         }
-        yield return new WaitForSeconds(1f);
+        yield return Wait1;
     }
 
     /// <summary>The jelly anticipates the food in hand: happy, mouth open, then panting with the mouth wide.</summary>
-    private IEnumerator wait()
+    private void StartAnticipation()
     {
         playSound(happy);
         eaterBall?.AnimationState.SetAnimation(0, "open-mouth", true);
-        yield return new WaitForSeconds((happy?.Length ?? 0f) + 0.5f);
-        playSound(breathing);
-        yield return new WaitForSeconds(2f);
+        anticipation = 1;
+        anticipationNextAt = Time.ElapsedTime + (happy?.Length ?? 0f) + 0.5f;
+    }
+
+    private void StopAnticipation() => anticipation = 0;
+
+    // The anticipation's steps run on a clock read in Update rather than as a routine started at every touch, so
+    // picking up food makes no garbage: 0 idle, 1 happy (panting next), 2 panting (the wide mouth next).
+    private int anticipation;
+    private float anticipationNextAt;
+
+    private void StepAnticipation()
+    {
+        // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
+        if (anticipation == 0 || Time.ElapsedTime + 1e-4f < anticipationNextAt) return;
+        if (anticipation == 1)
+        {
+            playSound(breathing);
+            anticipation = 2;
+            anticipationNextAt = Time.ElapsedTime + 2f;
+            return;
+        }
+        anticipation = 0;
         eaterBall?.AnimationState.SetAnimation(0, "open-mouth-2", true);
     }
+
+    protected override void OnDisable() => StopAnticipation();
 
     /// <summary>One bite: the food flies into the mouth and vanishes, crumbs fly, the jelly grows.</summary>
     private IEnumerator shorteningFood()
@@ -310,7 +343,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
         item.Transform.DoKill();
         item.Transform.DoScale(0f, 0.2f);
         if (endpos != null) item.Transform.DoMove(endpos.Position, 0.2f);
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait0_2;
 
         item.Transform.DoKill();
         item.SetActive(false);
@@ -318,7 +351,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
         item.Transform.LocalScale = new Vector3(s.X, s.Y, item.Transform.LocalScale.Z);
         item.Transform.Position = new Vector3(originalPosition, item.Transform.Position.Z);
         biteInFlight = false;
-        yield return new WaitForSeconds(0.3f);
+        yield return Wait0_3;
 
         migajas?.Stop();
         inflate?.Play();
@@ -327,7 +360,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
             var grown = eaterBall.Transform.LocalScale.X + 0.5f / topOfFood;
             eaterBall.Transform.DoScale(grown, 0.5f);
         }
-        yield return new WaitForSeconds(1.34576f);
+        yield return Wait1_34576;
 
         eaterBall?.AnimationState.SetAnimation(0, Idle, true);
         StartRoutine(nameof(showRandomFood), showRandomFood());
@@ -338,15 +371,15 @@ public class GameControllerMgJellyEat : MinigameBaseController
     {
         canShowNewFood = false;
         StartRoutine(nameof(shorteningFood), shorteningFood());
-        yield return new WaitForSeconds(1.94576f);
+        yield return Wait1_94576;
 
         eaterBall?.AnimationState.SetAnimation(0, "explosion", false);
-        yield return new WaitForSeconds(0.5f);
+        yield return Wait0_5;
 
         jellyParticles?.Transform.DoScale(1f, 0.2f);
         foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Opaque, 0.2f);
         if (explosionClip != null) playAudioClip(explosionClip);
-        yield return new WaitForSeconds(0.5f);
+        yield return Wait0_5;
 
         if (eaterBall != null)
         {
@@ -356,7 +389,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
             eaterBall.Transform.DoScale(0.5f, 1f);
         }
         foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Clear, 1f);
-        yield return new WaitForSeconds(1f);
+        yield return Wait1;
 
         if (jellyParticles != null) jellyParticles.Transform.LocalScale = new Vector3(0, 0, 1);
         if (endpos != null) endpos.LocalPosition = Vector3.Zero;
@@ -367,48 +400,50 @@ public class GameControllerMgJellyEat : MinigameBaseController
     /// <summary>The ghost hand drags a half-transparent copy of the food up to the mouth, every 6.8 s while idle.</summary>
     private IEnumerator handTutorial()
     {
-        yield return new WaitForSeconds(5f);
+        // One routine that goes round for as long as the child leaves the food alone, rather than a new one per round.
+        while (true)
+        {
+            yield return Wait5;
 
-        if (tutorialFood != null && foodItems.Count > 0 && foodIndexActive < tutorialFood.Transform.ChildCount)
-        {
-            actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
-            actualTutoFood.SetActive(false);
-            var item = foodItems[foodIndexActive].Transform;
-            actualTutoFood.Transform.DoKill();
-            actualTutoFood.Transform.Position = item.Position;
-            actualTutoFood.Transform.LocalScale = item.LocalScale;
-        }
-        yield return new WaitForSeconds(0.1f);
-
-        if (actualTutoFood != null)
-        {
-            if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
-            actualTutoFood.SetActive(true);
-        }
-        if (tutorialHand != null)
-        {
-            tutorialHand.Transform.DoKill();
-            var z = tutorialHand.Transform.Position.Z;
-            tutorialHand.Transform.Position = new Vector3(1.05f, -4.17f, z);
-            if (hand != null)
+            if (tutorialFood != null && foodItems.Count > 0 && foodIndexActive < tutorialFood.Transform.ChildCount)
             {
-                hand.DoKill();
-                hand.Color = Clear;
+                actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
+                actualTutoFood.SetActive(false);
+                var item = foodItems[foodIndexActive].Transform;
+                actualTutoFood.Transform.DoKill();
+                actualTutoFood.Transform.Position = item.Position;
+                actualTutoFood.Transform.LocalScale = item.LocalScale;
             }
-            tutorialHand.SetActive(true);
-            tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
-            hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
+            yield return Wait0_1;
+
+            if (actualTutoFood != null)
+            {
+                if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
+                actualTutoFood.SetActive(true);
+            }
+            if (tutorialHand != null)
+            {
+                tutorialHand.Transform.DoKill();
+                var z = tutorialHand.Transform.Position.Z;
+                tutorialHand.Transform.Position = new Vector3(1.05f, -4.17f, z);
+                if (hand != null)
+                {
+                    hand.DoKill();
+                    hand.Color = Clear;
+                }
+                tutorialHand.SetActive(true);
+                tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
+                hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
+            }
+            yield return Wait0_5;
+
+            followHand = true;
+            tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
+            yield return Wait0_7;
+
+            handExit();
+            yield return Wait0_5;
         }
-        yield return new WaitForSeconds(0.5f);
-
-        followHand = true;
-        tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
-        yield return new WaitForSeconds(0.7f);
-
-        handExit();
-        yield return new WaitForSeconds(0.5f);
-
-        StartRoutine(nameof(handTutorial), handTutorial());
     }
 
     /// <summary>Dismisses the tutorial hand; the ghost food shrinks away (into the mouth when it was being carried).</summary>

@@ -7,6 +7,9 @@ namespace Wobbleton.Minigames.Pinball;
 /// <summary>Counts down with three rising beeps, then drops the ball; after the monster's bite, drops the next one.</summary>
 public class BallGenerator : Component
 {
+    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
+    private static readonly WaitForSeconds Wait1 = new(1f);
+
     public MonsterAnimController? animMonsterController;
     public SceneObject? gameObjectBall;
     public float animationTime = 1.2f;
@@ -55,7 +58,7 @@ public class BallGenerator : Component
                 textCount.Transform.LocalScale = new Vector3(1.4f);
                 textCount.Transform.DoScale(1f, 0.35f).SetEase(Ease.OutBack);
             }
-            yield return new WaitForSeconds(1f);
+            yield return Wait1;
         }
         if (audioGame != null)
         {
