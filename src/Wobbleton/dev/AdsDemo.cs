@@ -65,7 +65,7 @@ public static class AdsDemo
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
         new SceneObject("Demo Driver").AddComponent<AdsDemoDriver>().native = native;
         // Built while the scene loads, as the menu does, so a tap that asks the gate paints nothing.
-        Services.ParentalGate.Prepare();
+        canvasObject.AddComponent<Services.ParentalGatePreparer>();
     }
 }
 

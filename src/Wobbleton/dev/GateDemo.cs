@@ -32,8 +32,9 @@ public static class GateDemo
         tap.radius = 0.7f;
         tap.Tapped = () => ParentalGate.Request(() => Log.Info("GateDemo: passed"), () => Log.Info("GateDemo: cancelled"));
 
-        new SceneObject("Gate Opener").AddComponent<OpenGate>();
-        ParentalGate.Prepare();
+        var opener = new SceneObject("Gate Opener");
+        opener.AddComponent<ParentalGatePreparer>();
+        opener.AddComponent<OpenGate>();
     }
 
     private sealed class OpenGate : Component

@@ -139,8 +139,8 @@ public static class MainMenuScene
         BuildPromotionButton(root);
         // The transition overlay and the ad façade live on from whichever scene brings them first.
         GameLoadingScreenPrefab.Create();
-        // Every way out of the menu (banner, promotion) asks the gate; it is built now, behind the transition.
-        ParentalGate.Prepare();
+        // Every way out of the menu (banner, promotion) asks the gate; it is built as the menu comes up, behind the transition.
+        menuObj.AddComponent<ParentalGatePreparer>();
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
     }
 

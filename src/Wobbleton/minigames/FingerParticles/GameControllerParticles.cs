@@ -111,7 +111,9 @@ public class GameControllerParticles : Component
         crayonReturnAt[index] = at;
     }
 
-    protected override void Update()
+    // After this frame's tweens have run, where a routine's wait would end, so the slide back starts moving on the
+    // next frame just as it always has.
+    protected override void LateUpdate()
     {
         var now = Time.ElapsedTime;
         for (var i = 0; i < crayonReturnAt.Length && i < crayons.Count; i++)
