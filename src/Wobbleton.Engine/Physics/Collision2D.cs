@@ -8,12 +8,16 @@ namespace Wobbleton.Engine;
 /// </summary>
 public sealed class Collision2D
 {
-    internal readonly List<ContactPoint2D> contacts = new(4);
+    // The engine's own instances hold up to the 16 points a pair reports, from the start.
+    internal readonly List<ContactPoint2D> contacts;
 
-    internal Collision2D() { }
+    internal Collision2D() => contacts = new(MaxContacts);
+
+    internal const int MaxContacts = 16;
 
     public Collision2D(Collider2D collider, Collider2D otherCollider)
     {
+        contacts = new(4);
         Collider = collider;
         OtherCollider = otherCollider;
     }

@@ -53,6 +53,7 @@ public sealed class Physics2DSystem : EngineSystem
     private readonly List<(ContactPair pair, Phase phase)> events = new();
     private readonly List<BegunContact> begun = new();
     private int stamp;
+    private int reservedPairs;
 
     // queries (delegates made once so queries and steps do not allocate)
     private readonly QueryReportFixtureDelegate pointQuery, shapeQuery, triggerQuery;
@@ -256,6 +257,7 @@ public sealed class Physics2DSystem : EngineSystem
         rb.frozenPosition = body.Position;
         rb.stepForce = Vector2.Zero;
         rb.stepTorque = 0f;
+        ReserveContacts();
         rb.ApplySettings();
         rb.ApplyPendingVelocity();
         rb.ClearPendingVelocity();
@@ -263,6 +265,26 @@ public sealed class Physics2DSystem : EngineSystem
             if (c.Transform.IsChildOf(t)) c.dirty = true;
         foreach (var j in joints)
             if (j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) j.dirty = true;
+    }
+
+    /// <summary>
+    /// Makes contact records, their lists and the world's island ready for as many touching pairs as the bodies
+    /// registered so far are likely to make, while the scene loads: a pile of candies touching for the first
+    /// time later in play then finds them made.
+    /// </summary>
+    private void ReserveContacts()
+    {
+        var want = 16 + 4 * bodies.Count;
+        if (reservedPairs >= want) return;
+        reservedPairs = want;
+        for (var n = pairPool.Count + activePairs.Count; n < want; n++) pairPool.Push(new ContactPair());
+        pairs.EnsureCapacity(want);
+        activePairs.EnsureCapacity(want);
+        events.EnsureCapacity(want);
+        begun.EnsureCapacity(want);
+        proxies.EnsureCapacity(want);
+        // The solver sizes its island for every body and contact of the world; sized here, it need not grow.
+        world.Island.Reset(Math.Max(world.BodyList.Count, 64) * 2, want * 2, Math.Max(joints.Count, 8) * 2, world.ContactManager);
     }
 
     internal void Unregister(Rigidbody2D rb)
@@ -652,6 +674,10 @@ public sealed class Physics2DSystem : EngineSystem
             if (rb.BodyType != RigidbodyType2D.Static) body.Awake = true;
         }
         if (previous != null && previous != rb) previous.ApplyMass();
+        // Trigger overlaps are tested between a trigger and what moves; their shapes' proxies are made now, with
+        // the shapes, rather than when a moving body first reaches a trigger.
+        if (rb != null || c.IsTrigger)
+            for (var i = 0; i < c.fixtures.Count; i++) ProxiesOf(c.fixtures[i].Shape);
     }
 
     private void DestroyJoint(Joint2D j)
@@ -1013,8 +1039,8 @@ public sealed class Physics2DSystem : EngineSystem
         for (var i = 0; i < count && i < 2; i++)
         {
             var pt = i == 0 ? p0 : p1;
-            if (p.ForA.contacts.Count < 16) p.ForA.contacts.Add(new ContactPoint2D(pt, n, p.A, p.B));
-            if (p.ForB.contacts.Count < 16) p.ForB.contacts.Add(new ContactPoint2D(pt, -n, p.B, p.A));
+            if (p.ForA.contacts.Count < Collision2D.MaxContacts) p.ForA.contacts.Add(new ContactPoint2D(pt, n, p.A, p.B));
+            if (p.ForB.contacts.Count < Collision2D.MaxContacts) p.ForB.contacts.Add(new ContactPoint2D(pt, -n, p.B, p.A));
         }
         p.ForA.RelativeVelocity = rel;
         p.ForB.RelativeVelocity = -rel;
@@ -1039,7 +1065,7 @@ public sealed class Physics2DSystem : EngineSystem
             if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) continue;
             var p = Touch(a, b, false);
             // A pair that began this step keeps the velocities from before the solver bounced it.
-            if (p.Entered || p.ForA.contacts.Count == 0 || p.ForA.contacts.Count < 16)
+            if (p.Entered || p.ForA.contacts.Count == 0 || p.ForA.contacts.Count < Collision2D.MaxContacts)
             {
                 var hadBegin = !p.Entered && p.ForA.contacts.Count > 0;
                 if (hadBegin) continue;

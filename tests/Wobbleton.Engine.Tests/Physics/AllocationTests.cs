@@ -37,6 +37,54 @@ public class AllocationTests
         Assert.True(zone.GetComponent<Counter>()!.Stays > 0);
     }
 
+    [Fact]
+    public void APilesFirstTouchesInTheMiddleOfPlayCostTheContactBookkeepingNothing()
+    {
+        // Played twice, each time in a fresh world: the first play only gives the probe its records.
+        (long Ours, string Where, long World, int Stays) Play()
+        {
+            using var host = Host();
+            Box("ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+            var zone = Box("zone", new Vector2(0f, 3f), new Vector2(30f, 1f));
+            zone.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+            var counter = zone.AddComponent<Counter>();
+            for (var i = 0; i < 30; i++)
+            {
+                var b = Ball("ball" + i, new Vector2(-9f + i * 0.6f, 6f + (i % 4) * 0.7f), 0.25f);
+                b.AddComponent<Counter>();
+            }
+            host.Step(3); // in the air, touching nothing yet
+            AllocationProbe.Reset();
+            host.Step(150); // through the trigger, onto the ground and onto each other
+            long ours = 0, world = 0;
+            var where = "";
+            foreach (var (type, stage, bytes, _) in AllocationProbe.Report())
+            {
+                if (type == typeof(Physics2DSystem).FullName)
+                {
+                    ours += bytes;
+                    where += $" {stage} {bytes} B;";
+                }
+                else if (type.StartsWith("nkast.", StringComparison.Ordinal)) world += bytes;
+            }
+            return (ours, where, world, counter.Stays);
+        }
+        AllocationProbe.Enabled = true;
+        try
+        {
+            Play();
+            var (ours, where, world, stays) = Play();
+            // The physics library's own contact objects may still be new the first time (the world step).
+            Assert.True(ours == 0, $"the step's own bookkeeping allocated {ours} B:{where} (the world step {world} B)");
+            Assert.True(stays > 0, "the balls passed through the trigger");
+        }
+        finally
+        {
+            AllocationProbe.Enabled = false;
+            AllocationProbe.Reset();
+        }
+    }
+
     /// <summary>A hidden toy's world: a row of static keys, and a ball that has a body of its own.</summary>
     private static (SceneObject Root, SceneObject Ball) HiddenWorld(string name, float x)
     {
