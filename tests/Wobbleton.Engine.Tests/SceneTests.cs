@@ -125,4 +125,45 @@ public class SceneTests
         Assert.Equal("A", seen);
         Assert.True(serviceReady);
     }
+
+    private sealed class Counter : Component
+    {
+        public int Awakes, Starts, Updates;
+        protected internal override void Awake() => Awakes++;
+        protected internal override void Start() => Starts++;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void An_object_a_scene_builder_keeps_across_loads_wakes_with_the_scene_and_keeps_running()
+    {
+        Counter? kept = null;
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Setup = _ =>
+            {
+                SceneManager.Register("Menu", _ =>
+                {
+                    var o = new SceneObject("kept");
+                    kept = o.AddComponent<Counter>();
+                    new SceneObject("child").Transform.SetParent(o.Transform);
+                    SceneObject.DontDestroyOnLoad(o);
+                });
+                SceneManager.Register("Next", _ => new SceneObject("next"));
+            },
+        });
+        host.Load("Menu");
+        host.Step(3);
+        Assert.NotNull(kept);
+        Assert.Equal(1, kept.Awakes);
+        Assert.Equal(1, kept.Starts);
+        Assert.Equal(3, kept.Updates);
+
+        host.Load("Next");
+        host.Step(2);
+        Assert.True(kept.IsAlive);
+        Assert.Equal(1, kept.Awakes);
+        Assert.Equal(5, kept.Updates);
+    }
 }
+

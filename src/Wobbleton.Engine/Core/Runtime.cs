@@ -21,6 +21,9 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> scratch = new();
     private (SceneDefinition def, int index, SceneLoadOperation? op)? pendingLoad;
     private Scene? building;
+
+    // Roots a scene builder made persistent before the scene was activated: they are woken with the scene.
+    private readonly List<SceneObject> persistedWhileBuilding = new();
     private int deferDepth;
     private double fixedAccumulator;
     private bool inFrame;
@@ -358,6 +361,12 @@ public sealed class Runtime : IDisposable
             building = null;
         }
         foreach (var root in scene.roots.ToArray()) ActivateTree(root);
+        for (var i = 0; i < persistedWhileBuilding.Count; i++)
+        {
+            var root = persistedWhileBuilding[i];
+            if (root.scene == PersistentScene) ActivateTree(root);
+        }
+        persistedWhileBuilding.Clear();
         scene.IsLoaded = true;
         Log.Info($"scene loaded: {def.Name}");
         Prefs.FlushIfDirty();
@@ -600,6 +609,7 @@ public sealed class Runtime : IDisposable
     internal void MakePersistent(SceneObject root)
     {
         if (root.scene == PersistentScene || root.IsDestroyed) return;
+        if (building != null && root.scene == building) persistedWhileBuilding.Add(root);
         root.scene?.RemoveRoot(root);
         root.scene = PersistentScene;
         PersistentScene.AddRoot(root);
