@@ -13,7 +13,8 @@ using XForm = nkast.Aether.Physics2D.Common.Transform;
 namespace Wobbleton.Engine;
 
 /// <summary>
-/// The 2D physics of one runtime: an Aether world stepped once per fixed step (after components' FixedUpdate).
+/// The 2D physics of one runtime: an Aether world stepped once per fixed step (after components' FixedUpdate),
+/// in equal parts when something moves fast enough to pass through a thin shape in one go.
 /// Before the step, moved transforms teleport their bodies, MovePosition/MoveRotation become velocities for that
 /// one step, and changed colliders are rebuilt; after it, bodies write their pose to their transforms and the
 /// contact callbacks run (enter once, stay every step, exit once, on both objects).

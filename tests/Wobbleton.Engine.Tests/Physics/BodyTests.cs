@@ -29,6 +29,47 @@ public class BodyTests
         Assert.True(bullet.Transform.Position.X < 5f, $"bullet at {bullet.Transform.Position.X}");
     }
 
+    /// <summary>Pushes its body with a steady force and torque every fixed step.</summary>
+    private sealed class Pusher : Component
+    {
+        public Vector2 Force;
+        public float Torque;
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody2D>()!;
+            rb.AddForce(Force);
+            rb.AddTorque(Torque);
+        }
+    }
+
+    [Theory]
+    // Slow enough for whole steps, and fast enough (40 units a second, a 0.1 ball) for each step to be split.
+    [InlineData(0f, 1f)]
+    [InlineData(40f, 1f)]
+    [InlineData(0f, 2f)]
+    [InlineData(40f, 2f)]
+    public void ForcesAndGravityActOverTheWholeStepHoweverFastTheBodyMoves(float speed, float gravityScale)
+    {
+        using var host = Host();
+        var ball = Ball("ball", new Vector2(-20f, 0f), 0.1f);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.GravityScale = gravityScale;
+        rb.AngularDrag = 0f;
+        var push = ball.AddComponent<Pusher>();
+        push.Force = new Vector2(0f, 3f);
+        push.Torque = 0.002f;
+        rb.Velocity = new Vector2(speed, 0f);
+        host.Step();
+        var v0 = rb.Velocity;
+        var w0 = rb.AngularVelocity;
+        host.Step(10); // a fifth of a second
+        var expected = (push.Force.Y / rb.Mass - 9.81f * gravityScale) * 0.2f;
+        Assert.InRange(rb.Velocity.Y - v0.Y, expected - 0.02f, expected + 0.02f);
+        Assert.InRange(rb.Velocity.X, speed - 0.01f, speed + 0.01f);
+        var inertia = rb.Inertia;
+        Assert.InRange((rb.AngularVelocity - w0) * Mathf.Deg2Rad, 0.002f / inertia * 0.2f * 0.98f, 0.002f / inertia * 0.2f * 1.02f);
+    }
+
     [Fact]
     public void BallWithBouncinessOneBouncesBackToAboutItsHeight()
     {
