@@ -118,19 +118,38 @@ public sealed class ScenesMode : IBenchMode
         var play = new RandomPlay(host, seed: 5);
         var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
         var times = new double[frames];
+        var settle = Math.Min(Rate, frames / 2);
+        var warmUntil = settle;
+        var counted = 0;
+        long allocated = 0;
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             play.NextFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Step();
             win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
             win.Present();
             sw.Stop();
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (host.Runtime.ActiveScene.Name != scene && counted > 0)
+            {
+                // Left for another scene: come back and settle again, as the headless pass does.
+                play.ReleaseAll();
+                host.Step();
+                host.Load(scene);
+                warmUntil = i + settle;
+                continue;
+            }
+            if (i < warmUntil) continue;
+            times[counted++] = sw.Elapsed.TotalMilliseconds;
+            allocated += used;
         }
-        var steady = times.Skip(Math.Min(Rate, frames / 2)).OrderBy(t => t).ToArray();
-        return string.Create(CultureInfo.InvariantCulture, $"scene={scene} frame_p99_ms={Percentile(steady, 0.99):0.000}");
+        var steady = times.Take(counted).OrderBy(t => t).ToArray();
+        // The whole frame's garbage too: text painted as it changes and textures uploaded happen only when drawing.
+        return string.Create(CultureInfo.InvariantCulture,
+            $"scene={scene} frame_p99_ms={Percentile(steady, 0.99):0.000} frame_alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0}");
     }
 
     private static double Percentile(double[] sorted, double p) =>
