@@ -36,6 +36,16 @@ public class ParticleFirstPlayAllocationTests
     [InlineData(Arrival.CopyActivated)]
     public void AnEffectFirstPlayedMidPlayEmitsAtItsBoundWithoutAllocating(Arrival arrival)
     {
+        // The first run in a process also pays what the process pays once (code paths met for the first time);
+        // the second, a fresh scene and effect, is what every later effect costs.
+        PlayFresh(arrival);
+        var (count, allocated) = PlayFresh(arrival);
+        Assert.Equal(Bound, count);
+        Assert.Equal(0, allocated);
+    }
+
+    private static (int Count, long Allocated) PlayFresh(Arrival arrival)
+    {
         using var host = ParticleTestScene.Host(render: true);
         ParticleSystem? effect = null;
         host.Runtime.Scenes.Register(new SceneDefinition("fx", _ =>
@@ -64,9 +74,6 @@ public class ParticleFirstPlayAllocationTests
             ps.Transform.Position = new Vector3(MathF.Cos(a) * 3f, MathF.Sin(a) * 2f, 0f);
             host.Step();
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(Bound, ps.ParticleCount);
-        Assert.Equal(0, allocated);
+        return (ps.ParticleCount, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

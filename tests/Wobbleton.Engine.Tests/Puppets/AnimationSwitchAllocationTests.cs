@@ -8,6 +8,16 @@ public class AnimationSwitchAllocationTests
     [Fact]
     public void SwitchingAnimationsWithFadesOnAFreshStateAllocatesNothing()
     {
+        // The first run in a process also pays for code met the first time; the second, on a fresh state, is the
+        // one measured: what every new character costs.
+        SwitchOnAFreshState();
+        var (completes, allocated) = SwitchOnAFreshState();
+        Assert.True(completes > 0);
+        Assert.Equal(0, allocated);
+    }
+
+    private static (int Completes, long Allocated) SwitchOnAFreshState()
+    {
         var data = PuppetFixtures.ArmBuilder().DefaultMix(0.3f).Build();
         var state = new AnimationState(data);
         var skeleton = new Skeleton(data);
@@ -27,9 +37,6 @@ public class AnimationSwitchAllocationTests
                 state.Apply(skeleton);
             }
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(completes > 0);
-        Assert.Equal(0, allocated);
+        return (completes, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

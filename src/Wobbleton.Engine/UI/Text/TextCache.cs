@@ -2,7 +2,9 @@ namespace Wobbleton.Engine;
 
 /// <summary>
 /// Text textures of one runtime, shared by every label showing the same text in the same style. A texture is
-/// made when a label first needs it and dropped a few seconds after the last label let go of it.
+/// made when a label first needs it. Once no label holds it, it is kept for a later return (a "Loading" label
+/// cycling its dots, a gate opened again, a counter coming back to a value) while the kept textures stay within
+/// <see cref="KeepBytes"/>, the longest unused going first, and for at most <see cref="KeepSeconds"/>.
 /// </summary>
 public sealed class TextCache : EngineSystem
 {
@@ -22,22 +24,33 @@ public sealed class TextCache : EngineSystem
         public Texture2D? Texture { get; }
         public TextMeasurement Metrics { get; }
         internal int Refs;
-        internal int ReleasedFrame;
+        internal double ReleasedAt;
+        internal long Bytes => Texture == null ? 0 : (long)Texture.Width * Texture.Height * 4;
     }
 
     internal readonly record struct TextKey(string Text, TextRasterStyle Style);
 
-    private const int KeepFrames = 180;
+    private static readonly Comparison<Entry> LongestUnusedFirst = static (a, b) => a.ReleasedAt.CompareTo(b.ReleasedAt);
 
     private readonly Dictionary<TextKey, Entry> entries = new();
-    private readonly List<TextKey> evict = new();
+    private readonly List<Entry> evict = new(64);
     private int unreferenced;
+    private long unreferencedBytes;
     private bool warned;
 
     /// <summary>This runtime's own rasterizer (null = the process-wide one).</summary>
     public ITextRasterizer? Rasterizer { get; set; }
 
     public int Count => entries.Count;
+
+    /// <summary>Bytes of pixels kept for textures no label holds (the longest unused are dropped beyond it).</summary>
+    public long KeepBytes { get; set; } = 24L * 1024 * 1024;
+
+    /// <summary>Seconds a texture no label holds is kept at most.</summary>
+    public double KeepSeconds { get; set; } = 120;
+
+    /// <summary>Pixel bytes of the textures that no label holds now.</summary>
+    public long UnreferencedBytes => unreferencedBytes;
 
     /// <summary>Textures made since the runtime started (for tests of the caching).</summary>
     public int RasterizeCount { get; private set; }
@@ -74,8 +87,13 @@ public sealed class TextCache : EngineSystem
             }
             entries.Add(key, e);
             unreferenced++;
+            unreferencedBytes += e.Bytes;
         }
-        if (e.Refs == 0) unreferenced--;
+        if (e.Refs == 0)
+        {
+            unreferenced--;
+            unreferencedBytes -= e.Bytes;
+        }
         e.Refs++;
         return e;
     }
@@ -86,8 +104,9 @@ public sealed class TextCache : EngineSystem
         entry.Refs--;
         if (entry.Refs == 0)
         {
-            entry.ReleasedFrame = Runtime.Time.FrameCount;
+            entry.ReleasedAt = Runtime.Time.UnscaledTimeD;
             unreferenced++;
+            unreferencedBytes += entry.Bytes;
         }
     }
 
@@ -102,15 +121,38 @@ public sealed class TextCache : EngineSystem
     protected internal override void EndOfFrame()
     {
         if (unreferenced == 0) return;
-        var now = Runtime.Time.FrameCount;
-        if (now % 30 != 0) return;
+        if (Runtime.Time.FrameCount % 30 != 0) return;
+        var now = Runtime.Time.UnscaledTimeD;
         evict.Clear();
+        var oldest = double.PositiveInfinity;
         foreach (var kv in entries)
-            if (kv.Value.Refs == 0 && now - kv.Value.ReleasedFrame >= KeepFrames) evict.Add(kv.Key);
-        foreach (var k in evict) entries.Remove(k);
-        unreferenced -= evict.Count;
+        {
+            var e = kv.Value;
+            if (e.Refs != 0) continue;
+            evict.Add(e);
+            if (e.ReleasedAt < oldest) oldest = e.ReleasedAt;
+        }
+        if (unreferencedBytes <= KeepBytes && now - oldest < KeepSeconds)
+        {
+            evict.Clear();
+            return;
+        }
+        evict.Sort(LongestUnusedFirst);
+        for (var i = 0; i < evict.Count; i++)
+        {
+            var e = evict[i];
+            if (unreferencedBytes <= KeepBytes && now - e.ReleasedAt < KeepSeconds) break;
+            entries.Remove(e.Key);
+            unreferenced--;
+            unreferencedBytes -= e.Bytes;
+        }
         evict.Clear();
     }
 
-    protected internal override void Shutdown() => entries.Clear();
+    protected internal override void Shutdown()
+    {
+        entries.Clear();
+        unreferenced = 0;
+        unreferencedBytes = 0;
+    }
 }
