@@ -35,6 +35,9 @@ public class ButtonWorld : Component
     // (disabled or destroyed) before its routine does.
     private bool holdsBusy;
 
+    private WaitForSeconds? pressWait;
+    private static readonly WaitForSeconds SettleWait = new(0.2f);
+
     static ButtonWorld()
     {
         Runtime.Started += _ => corrutineFinished = true;
@@ -76,11 +79,13 @@ public class ButtonWorld : Component
 
     public IEnumerator action()
     {
-        yield return new WaitForSeconds(time);
+        // The waits are made once (a button is pressed again and again); a changed time makes a new one.
+        if (pressWait == null || pressWait.Seconds != time) pressWait = new WaitForSeconds(time);
+        yield return pressWait;
         if (type == TypeButtonWorld.SpineSkeleton)
         {
             SetAnimation("idle");
-            yield return new WaitForSeconds(0.2f);
+            yield return SettleWait;
             corrutineFinished = true;
             holdsBusy = false;
         }

@@ -43,6 +43,12 @@ public class DragGameObject : TouchHandlerInterface
 
     public void setOnEndDragCallback(OnEndDragCallback? onEndDragCallback) => this.onEndDragCallback = onEndDragCallback;
 
+    // Subscribed as soon as it exists, like a touchable object (see TouchGameObject).
+    protected override void Awake()
+    {
+        if (Enabled) Register();
+    }
+
     protected override void Start()
     {
         base.Start();

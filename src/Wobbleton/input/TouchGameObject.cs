@@ -42,6 +42,13 @@ public class TouchGameObject : TouchHandlerInterface
 
     public void setThroughUI(bool throughUI) => forceThroughUI = throughUI;
 
+    // Subscribed as soon as it exists (a toy's world is built hidden, so its start may come long after the
+    // scene loaded); a component that is off stays unsubscribed until it starts, as before.
+    protected override void Awake()
+    {
+        if (Enabled) Register();
+    }
+
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
         touchOn = Physics2D.Raycast(touchPosition, Vector2.Zero);

@@ -27,8 +27,16 @@ public abstract class TouchHandlerInterface : Component
     public abstract void onTouchEnded(int touchFingerId, Vector2 touchPosition);
     public abstract void onTouchPressed(int touchFingerId, Vector2 touchPosition);
 
-    protected override void Start()
+    protected override void Start() => Register();
+
+    /// <summary>
+    /// Subscribes to the shared dispatcher (once). Normally at start; an object that is built hidden with its toy
+    /// may do it when it awakes, so its subscription is made while the scene loads rather than when the toy is
+    /// first shown.
+    /// </summary>
+    protected void Register()
     {
+        if (registeredWith != null) return;
         // The shared dispatcher is made on demand here too, so an object that starts before its controller
         // created it still hears touches.
         TouchHandlerExtended.Init();

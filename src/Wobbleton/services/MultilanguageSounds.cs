@@ -107,6 +107,17 @@ public class MultilanguageSounds
         return sounds[group, lang, index];
     }
 
+    /// <summary>
+    /// Reads group <paramref name="name"/>'s clips in every language now, so a screen that speaks them later (after a
+    /// language switch too) reads nothing from disk while it plays. An unknown group is left alone.
+    /// </summary>
+    public void preload(string name)
+    {
+        var group = getGroupID(name);
+        if (group < 0) return;
+        for (var lang = 0; lang < languages.Length; lang++) EnsureLoaded(group, lang);
+    }
+
     /// <summary>Writes the raw description to the log.</summary>
     public void print() => Log.Info(dataText);
 

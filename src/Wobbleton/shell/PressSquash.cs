@@ -16,7 +16,8 @@ public sealed class PressSquash : Component, IPointerDownHandler, IPointerUpHand
 
     private AudioSource? source;
 
-    protected override void Start()
+    // Made when the button is, not when it is first shown: a hidden page's buttons start later, mid-play.
+    protected override void Awake()
     {
         source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
     }

@@ -58,7 +58,11 @@ public sealed class ToyWorldScreen : GameControllerBase
     /// </summary>
     public static void Attach(SceneObject slot, SceneObject world, Func<bool> toyStarted, Action restartToy)
     {
-        world.SetActive(false);
+        // The world wakes with the rest of the scene, behind the transition, and is hidden again before the first
+        // frame: what its objects make when they awake (pictures, sources, subscriptions) is then made at load,
+        // not when the child first opens the toy. Its starts still wait for the toy to be shown. The colliders of
+        // parts that stay hidden at load (an instrument not yet chosen) are built out of the world here.
+        new SceneObject("HideWhenAwake", world.Transform).AddComponent<HideWhenAwake>().world = world;
         Physics2D.Prepare(world);
         var screen = slot.AddComponent<ToyWorldScreen>();
         screen.world = world;

@@ -108,22 +108,27 @@ public class Candy : Component
         spriteRenderer.Sprite = spriteCandyModels[Rng.Range(0, spriteCandyModels.Length)];
     }
 
-    // The burst takes the colour of the sweet: the scene names each look after its colour.
+    // The burst takes the colour of the sweet: the scene names each look after its colour ("candy-red").
+    // Matched on the name's end, so a tap makes no substring.
+    private static readonly (string Suffix, Color Tint)[] Tints =
+    [
+        ("-red", Color.FromHex("#FF5A5F")),
+        ("-blue", Color.FromHex("#3A86FF")),
+        ("-purple", Color.FromHex("#A56BFF")),
+        ("-teal", Color.FromHex("#2EC4B6")),
+        ("-orange", Color.FromHex("#FF9F1C")),
+        ("-pink", Color.FromHex("#FF8FC7")),
+        ("-sun", Color.FromHex("#FFD83A")),
+    ];
+
+    private static readonly Color DefaultTint = Color.FromHex("#FFD83A");
+
     private static Color TintOf(SpriteRenderer sr)
     {
-        var name = sr.Sprite?.Name ?? "";
-        var dash = name.LastIndexOf('-');
-        var colour = dash >= 0 ? name[(dash + 1)..] : "";
-        return colour switch
-        {
-            "red" => Color.FromHex("#FF5A5F"),
-            "blue" => Color.FromHex("#3A86FF"),
-            "purple" => Color.FromHex("#A56BFF"),
-            "teal" => Color.FromHex("#2EC4B6"),
-            "orange" => Color.FromHex("#FF9F1C"),
-            "pink" => Color.FromHex("#FF8FC7"),
-            "sun" => Color.FromHex("#FFD83A"),
-            _ => Color.FromHex("#FFD83A"),
-        };
+        var name = sr.Sprite?.Name;
+        if (name == null) return DefaultTint;
+        foreach (var (suffix, tint) in Tints)
+            if (name.EndsWith(suffix, StringComparison.Ordinal)) return tint;
+        return DefaultTint;
     }
 }

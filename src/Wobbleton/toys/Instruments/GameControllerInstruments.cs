@@ -31,6 +31,16 @@ public class GameControllerInstruments : Component
         MultilanguageSounds.Init();
         MultilanguageManager.Init();
         audioSource = GetComponent<AudioSource>();
+        // Behind the scene's transition rather than at the first touch of the toy: the spoken names in every
+        // language, and every key of every instrument (its note's source, its pressed picture), so showing or
+        // playing an instrument for the first time creates nothing.
+        MultilanguageSounds.instance?.preload(WORDS_GROUP);
+        for (var i = 0; i < instruments.Length; i++)
+        {
+            var instrument = instruments[i];
+            if (instrument == null) continue;
+            foreach (var key in instrument.GetComponentsInChildren<PianoKey>(includeInactive: true)) key.Prepare();
+        }
     }
 
     protected override void Start()
@@ -70,11 +80,13 @@ public class GameControllerInstruments : Component
             t.LocalScale = new Vector3(0.85f, 0.85f, 1f);
             t.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutBack);
         }
+        var previous = actualInstrument;
         actualInstrument = id;
+        // Only the chosen button grows and the one chosen before shrinks back; the rest are at rest already.
         for (var i = 0; i < choosers.Length; i++)
         {
             var c = choosers[i];
-            if (c == null) continue;
+            if (c == null || (i != id && i != previous && c.LocalScale == Vector3.One)) continue;
             c.DoKill();
             c.DoScale(i == id ? new Vector3(1.18f, 1.18f, 1f) : Vector3.One, 0.2f).SetEase(Ease.OutBack);
         }

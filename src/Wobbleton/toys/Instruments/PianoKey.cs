@@ -33,12 +33,22 @@ public class PianoKey : Component
     private TouchHandler? subscribedTo;
     private TouchEventCallback? began;
     private TouchEventCallback? ended;
+    private bool prepared;
 
     /// <summary>The fingers currently holding the key.</summary>
     public IReadOnlyList<int> Fingers => fingers;
 
-    protected override void Start()
+    protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Makes what the key needs to play (its audio source, its pressed picture, its touch subscription) if it has
+    /// not yet. The toy calls it for every key while its scene loads, so the first press of an instrument chosen
+    /// later creates nothing; a key on its own does it when it starts.
+    /// </summary>
+    public void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         audio = SceneObject.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.Clip = touchAudio;
