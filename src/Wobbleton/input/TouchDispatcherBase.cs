@@ -26,7 +26,10 @@ public abstract class TouchDispatcherBase : Component
     public Vector3 lastTouchPosition;
     public bool active = true;
 
-    private TouchDispatch.Deliver? deliver;
+    // Made with the dispatcher: a dispatcher built hidden (a toy's) would otherwise make it on its first frame of play.
+    private readonly TouchDispatch.Deliver deliver;
+
+    protected TouchDispatcherBase() => deliver = DeliverTouch;
 
     /// <summary>Whether every finger is delivered, or finger 0 only.</summary>
     protected abstract bool AllFingers { get; }
@@ -42,7 +45,6 @@ public abstract class TouchDispatcherBase : Component
     protected override void Update()
     {
         if (!active) return;
-        deliver ??= DeliverTouch;
         TouchDispatch.Poll(AllFingers, ref lastTouchPosition, deliver);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Characters;
@@ -44,6 +45,17 @@ public static class CandyToyScene
         return [.. looks];
     }
 
+    private const float PointsPpu = 200f;
+
+    private static readonly TextStyle PointsStyle = new()
+    {
+        Size = 192f,
+        Color = SkiaSharp.SKColors.White,
+        OutlineWidth = 18f,
+        OutlineColor = new SkiaSharp.SKColor(0xC2, 0x18, 0x5B),
+        ShadowOffsetY = 12f,
+    };
+
     private static readonly Lazy<ToyArt> Painted = new(() => new ToyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private sealed class ToyArt
@@ -52,6 +64,20 @@ public static class CandyToyScene
         public readonly Pixmap[] Sweets = Looks.Select(n => Props.Paint(n, 400)).ToArray();
         public readonly Pixmap Sparkle = ParticleTextures.Paint("sparkle", 96);
         public readonly Pixmap Confetti = ParticleTextures.Paint("confetti", 96);
+
+        // The points board's pieces, in the label's look (white, a thick berry outline, a soft shadow below),
+        // painted at twice its size.
+        public readonly TextResult[] Digits = Enumerable.Range(0, 10).Select(d => TextPainter.Paint(d.ToString(CultureInfo.InvariantCulture), PointsStyle)).ToArray();
+        private readonly Dictionary<string, TextResult> words = new(StringComparer.Ordinal);
+
+        public TextResult Words(string text)
+        {
+            lock (words)
+            {
+                if (!words.TryGetValue(text, out var w)) words[text] = w = TextPainter.Paint(text, PointsStyle);
+                return w;
+            }
+        }
 
         // The "+100" over a popped sweet: sunny, round letters with a thick berry outline, readable on sky and grass.
         public readonly Pixmap Plus = TextPainter.Paint(ScorePopText, new TextStyle
@@ -130,6 +156,7 @@ public static class CandyToyScene
         var holder = label.AddComponent<CandyPointsText>();
         holder.controller = controller;
         label.AddComponent<MultilanguageText>().nameID = GameControllerCandies.POINTS_TEXT_ID;
+        controller.pointsBoard = PointsBoard(text.Transform, art);
 
         var candies = new SceneObject("Candies", controllerObj.Transform);
         var bursts = new SceneObject("Bursts", controllerObj.Transform);
@@ -147,7 +174,16 @@ public static class CandyToyScene
             var circle = obj.AddComponent<CircleCollider2D>();
             circle.Radius = CandyRadius;
             circle.SharedMaterial = material;
-            var artObj = new SceneObject("Art", obj.Transform);
+            // Between the body and the picture: a slow breath and sway while the sweet rests, apart from the squash
+            // and pop that the picture itself plays.
+            var idleObj = new SceneObject("Idle", obj.Transform);
+            var idle = idleObj.AddComponent<IdleBreath>();
+            idle.breath = 0.03f;
+            idle.breathSeconds = 2.2f + i % 4 * 0.3f;
+            idle.swayDegrees = 3f;
+            idle.swaySeconds = 3.2f + i % 3 * 0.5f;
+            idle.phase = i * 0.29f % 1f;
+            var artObj = new SceneObject("Art", idleObj.Transform);
             var sr = artObj.AddComponent<SpriteRenderer>();
             sr.Sprite = sprites[i % sprites.Length];
             sr.SortingOrder = 2 + i;
@@ -166,6 +202,74 @@ public static class CandyToyScene
             touch.onTouched.AddListener(controller.updatePoints);
         }
         return root;
+    }
+
+    /// <summary>The points board under the label: four digit places and the words of every language's format.</summary>
+    private static CandyPointsBoard PointsBoard(Transform label, ToyArt art)
+    {
+        var obj = new SceneObject("Board", label);
+        SpriteRenderer Piece(string name)
+        {
+            var sr = new SceneObject(name, obj.Transform).AddComponent<SpriteRenderer>();
+            sr.SortingLayerName = "Foreground";
+            sr.SortingOrder = 10;
+            sr.Enabled = false;
+            return sr;
+        }
+        var digits = new Sprite?[10];
+        var widths = new float[10];
+        for (var d = 0; d < 10; d++)
+        {
+            digits[d] = ArtTextures.ToSprite(art.Digits[d].Pixmap, PointsPpu);
+            widths[d] = art.Digits[d].Metrics.LineWidths[0] / PointsPpu;
+        }
+        var formats = new List<CandyPointsWords>();
+        foreach (var format in PointsFormats())
+        {
+            var at = format.IndexOf("{0}", StringComparison.Ordinal);
+            if (at < 0 || format.IndexOf("{0}", at + 3, StringComparison.Ordinal) >= 0) continue;
+            var words = new CandyPointsWords { format = format };
+            if (at > 0)
+            {
+                var lead = art.Words(format[..at]);
+                words.lead = ArtTextures.ToSprite(lead.Pixmap, PointsPpu);
+                words.leadWidth = lead.Metrics.LineWidths[0] / PointsPpu;
+            }
+            if (at + 3 < format.Length)
+            {
+                var tail = art.Words(format[(at + 3)..]);
+                words.tail = ArtTextures.ToSprite(tail.Pixmap, PointsPpu);
+                words.tailWidth = tail.Metrics.LineWidths[0] / PointsPpu;
+            }
+            formats.Add(words);
+        }
+
+        // The fields are set before the component is created, as scene data would be.
+        var lead0 = Piece("Lead");
+        var places = new SpriteRenderer?[4];
+        for (var i = 0; i < places.Length; i++) places[i] = Piece("Digit-" + i);
+        var tail0 = Piece("Tail");
+        var board = obj.AddComponent<CandyPointsBoard>();
+        board.digits = digits;
+        board.digitWidths = widths;
+        board.places = places;
+        board.lead = lead0;
+        board.tail = tail0;
+        board.formats = [.. formats];
+        board.spacing = PointsStyle.OutlineWidth / PointsPpu;
+        return board;
+    }
+
+    /// <summary>The points label's format in every language of the text table (and the built-in English one).</summary>
+    private static IEnumerable<string> PointsFormats()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal) { "{0} Points" };
+        yield return "{0} Points";
+        MultilanguageManager.Init();
+        var tables = MultilanguageManager.instance?.data ?? [];
+        foreach (var table in tables)
+            if (table != null && table.TryGetValue(GameControllerCandies.POINTS_TEXT_ID, out var f) && !string.IsNullOrEmpty(f) && seen.Add(f))
+                yield return f;
     }
 
     private static CandyScorePops ScorePops(Transform parent, Sprite plus)

@@ -15,11 +15,20 @@ public class GameControllerCandies : Component
     public TextLabel? textPointsGameCandy;
     public int pointsGameCandy;
 
+    /// <summary>Draws the points from painted digits; the label then only holds the text (and draws it for a format the board lacks).</summary>
+    public CandyPointsBoard? pointsBoard;
+
     /// <summary>Whether the toy has started (its first <see cref="Init"/> runs then).</summary>
     public bool Started { get; private set; }
 
     // The label's format in the language in use; the label's own text holder keeps it current.
     private string pointsFormat = "{0} Points";
+
+    // The label's text for every count the board can reach (0, 100, ... 9000) in the current format, made when the
+    // format is set, so a pop sets a ready string.
+    private const int Step = 100, Top = 9000;
+    private string[] texts = Array.Empty<string>();
+    private string? textsFormat;
 
     protected override void Awake()
     {
@@ -65,6 +74,17 @@ public class GameControllerCandies : Component
     /// <summary>The label text for a number of points.</summary>
     public string PointsText(int points)
     {
+        if (textsFormat != pointsFormat)
+        {
+            textsFormat = pointsFormat;
+            texts = new string[Top / Step + 1];
+            for (var i = 0; i < texts.Length; i++) texts[i] = FormatPoints(i * Step);
+        }
+        return points >= 0 && points <= Top && points % Step == 0 ? texts[points / Step] : FormatPoints(points);
+    }
+
+    private string FormatPoints(int points)
+    {
         try
         {
             return string.Format(CultureInfo.InvariantCulture, pointsFormat, points);
@@ -77,6 +97,9 @@ public class GameControllerCandies : Component
 
     private void ShowPoints()
     {
-        if (textPointsGameCandy != null) textPointsGameCandy.Text = PointsText(pointsGameCandy);
+        var onBoard = pointsBoard != null && pointsBoard.Show(pointsGameCandy, pointsFormat);
+        if (textPointsGameCandy == null) return;
+        textPointsGameCandy.Text = PointsText(pointsGameCandy);
+        textPointsGameCandy.Enabled = !onBoard;
     }
 }

@@ -245,9 +245,18 @@ public static class InstrumentsToyScene
             ("Drum-FloorTom", "drum-snare", 4.1f, -1.0f, 2.9f, "tom", 0.75f),
             ("Drum-CymbalLow", "cymbal", 6.7f, 1.35f, 3.0f, "cymbal", 0.85f),
         ];
-        foreach (var p in pads)
-            Key(kit, p.Name, a.Part(p.Part, p.D, p.D), new Vector3(p.X, p.Y, 0), new Vector2(p.D * 0.96f, p.D * 0.96f),
+        for (var i = 0; i < pads.Length; i++)
+        {
+            var p = pads[i];
+            var key = Key(kit, p.Name, a.Part(p.Part, p.D, p.D), new Vector3(p.X, p.Y, 0), new Vector2(p.D * 0.96f, p.D * 0.96f),
                 InstrumentsSounds.Pitched(p.Sound, p.Rate), 2, push: 0.92f, round: true);
+            // The kit breathes while nobody plays it, each pad at its own pace.
+            var idle = key.SceneObject.AddComponent<IdleBreath>();
+            idle.breath = 0.022f;
+            idle.breathSeconds = 2.3f + i % 3 * 0.35f;
+            idle.swayDegrees = p.Part == "cymbal" ? 2.5f : 1.2f;
+            idle.phase = i * 0.37f % 1f;
+        }
     }
 
     private static void Guitar(Kit kit)
