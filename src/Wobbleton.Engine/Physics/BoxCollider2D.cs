@@ -10,7 +10,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set { if (size != value) { size = value; MarkDirty(); } }
+        set { if (size != value) { size = value; MarkReshaped(); } }
     }
 
     internal override void BuildShapes(ShapeBuilder2D b)

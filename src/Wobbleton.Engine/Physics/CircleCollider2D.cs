@@ -8,7 +8,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => radius;
-        set { if (radius != value) { radius = value; MarkDirty(); } }
+        set { if (radius != value) { radius = value; MarkReshaped(); } }
     }
 
     internal override void BuildShapes(ShapeBuilder2D b) => b.AddCircle(Offset, radius);

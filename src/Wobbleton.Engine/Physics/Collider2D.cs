@@ -25,6 +25,8 @@ public abstract class Collider2D : Component
     internal bool parked;
     internal Rigidbody2D? attached;
     internal bool dirty = true;
+    // Only the size or centre changed: a box or circle on its own static body takes it in place.
+    internal bool reshaped;
     internal int builtLayer = -1;
     internal int seenVersion = int.MinValue;
     internal Matrix4x4 builtRelative;
@@ -40,7 +42,7 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => offset;
-        set { if (offset != value) { offset = value; MarkDirty(); } }
+        set { if (offset != value) { offset = value; MarkReshaped(); } }
     }
 
     /// <summary>Mass per unit area, used when the rigid body computes its mass from its colliders.</summary>
@@ -95,6 +97,12 @@ public abstract class Collider2D : Component
     protected void MarkDirty()
     {
         dirty = true;
+    }
+
+    /// <summary>Marks the shape's size or centre as changed (the rest of the collider stays as built).</summary>
+    protected void MarkReshaped()
+    {
+        reshaped = true;
     }
 
     /// <summary>Adds this collider's shapes, given in the object's local space, to the builder.</summary>

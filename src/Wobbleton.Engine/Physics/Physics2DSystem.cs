@@ -59,8 +59,8 @@ public sealed class Physics2DSystem : EngineSystem
     // queries (delegates made once so queries and steps do not allocate)
     private readonly QueryReportFixtureDelegate pointQuery, shapeQuery, triggerQuery;
     private readonly RayCastReportFixtureDelegate rayQuery;
-    private readonly List<Collider2D> candidates = new();
-    private readonly List<RaycastHit2D> rayHits = new();
+    private readonly List<Collider2D> candidates = new(16);
+    private readonly List<RaycastHit2D> rayHits = new(16);
     private AVec queryPoint;
     private int queryMask;
     private bool queryTriggers;
@@ -488,6 +488,21 @@ public sealed class Physics2DSystem : EngineSystem
         }
         var t = c.Transform;
         var v = t.Version;
+        if (c.reshaped)
+        {
+            // A tap's squash that sizes the touch area against it: the shape changes in place, every frame of it.
+            c.reshaped = false;
+            c.seenVersion = v;
+            if (c.ownsBody && FindBodyFor(c) == null)
+            {
+                var at = new Vector2(t.Position.X, t.Position.Y);
+                var turn = AngleOf(t);
+                var frame = t.LocalToWorldMatrix * InverseFrame(at, turn);
+                if (ResizeCircle(c, at, turn, frame) || ResizeBox(c, at, turn, frame)) return;
+            }
+            Rebuild(c);
+            return;
+        }
         if (v == c.seenVersion) return;
         c.seenVersion = v;
         if (c.ownsBody)
@@ -631,6 +646,7 @@ public sealed class Physics2DSystem : EngineSystem
         var previous = c.attached;
         DestroyFixtures(c);
         c.dirty = false;
+        c.reshaped = false;
         var t = c.Transform;
         var rb = FindBodyFor(c);
         Body body;

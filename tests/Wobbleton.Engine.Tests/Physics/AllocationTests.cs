@@ -85,6 +85,43 @@ public class AllocationTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ResizingAStaticBoxOrCircleEveryFrameKeepsItsShapeInPlaceAndAllocatesNothing(bool circle)
+    {
+        // A tap's squash shrinks the touch area against the sprite's scale, frame after frame.
+        using var host = Host();
+        var key = circle ? Ball("key", Vector2.Zero, 0.5f, null) : Box("key", Vector2.Zero, new Vector2(1f, 1f));
+        var ball = Ball("ball", new Vector2(0f, 1.5f), 0.2f); // on a circle it soon rolls off; on a box it rests
+        var box = key.GetComponent<BoxCollider2D>();
+        var round = key.GetComponent<CircleCollider2D>();
+        void Size(float s)
+        {
+            if (box != null) box.Size = new Vector2(s, s);
+            else round!.Radius = s * 0.5f;
+        }
+        host.Step(60); // the ball comes to rest on the key
+        for (var i = 0; i < 20; i++)
+        {
+            Size(1f + 0.01f * (i % 5));
+            host.Step();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Size(1f + 0.01f * (i % 5));
+            host.Step();
+            Physics2D.OverlapPoint(new Vector2(0.45f, 0f));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 resizes");
+        Size(1.6f);
+        host.Step(30);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.75f, 0f))); // found at its new size
+        if (box != null) Assert.InRange(ball.Transform.Position.Y, 0.8f + 0.2f - 0.05f, 0.8f + 0.2f + 0.1f); // and still carries the ball
+    }
+
     /// <summary>A hidden toy's world: a row of static keys, and a ball that has a body of its own.</summary>
     private static (SceneObject Root, SceneObject Ball) HiddenWorld(string name, float x)
     {
