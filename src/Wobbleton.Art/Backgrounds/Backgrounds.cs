@@ -136,7 +136,7 @@ public static class Backgrounds
         Gradient(c, w, h, new SKColor(0x2B, 0x2E, 0x7A), new SKColor(0x6A, 0x5A, 0xC8));
         Stars(c, w, h, seed, 60, 0.6f);
         float s = MathF.Min(w, h);
-        using var moon = ShapePaths.Moon(new SKRect(w * 0.78f, h * 0.08f, w * 0.78f + s * 0.16f, h * 0.08f + s * 0.16f));
+        using var moon = ShapePaths.Moon(new SKRect(w * 0.6f, h * 0.2f, w * 0.6f + s * 0.16f, h * 0.2f + s * 0.16f));
         ShapePainter.Draw(c, moon, new ShapeStyle(new SKColor(0xFF, 0xE8, 0x8A)));
         float ol = MathF.Max(2, s * 0.006f);
         Hill(c, w, h, h * 0.72f, h * 0.1f, seed, new SKColor(0x3E, 0x6E, 0x8E), ol);
