@@ -18,6 +18,7 @@ public static class Vibration
             catch (Exception e) { Log.Exception(e, "vibration"); }
             return;
         }
-        Log.Debug($"vibrate {milliseconds} ms");
+        // Most runs drop debug lines: the line is not even written then (a toy buzzes on every touch).
+        if (Log.MinimumLevel <= LogLevel.Debug) Log.Debug($"vibrate {milliseconds} ms");
     }
 }

@@ -36,7 +36,16 @@ public class ButtonWorld : Component
     private bool holdsBusy;
 
     private WaitForSeconds? pressWait;
-    private static readonly WaitForSeconds SettleWait = new(0.2f);
+    private const float SettleSeconds = 0.2f;
+    private static readonly WaitForSeconds SettleWait = new(SettleSeconds);
+
+    // Waits are single precision against a running clock: a hair early counts as reached.
+    private const float ClockTolerance = 1e-5f;
+
+    // When each press's wait ends (in the order they were made), and when the skeleton settles (-1: not waiting).
+    private readonly float[] pending = new float[8];
+    private int pendingCount;
+    private float settleAt = -1f;
 
     static ButtonWorld()
     {
@@ -69,7 +78,35 @@ public class ButtonWorld : Component
             holdsBusy = true;
         }
         if (pressedSprite != null && spriteRenderer != null) spriteRenderer.Sprite = pressedSprite;
-        StartRoutine(nameof(action), action());
+        // The wait after a press is a clock read in Update rather than a routine: a button pressed again and
+        // again makes nothing. Presses quicker than the wait each get their own turn, as before.
+        if (pendingCount < pending.Length) pending[pendingCount++] = Time.ElapsedTime + time;
+        else StartRoutine(nameof(action), action());
+    }
+
+    protected override void Update()
+    {
+        var now = Time.ElapsedTime + ClockTolerance;
+        if (settleAt >= 0f && now >= settleAt)
+        {
+            settleAt = -1f;
+            corrutineFinished = true;
+            holdsBusy = false;
+            onTouched.Invoke();
+        }
+        for (var i = 0; i < pendingCount; i++)
+        {
+            if (now < pending[i]) continue;
+            var due = pending[i];
+            pending[i--] = pending[--pendingCount];
+            if (type == TypeButtonWorld.SpineSkeleton)
+            {
+                SetAnimation("idle");
+                settleAt = due + SettleSeconds;
+                continue;
+            }
+            onTouched.Invoke();
+        }
     }
 
     protected override void OnMouseUp()
@@ -92,7 +129,13 @@ public class ButtonWorld : Component
         onTouched.Invoke();
     }
 
-    protected override void OnDisable() => GiveBackBusy();
+    protected override void OnDisable()
+    {
+        // A switched-off button's waits end with it, as its routines would.
+        pendingCount = 0;
+        settleAt = -1f;
+        GiveBackBusy();
+    }
 
     protected override void OnDestroy() => GiveBackBusy();
 

@@ -68,8 +68,12 @@ public class TGOInteractuable : Component
     public Animator? anim;
     public BoxCollider2D? col;
 
+    // Made once: a method group handed to a tween makes a new delegate on every touch.
+    private Action? restoreCollider;
+
     protected override void Start()
     {
+        restoreCollider ??= RestoreCollider;
         touchGameObject = GetComponent<TouchGameObject>();
         col = GetComponent<BoxCollider2D>();
         if (hasAnimator) anim = GetComponent<Animator>();
@@ -107,7 +111,7 @@ public class TGOInteractuable : Component
                 squash.SetLoops(2, LoopType.Yoyo);
                 // The collider is shrunk against the squash below; once the pulse is back at rest it must be too,
                 // or every pulse would leave a smaller (or bigger) touch area behind.
-                if (col != null) squash.OnComplete(RestoreCollider).OnKill(RestoreCollider);
+                if (col != null) squash.OnComplete(restoreCollider ??= RestoreCollider).OnKill(restoreCollider);
             }
             if (col != null && scale != 0f) col.Size = origianlScaleCol * (originalScale.X / scale);
         }

@@ -89,6 +89,9 @@ public static class InstrumentsToyScene
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#5B3C88");
         var world = BuildWorld();
+        // The hidden instruments' keys get their colliders now, behind the transition, as the hub's screen does:
+        // choosing an instrument the first time then builds nothing.
+        Physics2D.Prepare(world);
         var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
         // Plays each instrument a little, then picks the next one.
         ToyDemoFingers.AddIfAsked(world, n =>

@@ -29,7 +29,8 @@ public class PianoKey : Component
 
     // The fingers on this key. One dispatcher may deliver several fingers: a key stays pressed while any of them
     // is on it, so one finger's move or lift elsewhere does not let go of a key another finger still holds.
-    private readonly List<int> fingers = new();
+    // Room for every finger a hand and the mouse can bring, so a key's first press does not grow the list.
+    private readonly List<int> fingers = new(16);
     private TouchHandler? subscribedTo;
     private TouchEventCallback? began;
     private TouchEventCallback? ended;
