@@ -58,6 +58,8 @@ public class ButtonWorld : Component
         if (spriteRenderer != null) normalSprite = spriteRenderer.Sprite;
         Audio = GetComponent<AudioSource>();
         originalScale = Transform.LocalScale;
+        // The tween system is made on first use: made now, the first press's pop does not build it mid-play.
+        _ = Tween.ActiveSystem;
     }
 
     protected override void OnMouseDown()

@@ -10,11 +10,12 @@ namespace Wobbleton.TouchInput;
 public abstract class TouchHandlerInterface : Component
 {
     /// <summary>Fingers currently claimed by some touchable object.</summary>
-    public static List<int> fingerIds = new();
+    // Room for every finger a hand and the mouse can bring, so a first touch does not grow it.
+    public static List<int> fingerIds = new(16);
 
     static TouchHandlerInterface()
     {
-        Runtime.Started += _ => fingerIds = new List<int>();
+        Runtime.Started += _ => fingerIds = new List<int>(16);
     }
 
     public int actualTouchFingerId = -1;
@@ -42,6 +43,9 @@ public abstract class TouchHandlerInterface : Component
         TouchHandlerExtended.Init();
         registeredWith = TouchHandlerExtended.instance;
         registeredWith?.setTouchHandlerInterface(this);
+        // The UI's event system is made when first asked; asked now, while the scene loads, the first touch
+        // (which asks whether it is over the UI) does not build it in the middle of play.
+        _ = EventSystem.Current;
     }
 
     protected override void OnDestroy()

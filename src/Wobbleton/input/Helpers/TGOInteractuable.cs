@@ -74,6 +74,8 @@ public class TGOInteractuable : Component
     protected override void Start()
     {
         restoreCollider ??= RestoreCollider;
+        // The tween system is made on first use: made now, the first touch's squash does not build it mid-play.
+        _ = Tween.ActiveSystem;
         touchGameObject = GetComponent<TouchGameObject>();
         col = GetComponent<BoxCollider2D>();
         if (hasAnimator) anim = GetComponent<Animator>();
