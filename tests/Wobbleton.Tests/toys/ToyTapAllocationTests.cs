@@ -53,6 +53,39 @@ public class ToyTapAllocationTests
     }
 
     [Fact]
+    public void ChoosingEveryInstrumentTheFirstTimeAllocatesNothing()
+    {
+        // The hidden instruments' keys have their colliders made while the toy loads (parked out of the world),
+        // so bringing an instrument on stage the first time builds no physics bodies. The first run pays the
+        // process's own first-time costs; the second is measured.
+        static long ChooseAll(out int[] shown)
+        {
+            using var f = new ToyFixture(InstrumentsToyScene.Name);
+            var controller = SceneObject.FindObjectOfType<GameControllerInstruments>()!;
+            f.Host.Step(30);
+            Tap(f, At("Piano-C4"), 1); // the finger's first touch
+            f.Host.Step(30);
+            shown = new int[controller.choosers.Length - 1];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 1; i < controller.choosers.Length; i++)
+            {
+                var p = controller.choosers[i]!.Position;
+                Tap(f, new Vector2(p.X, p.Y), 1);
+                f.Host.Step(30);
+                shown[i - 1] = controller.actualInstrument;
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(f.Errors() == "", f.Errors());
+            return allocated;
+        }
+
+        ChooseAll(out _);
+        var allocated = ChooseAll(out var shown);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], shown);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ChoosingAnInstrumentTheFirstTimeCreatesNoKeyParts()
     {
         // Every key of every instrument is ready while the toy loads, so the first look at an instrument makes
