@@ -15,6 +15,9 @@ public sealed class InvokeScheduler
 
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new();
+    // Entries that ran out are kept for the next call, so a delayed call started per tap or contact (with a
+    // delegate its component made once) makes no garbage.
+    private readonly Stack<Entry> spare = new(32);
     private bool anyCancelled;
 
     internal InvokeScheduler(Runtime runtime) => this.runtime = runtime;
@@ -24,14 +27,14 @@ public sealed class InvokeScheduler
     internal void Schedule(Component owner, string name, Action action, float delay, float rate)
     {
         if (owner.destroyed) return;
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Action = action,
-            Due = runtime.Time.ScaledTimeD + Math.Max(0f, delay),
-            Rate = rate,
-        });
+        if (!spare.TryPop(out var e)) e = new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Action = action;
+        e.Due = runtime.Time.ScaledTimeD + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? name)
@@ -69,13 +72,19 @@ public sealed class InvokeScheduler
     internal void Compact()
     {
         if (!anyCancelled) return;
-        entries.RemoveAll(isCancelled);
+        var kept = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled) { entries[kept++] = e; continue; }
+            // Let go of the component and its delegate: a spare entry must not keep a destroyed scene alive.
+            e.Owner = null!;
+            e.Action = null!;
+            spare.Push(e);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
         anyCancelled = false;
     }
-
-    // Made with the scheduler rather than on the first compaction, which may come in the middle of play (a
-    // static field would be filled lazily on first use too).
-    private readonly Predicate<Entry> isCancelled = static e => e.Cancelled;
 
     internal void Clear() => entries.Clear();
 }

@@ -11,6 +11,11 @@ public class BallChangeScale : Component
     public AudioSource? audioHit;
     public float pitch;
 
+    // Made once: a method name or group turned into a delegate at every hit would make garbage per contact.
+    private Action? endScaling;
+
+    protected override void Awake() => endScaling = EndScaling;
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.SceneObject.Tag != "Player" || isScaling) return;
@@ -24,7 +29,7 @@ public class BallChangeScale : Component
         particleBallImpact?.Play();
         Transform.DoScale(new Vector3(1.2f, 1.2f, 1.2f), 0.07f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutBounce);
         isScaling = true;
-        Invoke(nameof(EndScaling), 0.14f);
+        Invoke(endScaling ??= EndScaling, 0.14f, nameof(EndScaling));
     }
 
     private void EndScaling() => isScaling = false;

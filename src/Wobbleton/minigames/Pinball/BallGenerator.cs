@@ -22,6 +22,11 @@ public class BallGenerator : Component
     /// <summary>Where a ball drops in: above the top of the table, at a whole-number x.</summary>
     public const float DROP_Y = 11f;
 
+    // Made once: a method name turned into a delegate at every bite would make garbage.
+    private Action? regenBall;
+
+    protected override void Awake() => regenBall = RegenBall;
+
     protected override void OnEnable()
     {
         textCount?.SceneObject.SetActive(true);
@@ -81,7 +86,7 @@ public class BallGenerator : Component
     public void StarBall()
     {
         animMonsterController?.EatingAnimation();
-        Invoke(nameof(RegenBall), animationTime);
+        Invoke(regenBall ??= RegenBall, animationTime, nameof(RegenBall));
     }
 
     public void RegenBall()

@@ -16,9 +16,15 @@ public class MonsterAnimController : Component
     public bool Hunck;
     public float timeCount;
 
+    // Made once: a method name or group turned into a delegate at every bite or fly-past would make garbage.
+    private Action? happyAnimation, idleAnimation, disableHunk;
+
     protected override void Awake()
     {
         spineMonster ??= GetComponent<SkeletonAnimation>();
+        happyAnimation = HappyAnimation;
+        idleAnimation = IdleAnimation;
+        disableHunk = DisableHunk;
     }
 
     public void EatingAnimation()
@@ -29,7 +35,7 @@ public class MonsterAnimController : Component
         eating = true;
         SetAnimation("eating");
         timeCount = 0f;
-        Invoke(nameof(HappyAnimation), TimeAnimation);
+        Invoke(happyAnimation ??= HappyAnimation, TimeAnimation, nameof(HappyAnimation));
     }
 
     public void HappyAnimation()
@@ -37,7 +43,7 @@ public class MonsterAnimController : Component
         if (!eating) return;
         PlayOnce(audioHappy);
         SetAnimation("happy");
-        Invoke(nameof(IdleAnimation), TimeAnimation);
+        Invoke(idleAnimation ??= IdleAnimation, TimeAnimation, nameof(IdleAnimation));
     }
 
     public void IdleAnimation()
@@ -54,7 +60,7 @@ public class MonsterAnimController : Component
         PlayOnce(audioHuck);
         SetAnimation("huck");
         Hunck = true;
-        Invoke(nameof(DisableHunk), 3f);
+        Invoke(disableHunk ??= DisableHunk, 3f, nameof(DisableHunk));
     }
 
     public void DisableHunk()
