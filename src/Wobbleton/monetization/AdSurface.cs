@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
@@ -27,11 +26,12 @@ public sealed class AdSurface : Component
     private RectTransform? cardRect;
     private BannerView? banner;
     private InterstitialAd? shown;
-    private Routine? autoClose;
+    // When (in real time) the interstitial on screen closes by itself; read in Update rather than a routine
+    // started at every showing. NaN while none is timed.
+    private float closeAt = float.NaN;
     // Each ad's cards are painted once (keyed by package, headline and the "Ad" label of the language shown).
     private readonly Dictionary<(string, string, string), Sprite> bannerSprites = new();
-    private readonly Dictionary<(string, string, string), Sprite> interstitialSprites = new();
-    private static readonly WaitForSecondsRealtime CloseWait = new(InterstitialSeconds);
+    private readonly InterstitialCards interstitialCards = new();
 
     /// <summary>The banner view whose card is on screen, if any.</summary>
     public BannerView? ShownBanner => bannerObject is { ActiveSelf: true } ? banner : null;
@@ -128,22 +128,16 @@ public sealed class AdSurface : Component
     }
 
     /// <summary>
-    /// Paints the full-screen card of a loaded interstitial ahead of its showing, so the moment it comes up
-    /// (often in the middle of play) paints nothing.
+    /// Has the full-screen card of a loaded interstitial painted on a worker ahead of its showing: the next ad loads
+    /// right after a tap closes the last one, in the middle of play, and neither that frame nor the one the card
+    /// comes up in should paint.
     /// </summary>
-    internal void PrepareInterstitial(AdContent content) => InterstitialSprite(content);
+    internal void PrepareInterstitial(AdContent content) => interstitialCards.Prepare(content, HouseAds.AdLabel());
 
-    private Sprite InterstitialSprite(AdContent content)
-    {
-        var label = HouseAds.AdLabel();
-        var key = (content.PackageId, content.Headline, label);
-        if (!interstitialSprites.TryGetValue(key, out var sprite))
-        {
-            var px = PromoArt.InterstitialCard(content, label, (int)InterstitialCardSize.X, (int)InterstitialCardSize.Y);
-            interstitialSprites[key] = sprite = PromoArt.ToSprite(px, 100f);
-        }
-        return sprite;
-    }
+    /// <summary>Whether a loaded interstitial's card is painted already.</summary>
+    internal bool IsInterstitialPainted(AdContent content) => interstitialCards.IsPainted(content, HouseAds.AdLabel());
+
+    private Sprite InterstitialSprite(AdContent content) => interstitialCards.Get(content, HouseAds.AdLabel());
 
     internal void ShowInterstitial(InterstitialAd ad)
     {
@@ -155,8 +149,8 @@ public sealed class AdSurface : Component
         interstitialObject.Transform.SetAsLastSibling();
         cardRect!.Transform.LocalScale = new Vector3(0.6f);
         cardRect.Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
-        if (autoClose != null) StopRoutine(autoClose);
-        autoClose = StartRoutine(CloseLater(ad));
+        // Real time: the games below may stop the clock.
+        closeAt = Time.RealtimeSinceStartup + InterstitialSeconds;
         Log.Info("ads: interstitial shown");
     }
 
@@ -164,8 +158,7 @@ public sealed class AdSurface : Component
     {
         if (shown != ad) return;
         shown = null;
-        if (autoClose != null) StopRoutine(autoClose);
-        autoClose = null;
+        closeAt = float.NaN;
         interstitialObject?.SetActive(false);
     }
 
@@ -183,11 +176,11 @@ public sealed class AdSurface : Component
         AdLinks.OpenStorePage(content.PackageId);
     }
 
-    private IEnumerator CloseLater(InterstitialAd ad)
+    protected override void Update()
     {
-        // Real time: the games below may stop the clock.
-        yield return CloseWait;
-        autoClose = null;
-        if (shown == ad) ad.Close();
+        // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
+        if (shown == null || !(Time.RealtimeSinceStartup + 1e-5f >= closeAt)) return;
+        closeAt = float.NaN;
+        shown.Close();
     }
 }

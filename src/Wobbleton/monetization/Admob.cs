@@ -24,6 +24,12 @@ public class Admob : Component
     public static int intertitialCounterTotal;
     public Routine? RetryRequest;
 
+    // Made once: a closed interstitial is replaced at once, in the middle of play, and the request (which never
+    // changes) and the two handlers are the same for every ad.
+    private AdRequest? request;
+    private EventHandler<AdFailedToLoadEventArgs>? failedHandler;
+    private EventHandler<EventArgs>? closedHandler;
+
     static Admob()
     {
         Runtime.Started += _ =>
@@ -73,9 +79,9 @@ public class Admob : Component
         // A previous ad is never left behind unreferenced (it could still be shown by nobody and never freed).
         if (interstitial != null && !interstitial.IsShowing) interstitial.Destroy();
         interstitial = new InterstitialAd(GameData.ADMOB_ANDROID_INTERSTICIAL_ID);
-        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
-        interstitial.OnAdClosed += HandleInterstitialClosed;
-        interstitial.LoadAd(CreateAdRequest());
+        interstitial.OnAdFailedToLoad += failedHandler ??= HandleInterstitialFailedToLoad;
+        interstitial.OnAdClosed += closedHandler ??= HandleInterstitialClosed;
+        interstitial.LoadAd(request ??= CreateAdRequest());
         Log.Info("INSTERSTISIAL- REQUEST");
     }
 
@@ -153,7 +159,7 @@ public class Admob : Component
     {
         var size = AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
         bannerView = new BannerView(GameData.ADMOB_ANDROID_BANNER_ID, size, AdPosition.TopRight);
-        bannerView.LoadAd(CreateAdRequest());
+        bannerView.LoadAd(request ??= CreateAdRequest());
     }
 
     public void HideBanner()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Wobbleton.Engine;
 
 namespace Wobbleton.Monetization;
@@ -10,9 +11,57 @@ public sealed class HouseAdProvider : IAdProvider
 {
     private readonly Dictionary<AdFormat, int> next = new();
 
+    // Each app's icon and the native card's badge become textures once: the next ad loads right after a tap on the
+    // last one, in the middle of play, and should make nothing new there.
+    private static readonly ConcurrentDictionary<string, Texture2D> IconTextures = new();
+    private static readonly Func<string, Texture2D> PaintIconTexture = static package => PromoArt.ToTexture(PromoArt.AppIcon(package, 256));
+    private static readonly Func<string, Texture2D?> IconTexture = static package => IconTextures.GetOrAdd(package, PaintIconTexture);
+    private static readonly Lazy<Texture2D> InfoBadge = new(static () => PromoArt.ToTexture(PromoArt.InfoBadge(64)));
+
     public string Name => "house";
 
+    // Answers waiting for the next frame, delivered by one delegate made once rather than a closure per load.
+    private readonly Queue<(Action<AdContent> Loaded, AdContent Content)> answers = new(8);
+    private readonly Action deliver;
+
+    // Each entry's ad, per format and language, made once (an ad is never changed once delivered). The current
+    // language's are made on a worker as the provider starts, icons and all, so a load in play paints nothing.
+    private readonly ConcurrentDictionary<(int, AdFormat, bool), AdContent> contents = new();
+    private static readonly AdFormat[] Formats = [AdFormat.Banner, AdFormat.Interstitial, AdFormat.Native];
+
+    public HouseAdProvider()
+    {
+        deliver = Deliver;
+        // Made as the ad service first asks for its provider, which is while the first scene with ads comes up.
+        var spanish = HouseAds.Spanish;
+        if (!Runtime.HasCurrent || Runtime.Current.Options.SynchronousPreparation) MakeAll(spanish);
+        else _ = Task.Run(() => MakeAll(spanish));
+    }
+
     public void Initialize(Action onInitialized) => Runtime.Current.MainThread.Post(onInitialized);
+
+    private void MakeAll(bool spanish)
+    {
+        try
+        {
+            for (var i = 0; i < HouseAds.Count; i++)
+                foreach (var format in Formats) ContentOf(i, format, spanish);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "making the house ads");
+        }
+    }
+
+    private AdContent ContentOf(int entry, AdFormat format, bool spanish)
+    {
+        var key = (entry, format, spanish);
+        if (contents.TryGetValue(key, out var content)) return content;
+        content = HouseAds.Content(entry, spanish, IconTexture);
+        if (format == AdFormat.Native) content = content with { AdChoicesLogo = InfoBadge.Value };
+        // Made twice at most (here and on a worker at once): the first one stored is the one every load gets.
+        return contents.GetOrAdd(key, content);
+    }
 
     public void Load(AdFormat format, string adUnitId, AdRequest request, Action<AdContent> loaded, Action<string> failed)
     {
@@ -25,8 +74,12 @@ public sealed class HouseAdProvider : IAdProvider
         var start = format switch { AdFormat.Banner => 0, AdFormat.Interstitial => 3, _ => 5 };
         var n = next.GetValueOrDefault(format, start);
         next[format] = n + 1;
-        var content = HouseAds.Content(n, package => PromoArt.ToTexture(PromoArt.AppIcon(package, 256)));
-        if (format == AdFormat.Native) content = content with { AdChoicesLogo = PromoArt.ToTexture(PromoArt.InfoBadge(64)) };
-        Runtime.Current.MainThread.Post(() => loaded(content));
+        answers.Enqueue((loaded, ContentOf(HouseAds.Wrap(n), format, HouseAds.Spanish)));
+        Runtime.Current.MainThread.Post(deliver);
+    }
+
+    private void Deliver()
+    {
+        if (answers.TryDequeue(out var a)) a.Loaded(a.Content);
     }
 }

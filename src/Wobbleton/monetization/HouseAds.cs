@@ -22,10 +22,18 @@ public static class HouseAds
     public static int Count => Entries.Length;
 
     /// <summary>The ad for entry <paramref name="index"/> (wrapping), in the app's current language.</summary>
-    public static AdContent Content(int index, Func<string, Engine.Texture2D?> icon)
+    /// <summary>Which entry an index names (indices wrap round the catalogue).</summary>
+    public static int Wrap(int index) => ((index % Entries.Length) + Entries.Length) % Entries.Length;
+
+    /// <summary>Whether the ads are written in Spanish (the app's current language).</summary>
+    public static bool Spanish => MultilanguageManager.instance is { } m && m.LANG == MultilanguageManager.SPA;
+
+    public static AdContent Content(int index, Func<string, Engine.Texture2D?> icon) => Content(index, Spanish, icon);
+
+    /// <summary>The ad for entry <paramref name="index"/> (wrapping) in English or Spanish; safe on any thread.</summary>
+    public static AdContent Content(int index, bool spanish, Func<string, Engine.Texture2D?> icon)
     {
-        var e = Entries[((index % Entries.Length) + Entries.Length) % Entries.Length];
-        var spanish = MultilanguageManager.instance is { } m && m.LANG == MultilanguageManager.SPA;
+        var e = Entries[Wrap(index)];
         var package = "com.tinkori." + e.Short;
         return new AdContent(
             package,
