@@ -17,8 +17,10 @@ public sealed class MainThreadQueue
         var n = queue.Count;
         for (var i = 0; i < n && queue.TryDequeue(out var a); i++)
         {
+            var probe = AllocationProbe.Begin();
             try { a(); }
             catch (Exception e) { Log.Exception(e, "main-thread action"); }
+            if (AllocationProbe.Enabled) AllocationProbe.End(probe, AllocationProbe.OwnerOf(a), "posted action");
         }
     }
 }

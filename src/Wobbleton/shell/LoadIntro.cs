@@ -24,21 +24,34 @@ public sealed class LoadIntro : Component
     // The label's steps in the current language, read once when the intro starts.
     private string[] steps = FallbackSteps;
 
+    // The steps and the label's animation made as the intro starts, so the moment they begin (seconds into the
+    // video) makes nothing but the load itself. Each is taken once; a second start makes its own.
+    private IEnumerator? preparedSteps, preparedAnimation;
+
     protected override void Start()
     {
         Prefs.SetInt("MenuScrolled", -1);
         steps = Steps();
+        preparedSteps = LoadSteps();
+        preparedAnimation = LoadingAnimation();
     }
 
     /// <summary>Started when the video starts playing: the label at 5.75 s, the load at 6.25 s.</summary>
     public IEnumerator LoadNewScene()
     {
         yield return LabelWait;
-        yield return LoadSteps();
+        yield return TakeSteps();
     }
 
     /// <summary>Started when there is no video to wait for: the label at once, the load 0.5 s later.</summary>
-    public IEnumerator LoadWithoutVideo() => LoadSteps();
+    public IEnumerator LoadWithoutVideo() => TakeSteps();
+
+    private IEnumerator TakeSteps()
+    {
+        var prepared = preparedSteps;
+        preparedSteps = null;
+        return prepared ?? LoadSteps();
+    }
 
     // The polling and label waits repeat for as long as the intro shows: made once, not at every step.
     private static readonly WaitForSeconds PollWait = new(0.1f);
@@ -48,7 +61,9 @@ public sealed class LoadIntro : Component
 
     private IEnumerator LoadSteps()
     {
-        StartRoutine(nameof(LoadingAnimation), LoadingAnimation());
+        var animation = preparedAnimation ?? LoadingAnimation();
+        preparedAnimation = null;
+        StartRoutine(nameof(LoadingAnimation), animation);
         yield return LoadWait;
         // The scene becomes active as soon as it has loaded, whether or not the video has ended.
         var op = SceneManager.LoadSceneAsync(scene);

@@ -16,15 +16,12 @@ namespace Wobbleton.Minigames.JellyEat;
 public class GameControllerMgJellyEat : MinigameBaseController
 {
     // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
-    private static readonly WaitForSeconds Wait0_1 = new(0.1f);
     private static readonly WaitForSeconds Wait0_2 = new(0.2f);
     private static readonly WaitForSeconds Wait0_3 = new(0.3f);
     private static readonly WaitForSeconds Wait0_5 = new(0.5f);
-    private static readonly WaitForSeconds Wait0_7 = new(0.7f);
     private static readonly WaitForSeconds Wait1 = new(1f);
     private static readonly WaitForSeconds Wait1_34576 = new(1.34576f);
     private static readonly WaitForSeconds Wait1_94576 = new(1.94576f);
-    private static readonly WaitForSeconds Wait5 = new(5f);
 
     private const string Idle = "idle";
     private const string ItemTag = "Item";
@@ -129,10 +126,8 @@ public class GameControllerMgJellyEat : MinigameBaseController
         }
 
         // A second Init (Restart) must not leave the previous cycle's loops running beside the new ones.
-        StopRoutine(nameof(showRandomFood));
-        StopRoutine(nameof(handTutorial));
-        StartRoutine(nameof(showRandomFood), showRandomFood());
-        StartRoutine(nameof(handTutorial), handTutorial());
+        showRandomFood();
+        StartTutorial();
 
         if (endpos != null) endpos.LocalPosition = Vector3.Zero;
         foodEaten = 0;
@@ -173,7 +168,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
         item.Transform.DoScale(new Vector3(s.X + 0.2f, s.Y + 0.2f, item.Transform.LocalScale.Z), 0.2f);
 
         isTouchingFood = true;
-        StopRoutine(nameof(handTutorial));
+        StopTutorial();
         StartAnticipation();
         handExit();
         if (eyeConstraint != null) eyeConstraint.target = item.Transform;
@@ -225,8 +220,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
             ReturnFood();
         }
 
-        StopRoutine(nameof(handTutorial));
-        StartRoutine(nameof(handTutorial), handTutorial());
+        StartTutorial();
         LookUp();
     }
 
@@ -238,14 +232,16 @@ public class GameControllerMgJellyEat : MinigameBaseController
         if (isTouchingFood && Input.TouchCount == 0 && !Input.GetMouseButton(0))
         {
             ReturnFood();
-            StopRoutine(nameof(handTutorial));
-            StartRoutine(nameof(handTutorial), handTutorial());
+            StartTutorial();
             LookUp();
         }
     }
 
     protected override void LateUpdate()
     {
+        // Here rather than in Update: the tutorial's tweens start after this frame's tween step, as they did from
+        // a routine, and the ghost below follows the hand from the very frame it starts to.
+        StepTutorial();
         // After the tweens of this frame have moved the hand, so the ghost sits exactly under the fingertip.
         if (followHand && actualTutoFood != null && fingerPosition != null)
             actualTutoFood.Transform.Position = fingerPosition.Position;
@@ -277,7 +273,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
     // ---- routines ---------------------------------------------------------------------------------------------
 
     /// <summary>Shows a new random food (unless the jelly is bursting), popping it in from nothing.</summary>
-    private IEnumerator showRandomFood()
+    private void showRandomFood()
     {
         if (canShowNewFood && foodItems.Count > 0)
         {
@@ -294,7 +290,6 @@ public class GameControllerMgJellyEat : MinigameBaseController
             item.Transform.LocalScale = new Vector3(0, 0, z);
             item.Transform.DoScale(new Vector3(s.X, s.Y, z), 0.2f);
         }
-        yield return Wait1;
     }
 
     /// <summary>The jelly anticipates the food in hand: happy, mouth open, then panting with the mouth wide.</summary>
@@ -328,7 +323,12 @@ public class GameControllerMgJellyEat : MinigameBaseController
         eaterBall?.AnimationState.SetAnimation(0, "open-mouth-2", true);
     }
 
-    protected override void OnDisable() => StopAnticipation();
+    protected override void OnDisable()
+    {
+        // As the routines it replaces, the tutorial stops with the game object.
+        StopAnticipation();
+        StopTutorial();
+    }
 
     /// <summary>One bite: the food flies into the mouth and vanishes, crumbs fly, the jelly grows.</summary>
     private IEnumerator shorteningFood()
@@ -363,7 +363,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
         yield return Wait1_34576;
 
         eaterBall?.AnimationState.SetAnimation(0, Idle, true);
-        StartRoutine(nameof(showRandomFood), showRandomFood());
+        showRandomFood();
     }
 
     /// <summary>The last food of a cycle: one more bite, then the jelly bursts into pieces and re-forms small.</summary>
@@ -394,55 +394,82 @@ public class GameControllerMgJellyEat : MinigameBaseController
         if (jellyParticles != null) jellyParticles.Transform.LocalScale = new Vector3(0, 0, 1);
         if (endpos != null) endpos.LocalPosition = Vector3.Zero;
         canShowNewFood = true;
-        StartRoutine(nameof(showRandomFood), showRandomFood());
+        showRandomFood();
     }
 
+    // The ghost hand's round runs on a clock read in LateUpdate rather than as a routine started again at every
+    // release of the food, so touching makes no garbage. The step to run next: -1 none (a finger holds the food),
+    // 0 set the ghost food up, 1 show the hand, 2 drag, 3 dismiss, 4 wait for the next round.
+    private int tutorialStep = -1;
+    private float tutorialAt;
+
     /// <summary>The ghost hand drags a half-transparent copy of the food up to the mouth, every 6.8 s while idle.</summary>
-    private IEnumerator handTutorial()
+    private void StartTutorial()
     {
-        // One routine that goes round for as long as the child leaves the food alone, rather than a new one per round.
-        while (true)
+        tutorialStep = 0;
+        tutorialAt = Time.ElapsedTime + 5f;
+    }
+
+    private void StopTutorial() => tutorialStep = -1;
+
+    private void StepTutorial()
+    {
+        // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
+        if (tutorialStep < 0 || Time.ElapsedTime + 1e-4f < tutorialAt) return;
+        var now = Time.ElapsedTime;
+        switch (tutorialStep)
         {
-            yield return Wait5;
-
-            if (tutorialFood != null && foodItems.Count > 0 && foodIndexActive < tutorialFood.Transform.ChildCount)
-            {
-                actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
-                actualTutoFood.SetActive(false);
-                var item = foodItems[foodIndexActive].Transform;
-                actualTutoFood.Transform.DoKill();
-                actualTutoFood.Transform.Position = item.Position;
-                actualTutoFood.Transform.LocalScale = item.LocalScale;
-            }
-            yield return Wait0_1;
-
-            if (actualTutoFood != null)
-            {
-                if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
-                actualTutoFood.SetActive(true);
-            }
-            if (tutorialHand != null)
-            {
-                tutorialHand.Transform.DoKill();
-                var z = tutorialHand.Transform.Position.Z;
-                tutorialHand.Transform.Position = new Vector3(1.05f, -4.17f, z);
-                if (hand != null)
+            case 0:
+                if (tutorialFood != null && foodItems.Count > 0 && foodIndexActive < tutorialFood.Transform.ChildCount)
                 {
-                    hand.DoKill();
-                    hand.Color = Clear;
+                    actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
+                    actualTutoFood.SetActive(false);
+                    var item = foodItems[foodIndexActive].Transform;
+                    actualTutoFood.Transform.DoKill();
+                    actualTutoFood.Transform.Position = item.Position;
+                    actualTutoFood.Transform.LocalScale = item.LocalScale;
                 }
-                tutorialHand.SetActive(true);
-                tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
-                hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
-            }
-            yield return Wait0_5;
-
-            followHand = true;
-            tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
-            yield return Wait0_7;
-
-            handExit();
-            yield return Wait0_5;
+                tutorialStep = 1;
+                tutorialAt = now + 0.1f;
+                break;
+            case 1:
+                if (actualTutoFood != null)
+                {
+                    if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
+                    actualTutoFood.SetActive(true);
+                }
+                if (tutorialHand != null)
+                {
+                    tutorialHand.Transform.DoKill();
+                    var z = tutorialHand.Transform.Position.Z;
+                    tutorialHand.Transform.Position = new Vector3(1.05f, -4.17f, z);
+                    if (hand != null)
+                    {
+                        hand.DoKill();
+                        hand.Color = Clear;
+                    }
+                    tutorialHand.SetActive(true);
+                    tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
+                    hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
+                }
+                tutorialStep = 2;
+                tutorialAt = now + 0.5f;
+                break;
+            case 2:
+                followHand = true;
+                tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
+                tutorialStep = 3;
+                tutorialAt = now + 0.7f;
+                break;
+            case 3:
+                handExit();
+                tutorialStep = 4;
+                tutorialAt = now + 0.5f;
+                break;
+            default:
+                tutorialStep = 0;
+                tutorialAt = now + 5f;
+                break;
         }
     }
 

@@ -143,6 +143,7 @@ public class JellyEatRobustnessTests
             Assert.True(f.ActiveFoods <= 1);
         }
         Assert.Equal(1, rises);
-        Assert.Equal(1, f.Host.Runtime.Routines.RunningCount);
+        // The tutorial runs on the game's own clock: a restart leaves no routine of the last cycle behind.
+        Assert.Equal(0, f.Host.Runtime.Routines.RunningCount);
     }
 }
