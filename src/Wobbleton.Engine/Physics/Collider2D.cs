@@ -65,7 +65,8 @@ public abstract class Collider2D : Component
         get
         {
             system?.Flush();
-            return attached;
+            // A hidden collider keeps its body aside for its return, but belongs to none while hidden.
+            return system != null ? attached : null;
         }
     }
 

@@ -49,6 +49,7 @@ public sealed class Physics2DSystem : EngineSystem
     // contact bookkeeping
     private readonly Dictionary<long, ContactPair> pairs = new();
     private readonly List<Collider2D> parked = new();
+    private readonly List<Rigidbody2D> parkedBodies = new();
     private readonly List<ContactPair> activePairs = new();
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<(ContactPair pair, Phase phase)> events = new();
@@ -247,8 +248,24 @@ public sealed class Physics2DSystem : EngineSystem
         var t = rb.Transform;
         var p = new Vector2(t.Position.X, t.Position.Y);
         var angle = AngleOf(t);
-        var body = CreateBody(A(p), angle, ToAether(rb.BodyType));
-        body.Tag = rb;
+        Body body;
+        if (rb.parkedBody is { } kept)
+        {
+            // Back from a hide: the kept body, with its colliders' shapes still on it, rejoins the world where
+            // the transform now is, as a new one would (the pending velocity, no forces, its settings).
+            rb.parkedBody = null;
+            parkedBodies.Remove(rb);
+            body = kept;
+            body.BodyType = ToAether(rb.BodyType);
+            body.SetTransform(A(p), angle);
+            body.LinearVelocity = AVec.Zero;
+            body.AngularVelocity = 0f;
+        }
+        else
+        {
+            body = CreateBody(A(p), angle, ToAether(rb.BodyType));
+            body.Tag = rb;
+        }
         body.Enabled = rb.Simulated;
         rb.body = body;
         rb.syncedVersion = t.Version;
@@ -263,7 +280,7 @@ public sealed class Physics2DSystem : EngineSystem
         rb.ApplyPendingVelocity();
         rb.ClearPendingVelocity();
         foreach (var c in colliders)
-            if (c.Transform.IsChildOf(t)) c.dirty = true;
+            if (c.Transform.IsChildOf(t) && !(c.attached == rb && c.body == body && c.fixtures.Count > 0)) c.dirty = true;
         foreach (var j in joints)
             if (j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) j.dirty = true;
     }
@@ -293,19 +310,40 @@ public sealed class Physics2DSystem : EngineSystem
         if (rb.system != this) return;
         foreach (var j in joints)
             if (j.builtOwn == rb || j.builtOther == rb || j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) DestroyJoint(j);
-        foreach (var c in colliders)
+        if (rb.body != null && KeepsBody(rb))
         {
-            if (c.attached != rb) continue;
-            c.fixtures.Clear();
-            c.body = null;
-            c.attached = null;
-            c.dirty = true;
+            // Its object is only hidden (a toy's screen closed, a ball taken off the table): the body and its
+            // colliders' shapes stay together out of the world, and showing the object again builds nothing.
+            // Leaving the world ends its contacts, so the other sides still hear their exits.
+            rb.body.Enabled = false;
+            rb.parkedBody = rb.body;
+            parkedBodies.Add(rb);
         }
-        if (rb.body != null) world.Remove(rb.body);
+        else
+        {
+            foreach (var c in colliders)
+                if (c.attached == rb) Detach(c);
+            foreach (var c in parked)
+                if (c.attached == rb) Detach(c);
+            if (rb.body != null) world.Remove(rb.body);
+        }
         rb.body = null;
         rb.system = null;
         rb.moving = rb.hasMovePosition = rb.hasMoveRotation = false;
         bodies.Remove(rb);
+    }
+
+    /// <summary>Whether a body leaving the world is only hidden with its object, to come back as it was.</summary>
+    private static bool KeepsBody(Rigidbody2D rb) =>
+        !rb.IsDestroyed && !rb.SceneObject.DestroyPending && !rb.SceneObject.IsDestroyed && !rb.SceneObject.ActiveInHierarchy;
+
+    /// <summary>A collider whose body is gone: its shapes went with it; it is built again when it is next live.</summary>
+    private static void Detach(Collider2D c)
+    {
+        c.fixtures.Clear();
+        c.body = null;
+        c.attached = null;
+        c.dirty = true;
     }
 
     internal void Register(Collider2D c)
@@ -313,7 +351,15 @@ public sealed class Physics2DSystem : EngineSystem
         if (c.system == this) return;
         c.system = this;
         if (c.id == 0) c.id = nextColliderId++;
-        if (c.parked && c.body != null && !c.dirty)
+        if (c.parked && c.attached != null && c.body != null && !c.dirty)
+        {
+            // Back with its body (hidden and shown together): its shapes never left it; the first sync checks
+            // that it still sits where it was built on the body.
+            c.parked = false;
+            parked.Remove(c);
+            c.seenVersion = int.MinValue;
+        }
+        else if (c.parked && c.body != null && !c.dirty)
         {
             // Back from a hide (an instrument chosen again): the kept body rejoins the world; the first sync
             // after this moves, resizes or rebuilds it as its transform now asks.
@@ -344,6 +390,33 @@ public sealed class Physics2DSystem : EngineSystem
     {
         var all = root.GetComponentsInChildren<Collider2D>(includeInactive: true);
         var first = parked.Count;
+        // Hidden rigid bodies get their body and their colliders' shapes now, kept aside as a hide keeps them.
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody2D>(includeInactive: true))
+        {
+            if (rb.system != null || rb.parkedBody != null || rb.IsDestroyed || !rb.Enabled || rb.SceneObject.ActiveInHierarchy) continue;
+            var t = rb.Transform;
+            var body = CreateBody(A(new Vector2(t.Position.X, t.Position.Y)), AngleOf(t), ToAether(rb.BodyType));
+            body.Tag = rb;
+            rb.body = body; // only while its colliders' shapes are put on it
+            foreach (var c in all)
+            {
+                if (c.system != null || c.parked || c.IsDestroyed || !c.Enabled || NearestRigidbody(c) != rb) continue;
+                Rebuild(c);
+                if (c.fixtures.Count == 0)
+                {
+                    DestroyFixtures(c);
+                    c.attached = null;
+                    c.dirty = true;
+                    continue;
+                }
+                c.parked = true;
+                parked.Add(c);
+            }
+            rb.body = null;
+            body.Enabled = false;
+            rb.parkedBody = body;
+            parkedBodies.Add(rb);
+        }
         foreach (var c in all)
         {
             if (c.system != null || c.parked || c.IsDestroyed || HasRigidbody(c)) continue;
@@ -362,6 +435,18 @@ public sealed class Physics2DSystem : EngineSystem
         colliders.EnsureCapacity(colliders.Count + parked.Count);
     }
 
+    /// <summary>The rigid body a collider belongs to, live or not: the nearest one up the hierarchy.</summary>
+    private static Rigidbody2D? NearestRigidbody(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D { IsDestroyed: false } rb) return rb;
+        }
+        return null;
+    }
+
     /// <summary>Whether a rigid body up the hierarchy owns the collider, live or not.</summary>
     private static bool HasRigidbody(Collider2D c)
     {
@@ -378,6 +463,16 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (c.system != this) return;
         var rb = c.attached;
+        if (rb != null && c.fixtures.Count > 0 && !c.IsDestroyed && !c.SceneObject.DestroyPending && KeepsBody(rb) &&
+            (rb.body == c.body || rb.parkedBody == c.body))
+        {
+            // Hidden with its body: its shapes stay on the body, which leaves the world with it.
+            c.parked = true;
+            parked.Add(c);
+            colliders.Remove(c);
+            c.system = null;
+            return;
+        }
         if (c.ownsBody && rb == null && c.body != null && c.fixtures.Count > 0 && !c.IsDestroyed && !c.SceneObject.DestroyPending)
         {
             // A collider that is only switched off (its object hidden) keeps its static body out of the world
@@ -603,6 +698,16 @@ public sealed class Physics2DSystem : EngineSystem
     /// <summary>Parked colliders whose object was destroyed (or unloaded with its scene) give their body back.</summary>
     private void ReleaseDestroyedParked()
     {
+        for (var i = parkedBodies.Count - 1; i >= 0; i--)
+        {
+            var rb = parkedBodies[i];
+            if (!rb.IsDestroyed && !rb.SceneObject.IsDestroyed) continue;
+            parkedBodies.RemoveAt(i);
+            foreach (var c in parked)
+                if (c.attached == rb) Detach(c);
+            if (rb.parkedBody != null) world.Remove(rb.parkedBody);
+            rb.parkedBody = null;
+        }
         for (var i = parked.Count - 1; i >= 0; i--)
         {
             var c = parked[i];

@@ -27,6 +27,8 @@ public sealed class Rigidbody2D : Component
 
     internal Physics2DSystem? system;
     internal Body? body;
+    // The body kept out of the world while the object is hidden (body is null then, as for any body not live).
+    internal Body? parkedBody;
     internal int syncedVersion = int.MinValue;
     internal Quaternion syncedRotation = Quaternion.Identity;
     internal float syncedAngle;

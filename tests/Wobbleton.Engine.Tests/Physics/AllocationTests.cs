@@ -160,8 +160,11 @@ public class AllocationTests
         prepared.SetActive(false);
         host.Step();
         var again = Show(prepared);
-        // The world's broad phase may still grow a buffer the first time (a few hundred bytes, once).
-        Assert.True(first <= again + 400, $"first show {first} B, a later one {again} B");
+        // A later show builds nothing at all: the keys' bodies and the ball's are kept while hidden. The first one
+        // may still see the world's broad phase grow its buffers for a dozen proxies moved at once (a few hundred
+        // bytes, once per world).
+        Assert.True(again == 0, $"a later show {again} B");
+        Assert.True(first <= again + 700, $"first show {first} B, a later one {again} B");
         Assert.True(unprepared > first + 1000, $"an unprepared world's first show {unprepared} B, a prepared one's {first} B");
 
         Assert.Equal("prepared-key3", Physics2D.OverlapPoint(new Vector2(3f, -2f))?.Name);
