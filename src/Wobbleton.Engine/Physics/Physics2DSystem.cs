@@ -292,7 +292,8 @@ public sealed class Physics2DSystem : EngineSystem
     /// </summary>
     private void ReserveContacts()
     {
-        var want = 16 + 4 * bodies.Count;
+        // Hidden bodies kept for their return count too: they are made ready for before they come back.
+        var want = 16 + 4 * (bodies.Count + parkedBodies.Count);
         if (reservedPairs >= want) return;
         reservedPairs = want;
         for (var n = pairPool.Count + activePairs.Count; n < want; n++) pairPool.Push(new ContactPair());
@@ -417,6 +418,7 @@ public sealed class Physics2DSystem : EngineSystem
             rb.parkedBody = body;
             parkedBodies.Add(rb);
         }
+        ReserveContacts();
         foreach (var c in all)
         {
             if (c.system != null || c.parked || c.IsDestroyed || HasRigidbody(c)) continue;

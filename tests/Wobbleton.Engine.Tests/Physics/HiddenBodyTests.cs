@@ -119,4 +119,33 @@ public class HiddenBodyTests
         Assert.Equal("fin", Physics2D.OverlapPoint(new Vector2(ball.Transform.Position.X + 0.5f, y))?.Name);
         Assert.Same(body, fin.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
     }
+
+    [Fact]
+    public void APreparedHiddenBallGetsItsBodyAtLoadAndFallsWithItWhenShown()
+    {
+        using var host = Host();
+        var floor = Box("floor", new Vector2(0f, -1f), new Vector2(20f, 1f)).AddComponent<Hits>();
+        var holder = new SceneObject("holder");
+        holder.SetActive(false);
+        var ball = new SceneObject("ball", holder.Transform);
+        ball.Transform.Position = new Vector3(2f, 2f, 0f);
+        var body = ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        host.Step();
+        var world = Runtime.Current.GetSystem<Physics2DSystem>().World;
+        var count = world.BodyList.Count;
+        Physics2D.Prepare(holder);
+        Assert.Equal(count + 1, world.BodyList.Count);
+        host.Step(10);
+        Assert.InRange(ball.Transform.Position.Y, 1.99f, 2.01f); // kept out of play while hidden
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 2f)));
+
+        holder.SetActive(true);
+        host.Step();
+        Assert.Equal(count + 1, world.BodyList.Count); // the body made at load, not a new one
+        Assert.Same(body, ball.GetComponent<CircleCollider2D>()!.AttachedRigidbody);
+        host.Advance(2f);
+        Assert.InRange(ball.Transform.Position.Y, -0.5f + 0.25f, -0.5f + 0.35f);
+        Assert.True(floor.Enters >= 1);
+    }
 }
