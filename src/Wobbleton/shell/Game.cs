@@ -28,6 +28,8 @@ public class Game : Component
     public static int game = -1;
     public static bool isFirstInitBanner = true;
 
+    private readonly Dictionary<string, object?> screenEvent = new(1);
+
     static Game()
     {
         // Both survive scene loads but not a new run of the app.
@@ -83,10 +85,9 @@ public class Game : Component
         else Log.Warning($"Game: no screen in slot {game}");
 
         var names = GameData.NAMES_OF_NAMES;
-        Analytics.CustomEvent("playGameTime", new Dictionary<string, object?>
-        {
-            ["level"] = game >= 0 && game < names.Count ? names[game] : game.ToString(),
-        });
+        // The event is written before CustomEvent returns, so one table serves every screen change.
+        screenEvent["level"] = game >= 0 && game < names.Count ? names[game] : game.ToString();
+        Analytics.CustomEvent("playGameTime", screenEvent);
         fade?.forceFadeIn();
     }
 }
