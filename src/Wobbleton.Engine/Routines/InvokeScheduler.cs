@@ -14,13 +14,18 @@ public sealed class InvokeScheduler
     }
 
     private readonly Runtime runtime;
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries = new(32);
     // Entries that ran out are kept for the next call, so a delayed call started per tap or contact (with a
     // delegate its component made once) makes no garbage.
-    private readonly Stack<Entry> spare = new(32);
+    private readonly Stack<Entry> spare = new(64);
     private bool anyCancelled;
 
-    internal InvokeScheduler(Runtime runtime) => this.runtime = runtime;
+    internal InvokeScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // A few made up front, so the first delayed calls of play (a bumper's first hit) take one too.
+        for (var i = 0; i < 32; i++) spare.Push(new Entry());
+    }
 
     public int PendingCount => entries.Count(e => !e.Cancelled);
 
