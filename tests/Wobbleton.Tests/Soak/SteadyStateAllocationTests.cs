@@ -6,7 +6,7 @@ namespace Wobbleton.Tests.Soak;
 
 /// <summary>
 /// No garbage in a scene's steady state: after a warm-up, a seeded toddler plays each product scene for a thousand
-/// frames at 120 frames a second and the frames allocate (almost) nothing. Garbage made every frame (a boxed
+/// frames at 120 frames a second and its frames allocate nothing, bar a rare few. Garbage made every frame (a boxed
 /// enumerator, a closure, a log line built for nobody, a physics step that allocates) shows up here long before it
 /// shows up as collection pauses on a phone.
 /// </summary>
@@ -16,15 +16,13 @@ public class SteadyStateAllocationTests
     private const int WarmUpFrames = 2 * Rate;
     private const int MeasuredFrames = 1000;
 
-    // Bytes per frame, on average over the measured frames. A truly steady frame allocates nothing; what is left
-    // are the allocations that come with the player's own actions (the parental gate built on the first tap of a
-    // banner, a particle buffer growing to a new high, a bumper's collider rebuilt while it bounces) and the odd
-    // allocation of the runtime itself. Those come to a few kilobytes over a thousand frames. A real per-frame
-    // fault is bigger: the smallest object is 24 bytes and what was found so far was 40 to 8,500 bytes a frame,
-    // so 64 bytes a frame lets the rare ones through and catches even one small object every frame or two.
-    private const double BudgetBytesPerFrame = 64;
+    // A steady frame allocates nothing at all. What is left out of the count are the player's rare actions that
+    // still pay once for something (the pinball's first ball, the physics library growing its contact buffers the
+    // first time more things touch at once than ever before, an analytics line when the hub changes screen): one
+    // frame in a hundred. Everything else — a tap, a drag, a burst, a tween, a sound, a label — must be free.
+    private const double BudgetBytesPerFrame = 0;
 
-    // The frames left out of the average as the player's rare actions: one in a hundred.
+    // The frames left out of the count as the player's rare actions: one in a hundred.
     private const int BurstFrames = MeasuredFrames / 100;
 
     private readonly ITestOutputHelper output;
@@ -32,26 +30,16 @@ public class SteadyStateAllocationTests
     public SteadyStateAllocationTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>
-    /// The scenes a child plays: the build list without the bootstrap scene, the developer scenes and the toys'
-    /// own scenes (still being written; the hub that shows them is measured).
+    /// The scenes a child plays: the build list without the bootstrap scene and the developer scenes; the toys'
+    /// own scenes are measured too (the hub shows the same toys).
     /// </summary>
     private static IEnumerable<string> ProductSceneNames() =>
         AppScenes.All
             .Where(s => s != Wobbleton.Shell.HubEntryScene.Definition)
-            .Where(s => s.Build.Method.DeclaringType?.Namespace is not { } ns ||
-                        (ns != typeof(Playground).Namespace && !ns.StartsWith("Wobbleton.Toys", StringComparison.Ordinal)))
+            .Where(s => s.Build.Method.DeclaringType?.Namespace is not { } ns || ns != typeof(Playground).Namespace)
             .Select(s => s.Name);
 
     public static TheoryData<string> ProductScenes() => new(ProductSceneNames());
-
-    /// <summary>
-    /// How many frames count as the player's actions. The phone hub is full of toys that answer nearly every tap
-    /// with new content (a points label drawn again, a toy's world shown or hidden), and the seeded toddler taps
-    /// several times a second, so its actions are 3 % of the frames rather than 1 %. The rest of its frames are
-    /// held to the same budget as every other scene.
-    /// </summary>
-    private static int BurstFramesOf(string scene) =>
-        scene == Wobbleton.Shell.HubScene.Definition.Name ? MeasuredFrames * 3 / 100 : BurstFrames;
 
     [Fact]
     public void TheProductScenesAreTheOnesMeasured()
@@ -63,6 +51,8 @@ public class SteadyStateAllocationTests
         Assert.Contains(Wobbleton.Minigames.Pinball.PinballScene.Definition.Name, names);
         Assert.Contains(Wobbleton.Minigames.FingerParticles.FingerParticlesScene.Definition.Name, names);
         Assert.Contains(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Definition.Name, names);
+        Assert.Contains("ToyInstruments", names);
+        Assert.Contains("ToyCandy", names);
         Assert.DoesNotContain(Wobbleton.Shell.HubEntryScene.Definition.Name, names);
         Assert.DoesNotContain(Playground.Definition.Name, names);
         Assert.DoesNotContain(Gallery.Definition.Name, names);
@@ -70,7 +60,7 @@ public class SteadyStateAllocationTests
 
     [Theory]
     [MemberData(nameof(ProductScenes))]
-    public void SeededPlayAllocatesAlmostNothingPerFrame(string scene)
+    public void SeededPlayAllocatesNothingOutsideTheRareActions(string scene)
     {
         // The first pass pays what a process pays once (art painted on first use, string tables, code compiled);
         // the second pass, the same seeded play in a fresh host, is the one measured.
@@ -79,7 +69,7 @@ public class SteadyStateAllocationTests
 
         // The largest frames are the player's rare actions (see the budget); the rest is the steady state.
         var sorted = frames.OrderDescending().ToArray();
-        var burstFrames = BurstFramesOf(scene);
+        var burstFrames = BurstFrames;
         var bursts = sorted.Take(burstFrames).ToArray();
         var steady = sorted.Skip(burstFrames).ToArray();
         var perFrame = steady.Sum() / (double)steady.Length;
