@@ -25,7 +25,12 @@ public class BallGenerator : Component
     // Made once: a method name turned into a delegate at every bite would make garbage.
     private Action? regenBall;
 
-    protected override void Awake() => regenBall = RegenBall;
+    protected override void Awake()
+    {
+        regenBall = RegenBall;
+        // The ball is built hidden: its body is made now, while the table loads, not at its first drop in play.
+        if (gameObjectBall != null) Physics2D.Prepare(gameObjectBall);
+    }
 
     protected override void OnEnable()
     {
