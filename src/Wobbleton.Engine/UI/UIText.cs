@@ -5,8 +5,8 @@ namespace Wobbleton.Engine;
 /// <summary>
 /// A text label in UI. Lines break at "\n" and, with <see cref="WrapWords"/>, between words at the rectangle's
 /// width; <see cref="Alignment"/> places the text box in the rectangle. The text is rasterized at the pixel size it
-/// has on screen and only again when the text, the style or the canvas scale changes. Colour fades that only
-/// change the alpha reuse the same texture.
+/// has on screen and only again when the text, the style or the canvas scale changes. Fades reuse the same
+/// texture, and so do colour changes of a text without outline or shadow (painted white, coloured when drawn).
 /// </summary>
 public sealed class UIText : Graphic
 {
@@ -58,13 +58,14 @@ public sealed class UIText : Graphic
         ShownSize = style.Size / pixelsPerUnit;
         var e = block.Get(Text, style);
         if (e == null) return;
-        TextBlock.Draw(context, toPixel, e, r, Alignment, 1f / pixelsPerUnit, color.A);
+        TextBlock.Draw(context, toPixel, e, r, Alignment, 1f / pixelsPerUnit,
+            TextBlock.Tintable(OutlineWidth, ShadowOffset) ? color : new Color(1f, 1f, 1f, color.A));
     }
 
     private TextRasterStyle StyleAt(float size, Rect r, float ppu, Color color) => new()
     {
         Size = MathF.Max(1f, MathF.Round(size * ppu * 2f) * 0.5f),
-        Color = color.WithAlpha(1f),
+        Color = TextBlock.Tintable(OutlineWidth, ShadowOffset) ? Color.White : color.WithAlpha(1f),
         Align = TextBlock.AlignOf(Alignment),
         MaxWidth = WrapWords ? MathF.Max(1f, MathF.Round(r.Width * ppu)) : 0f,
         OutlineWidth = MathF.Round(OutlineWidth * ppu * 2f) * 0.5f,

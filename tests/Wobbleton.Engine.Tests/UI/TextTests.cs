@@ -164,5 +164,32 @@ public class TextTests
         var v = host.DrawList.Vertices.Slice(batch.VertexStart, 4).ToArray();
         Assert.InRange((v[3].Position.Y - v[0].Position.Y) / batch.Texture!.Height, 0.84f, 1.0001f);
     }
+
+    [Fact]
+    public void A_plain_label_changing_colour_is_painted_once_and_coloured_when_drawn()
+    {
+        var (host, label, raster) = ShownLabel();
+        using var _ = host;
+        label.Color = Color.FromHex("#3B2A4A").WithAlpha(0f);
+        for (var i = 1; i <= 60; i++)
+        {
+            var t = i / 60f;
+            label.Color = new Color(0.23f * (1 - t), 0.16f * (1 - t), 0.29f * (1 - t), t); // a fade in towards black
+            host.Step();
+        }
+        label.Color = new Color(1f, 0.5f, 0.25f, 0.5f);
+        host.Step();
+        Assert.Equal(1, raster.Calls);
+        var batch = TextBatch(host);
+        var c = host.DrawList.Vertices[batch.VertexStart].Color;
+        Assert.Equal(new Color(0.5f, 0.25f, 0.125f, 0.5f), c); // premultiplied tint
+
+        // An outline has a colour of its own: the text colour is painted in, so a new colour is a new picture.
+        label.OutlineWidth = 4f;
+        host.Step();
+        label.Color = Color.White;
+        host.Step();
+        Assert.Equal(3, raster.Calls);
+    }
 }
 

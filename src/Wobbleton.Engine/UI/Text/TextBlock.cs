@@ -37,6 +37,12 @@ internal sealed class TextBlock
         text = null;
     }
 
+    /// <summary>
+    /// Whether a text can be painted once in white and coloured when drawn: true when the text colour is its only
+    /// colour (no outline, no shadow), so a colour tween or a tint never paints it again.
+    /// </summary>
+    public static bool Tintable(float outlineWidth, Vector2 shadowOffset) => outlineWidth <= 0f && shadowOffset == Vector2.Zero;
+
     public static TextHorizontalAlign AlignOf(TextAnchor anchor) => ((int)anchor % 3) switch
     {
         0 => TextHorizontalAlign.Left,
@@ -49,8 +55,13 @@ internal sealed class TextBlock
     /// <paramref name="unitsPerPixel"/> converts raster pixels to local units.
     /// </summary>
     public static void Draw(RenderContext context, in Matrix4x4 toPixel, TextCache.Entry e, Rect box, TextAnchor anchor,
-        float unitsPerPixel, float alpha)
+        float unitsPerPixel, float alpha) => Draw(context, toPixel, e, box, anchor, unitsPerPixel, new Color(1f, 1f, 1f, alpha));
+
+    /// <summary>As <see cref="Draw(RenderContext, in Matrix4x4, TextCache.Entry, Rect, TextAnchor, float, float)"/>, multiplying the texture by <paramref name="tint"/> (straight alpha).</summary>
+    public static void Draw(RenderContext context, in Matrix4x4 toPixel, TextCache.Entry e, Rect box, TextAnchor anchor,
+        float unitsPerPixel, Color tint)
     {
+        var alpha = tint.A;
         if (e.Texture == null || alpha <= 0f) return;
         var m = e.Metrics;
         var u = unitsPerPixel;
@@ -75,7 +86,7 @@ internal sealed class TextBlock
             var d = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y)) - tl;
             tl += d; tr += d; br += d; bl += d;
         }
-        var c = new Color(alpha, alpha, alpha, alpha);
+        var c = new Color(tint.R * alpha, tint.G * alpha, tint.B * alpha, alpha);
         context.DrawList.AddQuad(e.Texture, BlendMode.Premultiplied,
             new Vertex(tl, c, new Vector2(0, 0)),
             new Vertex(tr, c, new Vector2(1, 0)),

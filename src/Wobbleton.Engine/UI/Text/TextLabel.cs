@@ -57,10 +57,11 @@ public sealed class TextLabel : Renderer
         // Quarter-octave steps, rounded up: never blurrier than the screen, at most 19 % larger than needed.
         var k = HeldScale(Math.Clamp(MathF.Pow(2f, MathF.Ceiling(MathF.Log2(screenPerLocal / 100f) * 4f - 1e-3f) / 4f), 0.125f, 8f));
         RasterScale = k;
+        var tint = TextBlock.Tintable(OutlineWidth, ShadowOffset);
         var style = new TextRasterStyle
         {
             Size = MathF.Max(1f, MathF.Round(FontSize * k)),
-            Color = Color.WithAlpha(1f),
+            Color = tint ? Color.White : Color.WithAlpha(1f),
             Align = TextBlock.AlignOf(Alignment),
             MaxWidth = MaxWidth > 0 ? MathF.Round(MaxWidth * 100f * k) : 0f,
             OutlineWidth = MathF.Round(OutlineWidth * k * 2f) * 0.5f,
@@ -72,7 +73,7 @@ public sealed class TextLabel : Renderer
         var e = block.Get(Text, style);
         if (e == null) return;
         var toPixel = Transform.LocalToWorldMatrix * context.WorldToPixel;
-        TextBlock.Draw(context, toPixel, e, default, Alignment, 1f / (100f * k), Color.A);
+        TextBlock.Draw(context, toPixel, e, default, Alignment, 1f / (100f * k), tint ? Color : new Color(1f, 1f, 1f, Color.A));
     }
 
     /// <summary>The raster step to paint at: the wanted one, unless this text is shown already and the scale is still moving.</summary>
