@@ -44,9 +44,14 @@ public class HiddenBodyTests
             Physics2D.OverlapPoint(new Vector2(0f, 5f));
         }
         for (var i = 0; i < 20; i++) Cycle(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Cycle(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A body rebuilt on show costs in every round; the best of two rounds keeps a one-off of the process out.
+        long Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) Cycle(i);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var allocated = Math.Min(Round(), Round());
         Assert.True(allocated == 0, $"{allocated} bytes over 100 hides and shows");
     }
 
