@@ -256,7 +256,7 @@ public static class CandyToyScene
         board.lead = lead0;
         board.tail = tail0;
         board.formats = [.. formats];
-        board.spacing = PointsStyle.OutlineWidth / PointsPpu;
+        board.spacing = 0f;
         return board;
     }
 
