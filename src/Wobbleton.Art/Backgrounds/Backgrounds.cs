@@ -211,7 +211,7 @@ public static class Backgrounds
         c.DrawLine(win.Left, win.MidY, win.Right, win.MidY, bar);
         using var floor = ShapePaths.RoundRect(new SKRect(-20, h * 0.72f, w + 20, h + 40), 0);
         ShapePainter.Draw(c, floor, new ShapeStyle(new SKColor(0xE0, 0xA0, 0x6A)) { OutlineWidth = MathF.Max(2, s * 0.008f), Highlight = false });
-        using var rug = ShapePaths.Ellipse(w * 0.45f, h * 0.88f, w * 0.28f, h * 0.07f);
+        using var rug = ShapePaths.Ellipse(w * 0.5f, h * 0.88f, w * 0.28f, h * 0.07f);
         ShapePainter.Draw(c, rug, new ShapeStyle(Palette.Teal) { OutlineWidth = MathF.Max(2, s * 0.008f) });
     }
 }
