@@ -72,7 +72,7 @@ internal sealed class ComponentList
             var probe = AllocationProbe.Begin();
             try { c.Update(); }
             catch (Exception e) { Log.Exception(e, $"{c}.Update"); }
-            AllocationProbe.End(probe, c.GetType(), "update");
+            if (probe != 0) AllocationProbe.End(probe, c.GetType(), "update");
         }
     }
 
@@ -86,7 +86,7 @@ internal sealed class ComponentList
             var probe = AllocationProbe.Begin();
             try { c.FixedUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c}.FixedUpdate"); }
-            AllocationProbe.End(probe, c.GetType(), "fixed");
+            if (probe != 0) AllocationProbe.End(probe, c.GetType(), "fixed");
         }
     }
 
@@ -100,7 +100,7 @@ internal sealed class ComponentList
             var probe = AllocationProbe.Begin();
             try { c.LateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{c}.LateUpdate"); }
-            AllocationProbe.End(probe, c.GetType(), "late");
+            if (probe != 0) AllocationProbe.End(probe, c.GetType(), "late");
         }
     }
 }

@@ -160,7 +160,7 @@ public sealed class RoutineScheduler
                 Finish(r);
                 return;
             }
-            AllocationProbe.End(probe, top.GetType(), "routine");
+            if (probe != 0) AllocationProbe.End(probe, top.GetType(), "routine");
             if (r.wait == Routine.WaitKind.Done) return; // stopped from inside itself
             if (!moved)
             {

@@ -56,24 +56,14 @@ public abstract class TouchDispatcherBase : Component
             case TouchPhase.Began:
                 Call(touchBeganCallback, fingerId, position);
                 Call(touchBegan, fingerId, position);
-                if (touchHandlerInterface is { } began)
-                {
-                    var probe = AllocationProbe.Begin();
-                    began.onTouchBegan(fingerId, position);
-                    AllocationProbe.End(probe, began.GetType(), "touch began");
-                }
+                CallInterface(TouchPhase.Began, fingerId, position);
                 break;
             case TouchPhase.Moved:
                 Call(touchPressed, fingerId, position);
                 Call(touchMoved, fingerId, position);
                 Call(touchMovedCallback, fingerId, position);
                 Call(touchPressedCallback, fingerId, position);
-                if (touchHandlerInterface is { } moved)
-                {
-                    var probe = AllocationProbe.Begin();
-                    moved.onTouchMoved(fingerId, position);
-                    AllocationProbe.End(probe, moved.GetType(), "touch moved");
-                }
+                CallInterface(TouchPhase.Moved, fingerId, position);
                 break;
             case TouchPhase.Stationary:
                 Call(touchPressed, fingerId, position);
@@ -84,14 +74,23 @@ public abstract class TouchDispatcherBase : Component
             case TouchPhase.Ended:
                 Call(touchEnded, fingerId, position);
                 Call(touchEndedCallback, fingerId, position);
-                if (touchHandlerInterface is { } ended)
-                {
-                    var probe = AllocationProbe.Begin();
-                    ended.onTouchEnded(fingerId, position);
-                    AllocationProbe.End(probe, ended.GetType(), "touch ended");
-                }
+                CallInterface(TouchPhase.Ended, fingerId, position);
                 break;
         }
+    }
+
+    /// <summary>Hands one phase to the stored interface object, charged to its type when the allocation probe is on.</summary>
+    private void CallInterface(TouchPhase phase, int fingerId, Vector2 position)
+    {
+        if (touchHandlerInterface is not { } target) return;
+        var probe = AllocationProbe.Begin();
+        switch (phase)
+        {
+            case TouchPhase.Began: target.onTouchBegan(fingerId, position); break;
+            case TouchPhase.Moved: target.onTouchMoved(fingerId, position); break;
+            default: target.onTouchEnded(fingerId, position); break;
+        }
+        if (probe != 0) AllocationProbe.End(probe, target.GetType(), "touch interface");
     }
 
     /// <summary>Invokes a callback; with the allocation probe on, each subscriber on its own so it is charged alone.</summary>

@@ -256,7 +256,6 @@ public static class CandyToyScene
         board.lead = lead0;
         board.tail = tail0;
         board.formats = [.. formats];
-        board.spacing = 0f;
         return board;
     }
 
