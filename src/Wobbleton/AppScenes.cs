@@ -28,8 +28,15 @@ public static class AppScenes
         Dev.TouchablesDemo.Definition,
         Dev.Gallery.Definition,
         Dev.GateDemo.Definition,
-        Toys.Instruments.InstrumentsToyScene.Definition,
-        Toys.Candy.CandyToyScene.Definition,
+        Wobbleton.Toys.Instruments.InstrumentsToyScene.Definition,
+        Wobbleton.Toys.Candy.CandyToyScene.Definition,
+    ];
+
+    /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
+    public static IReadOnlyList<Shell.HubToys.Toy> Toys { get; } =
+    [
+        new(Shell.Game.GAME_INSTRUMENTS, Wobbleton.Toys.Instruments.InstrumentsToyScene.PaintButton, Wobbleton.Toys.Instruments.InstrumentsToyScene.BuildScreen),
+        new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>

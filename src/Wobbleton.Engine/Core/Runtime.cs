@@ -62,6 +62,9 @@ public sealed class Runtime : IDisposable
     public MainThreadQueue MainThread { get; } = new();
     public InputState Input { get; }
 
+    /// <summary>The app's per-run services: empty when the runtime is created, cleared when it shuts down.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Holds the roots that survive scene loads.</summary>
@@ -274,6 +277,7 @@ public sealed class Runtime : IDisposable
         }
         Routines.Clear();
         Invokes.Clear();
+        Services.Clear();
         shutDown = true;
         if (current == this) current = null;
     }

@@ -51,7 +51,7 @@ public static class HubScene
 
         // One child per hub screen index, so a slot's index is its screen's; a toy that does not exist leaves an
         // empty, hidden slot.
-        var toys = Runtime.Current.GetSystem<HubToys>();
+        var toys = HubToys.Current;
         var names = GameData.NAMES_OF_NAMES;
         for (var i = 1; i < names.Count; i++)
         {
@@ -72,7 +72,7 @@ public static class HubScene
         screen.AddComponent<AudioSource>();
         var pages = new[] { ShellUi.Fill("Page-1", screen.Transform), ShellUi.Fill("Page-2", screen.Transform) };
 
-        var toys = Runtime.Current.GetSystem<HubToys>().All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
+        var toys = HubToys.Current.All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
         var side = ShellUi.CanvasWidth() / 2f;
         var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
         var topRow = TopRowY(side - columnX);

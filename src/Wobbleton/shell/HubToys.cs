@@ -6,9 +6,10 @@ namespace Wobbleton.Shell;
 /// <summary>
 /// The toy screens the phone hub can switch to, by hub screen index (1 to 11, the order of
 /// <see cref="GameData.NAMES_OF_NAMES"/>). The hub builds one screen per entry under its root and one button per
-/// entry on its pages, so a toy that does not exist has no button. Kept per runtime.
+/// entry on its pages, so a toy that does not exist has no button. The shipped toys are listed in
+/// <see cref="AppScenes.Toys"/>; one list per run, in <c>Runtime.Current.Services</c>.
 /// </summary>
-public sealed class HubToys : EngineSystem
+public sealed class HubToys
 {
     /// <summary>One toy screen: how to build it under its slot object, and its button's picture.</summary>
     /// <param name="Index">The hub screen index (1..11).</param>
@@ -20,9 +21,7 @@ public sealed class HubToys : EngineSystem
 
     public HubToys()
     {
-        // The shipped toys register here as they are written.
-        Register(new Toy(Game.GAME_INSTRUMENTS, Toys.Instruments.InstrumentsToyScene.PaintButton, Toys.Instruments.InstrumentsToyScene.BuildScreen));
-        Register(new Toy(Game.GAME_CANDY, Toys.Candy.CandyToyScene.PaintButton, Toys.Candy.CandyToyScene.BuildScreen));
+        foreach (var toy in AppScenes.Toys) Register(toy);
     }
 
     /// <summary>The toys in screen-index order.</summary>
@@ -37,4 +36,7 @@ public sealed class HubToys : EngineSystem
     }
 
     public Toy? Find(int index) => toys.GetValueOrDefault(index);
+
+    /// <summary>The run's toy list.</summary>
+    public static HubToys Current => Runtime.Current.Services.Get<HubToys>();
 }

@@ -20,7 +20,7 @@ public class HubTests
     private static ShellScenes WithToys(params int[] indices) => new(setup: rt =>
     {
         foreach (var i in indices)
-            rt.GetSystem<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o => o.AddComponent<TestToy>()));
+            rt.Services.Get<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o => o.AddComponent<TestToy>()));
     });
 
     private static Game Hub => SceneObject.FindObjectOfType<Game>()!;
@@ -172,7 +172,7 @@ public class HubTests
         using var s = new ShellScenes();
         s.Open("Game");
         s.Host.Advance(1f);
-        var shipped = s.Host.Runtime.GetSystem<HubToys>().All.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToArray();
+        var shipped = s.Host.Runtime.Services.Get<HubToys>().All.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToArray();
         Assert.Equal(new[] { "Toy-INSTRUMENTS", "Toy-CANDY" }, shipped);
         Assert.Equal(shipped, SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
         for (var i = 1; i < Hub.gameControllers.Length; i++)
