@@ -29,6 +29,7 @@ public static class HubScene
 
     private static void Build(Scene scene)
     {
+        RunServices.Ensure();
         ShellUi.Camera(WallColor);
         var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
         var root = canvas.Transform;
@@ -64,6 +65,7 @@ public static class HubScene
         var fade = fadeObj.AddComponent<FadeLocalTransition>();
         fade.fadeOutTexture = ShellArt.Sprite("hub-curtain", PaintCurtain).Texture;
         game.fade = fade;
+        SceneRecipe.Music("song-car");
     }
 
     private static GameControllerMain BuildMainScreen(Transform gameRoot, Game game, GameUI gameUI, SceneObject backButton)

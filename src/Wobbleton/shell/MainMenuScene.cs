@@ -142,6 +142,8 @@ public static class MainMenuScene
         // Every way out of the menu (banner, promotion) asks the gate; it is built as the menu comes up, behind the transition.
         menuObj.AddComponent<ParentalGatePreparer>();
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
+        menuObj.AddComponent<MenuReturnReview>();
+        SceneRecipe.Music("song-menu");
     }
 
     private static void BuildPhoneButton(Transform root)

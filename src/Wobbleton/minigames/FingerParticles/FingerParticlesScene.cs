@@ -44,6 +44,7 @@ public static class FingerParticlesScene
     {
         var art = Painted.Value;
         var landscape = orientation == GameControllerParticles.Orientation.Landscape;
+        SceneRecipe.Music("song-lullaby");
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);

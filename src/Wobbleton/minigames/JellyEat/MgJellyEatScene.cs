@@ -168,6 +168,7 @@ public static class MgJellyEatScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
+        SceneRecipe.Music("song-pinata");
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);

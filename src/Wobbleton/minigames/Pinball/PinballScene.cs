@@ -93,6 +93,7 @@ public static class PinballScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
+        SceneRecipe.Music("song-safari");
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);

@@ -92,6 +92,7 @@ public static class CandyToyScene
 
     private static void Build(Scene scene)
     {
+        Shell.SceneRecipe.Music("song-maracas");
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#6EC6FF");

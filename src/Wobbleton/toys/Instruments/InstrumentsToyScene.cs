@@ -84,6 +84,7 @@ public static class InstrumentsToyScene
 
     private static void Build(Scene scene)
     {
+        Shell.SceneRecipe.Music("song-birthday");
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
