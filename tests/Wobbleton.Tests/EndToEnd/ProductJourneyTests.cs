@@ -179,4 +179,34 @@ public sealed class ProductJourneyTests : IDisposable
         Assert.True(session.GetProperty("time").GetDouble() > 100);
         Assert.True(!host.LogCapture.Errors.Any(), string.Join("\n----\n", host.LogCapture.Errors.Select(e => e.Message)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheMenusHouseAdTileShowsAnAppAgainAfterAReturn(bool fromMinigame)
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        Assert.True(host.StepUntil(() => NewTinkoriAds.isReady && NewTinkoriAds.instance?.imgFade is { SceneObject.ActiveSelf: false }, 5f), "the tile never showed its first app");
+        if (fromMinigame)
+        {
+            Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName));
+            Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.SceneName, 10f));
+            host.Advance(2f);
+            Tap("scene-home-btn");
+        }
+        else
+        {
+            Tap("PhoneButton");
+            Assert.True(WaitFor("Game", 10f));
+            host.Advance(2f);
+            Tap("HomeButton");
+        }
+        Assert.True(WaitFor("Main", 15f), $"still in {Scene}");
+        host.Advance(1f);
+        var promo = NewTinkoriAds.instance!;
+        Assert.NotNull(promo.imageApp_UI!.Sprite);
+        Assert.True(promo.imageApp_UI.SceneObject.ActiveInHierarchy);
+        Assert.False(promo.imgFade!.SceneObject.ActiveInHierarchy, "the tile's cover hides the app's icon");
+    }
 }
