@@ -209,4 +209,29 @@ public sealed class ProductJourneyTests : IDisposable
         Assert.True(promo.imageApp_UI.SceneObject.ActiveInHierarchy);
         Assert.False(promo.imgFade!.SceneObject.ActiveInHierarchy, "the tile's cover hides the app's icon");
     }
+
+    [Fact]
+    public void TheGatesDimmingCoversTheBannerItWasOpenedFrom()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(2f);
+        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName));
+        Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.SceneName, 10f));
+        host.Advance(1f);
+        var banner = AdService.Current.Surface.BannerObject;
+        Assert.True(banner is { ActiveInHierarchy: true }, "no banner in the minigame");
+        var at = Centre(banner);
+        static float Brightness((byte R, byte G, byte B, byte A) c) => (c.R + c.G + c.B) / 3f;
+        var before = Brightness(Platform.DrawListPicture.Paint(host.DrawList, 1280, 720).GetPixel((int)at.X, 720 - (int)at.Y));
+
+        host.FingerDown(1, at);
+        host.Step(2);
+        host.FingerUp(1, at);
+        host.Step();
+        Assert.True(ParentalGate.instance is { IsOpen: true }, "a tap on the banner should ask the gate");
+        host.Advance(1f);
+        var after = Brightness(Platform.DrawListPicture.Paint(host.DrawList, 1280, 720).GetPixel((int)at.X, 720 - (int)at.Y));
+        Assert.True(after < before * 0.75f, $"the banner stays bright over the gate ({before} before, {after} with the gate)");
+    }
 }
