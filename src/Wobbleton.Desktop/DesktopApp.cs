@@ -62,12 +62,16 @@ public sealed unsafe class DesktopApp
         {
             Log.Warning($"No log file: {e.Message}");
         }
+        // A link a grown-up opened after the gate goes to the system's browser.
+        var previousOpener = Application.UrlOpener;
+        Application.UrlOpener = SystemUrlOpener.Open;
         try
         {
             return RunLogged(options);
         }
         finally
         {
+            Application.UrlOpener = previousOpener;
             if (fileLog != null)
             {
                 Log.RemoveSink(fileLog);
