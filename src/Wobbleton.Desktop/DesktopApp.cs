@@ -53,9 +53,10 @@ public sealed unsafe class DesktopApp
     {
         Log.MinimumLevel = options.LogLevel;
         RotatingFileLogSink? fileLog = null;
+        var logPath = Path.Combine(AppPaths.StateDir, "wobbleton.log");
         try
         {
-            fileLog = new RotatingFileLogSink(Path.Combine(AppPaths.StateDir, "wobbleton.log"));
+            fileLog = new RotatingFileLogSink(logPath);
             Log.AddSink(fileLog);
         }
         catch (Exception e)
@@ -68,6 +69,15 @@ public sealed unsafe class DesktopApp
         try
         {
             return RunLogged(options);
+        }
+        catch (Exception e)
+        {
+            // The details go to the log file only; the terminal gets one line.
+            Log.SetConsoleEnabled(false);
+            Log.Exception(e, "desktop: stopped");
+            Log.SetConsoleEnabled(true);
+            Console.Error.WriteLine($"wobbleton: stopped after an unexpected error: {e.Message}" + (fileLog != null ? $" (details in {logPath})" : ""));
+            return 1;
         }
         finally
         {
@@ -124,7 +134,7 @@ public sealed unsafe class DesktopApp
             {
                 Console.Error.WriteLine($"wobbleton: unknown scene '{first}' (scenes: {string.Join(", ", runtime.Scenes.Names)})");
                 runtime.Shutdown();
-                return NoDisplayExitCode;
+                return CommandLine.UsageExitCode;
             }
             Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
 
