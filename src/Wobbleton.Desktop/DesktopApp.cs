@@ -23,6 +23,7 @@ public sealed unsafe class DesktopApp
     private readonly Screenshots? shots;
     private string? pendingShot;
     private bool quit;
+    private QuitSignals? signals;
 
     private DesktopApp(DesktopOptions options, Runtime runtime, DesktopWindow window)
     {
@@ -145,6 +146,8 @@ public sealed unsafe class DesktopApp
             if (audio != null) audioSystem.AttachOutput(audio);
             // Without a device (or muted) the engine's silent output keeps the mix on the clock.
             audioSystem.Muted = options.Mute;
+            using var signals = new QuitSignals();
+            app.signals = signals;
             try
             {
                 return app.Loop(first);
@@ -174,6 +177,11 @@ public sealed unsafe class DesktopApp
         while (true)
         {
             PumpEvents();
+            if (signals is { Requested: true } && !quit)
+            {
+                Log.Info($"desktop: {signals.Signal} received, quitting");
+                quit = true;
+            }
             toddler?.NextFrame();
             if (runtime.FullScreen != window.IsFullScreen) ApplyFullScreen(runtime.FullScreen);
 

@@ -48,6 +48,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
             SDL3.SDL_SetHint(SDL3.SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
             SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+            // Quit signals are the host's (QuitSignals): straight to the quit path, not to the window's close.
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
             SDL3.SDL_SetAppMetadata("Wobbleton", Application.Version, "org.wobbleton.app");
             if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             {
