@@ -3,8 +3,11 @@ namespace Wobbleton.Desktop;
 /// <summary>
 /// Decides how long a frame of the desktop loop should last. A toddler app is left open for hours, so frames
 /// nobody needs are not drawn: with no finger down and nothing moving fast for <see cref="IdleAfterSeconds"/>,
-/// the loop slows to <see cref="IdleRate"/>; a hidden or minimised window draws nothing and steps at
-/// <see cref="HiddenRate"/> (sound and time go on). Any input brings the full rate back in the same frame.
+/// the loop slows to <see cref="IdleRate"/>; left alone for <see cref="RestAfterSeconds"/>, the picture rests
+/// (nothing is drawn, the last frame stays on screen) while sound and time go on at <see cref="HiddenRate"/>,
+/// as for a hidden or minimised window. Any input brings the full rate back in the same frame.
+/// With a software renderer a full-window frame costs 10–20 ms of processor time whatever is in it, so only
+/// frames not drawn at all make an app left open for hours cheap.
 /// </summary>
 public sealed class FramePacer
 {
@@ -17,6 +20,9 @@ public sealed class FramePacer
     /// <summary>Seconds without input or fast motion before the loop slows down.</summary>
     public const double IdleAfterSeconds = 2.0;
 
+    /// <summary>Seconds without input or fast motion before the picture rests.</summary>
+    public const double RestAfterSeconds = 180.0;
+
     private double lastActivity = double.NegativeInfinity;
 
     /// <param name="maxRate">The highest rate asked for (the command line's --fps, 0 = no cap of its own).</param>
@@ -25,8 +31,11 @@ public sealed class FramePacer
     /// <summary>The command line's cap (0 = none: the engine's target rate alone).</summary>
     public int MaxRate { get; }
 
-    /// <summary>True when the last <see cref="FrameSeconds"/> chose the idle rate.</summary>
+    /// <summary>True when the last <see cref="FrameSeconds"/> chose the idle rate (or rest).</summary>
     public bool Idle { get; private set; }
+
+    /// <summary>True when the app has been left alone long enough at <paramref name="now"/> to stop drawing.</summary>
+    public bool RestingAt(double now) => !double.IsNegativeInfinity(lastActivity) && now - lastActivity >= RestAfterSeconds;
 
     /// <summary>Something happened at <paramref name="now"/> (seconds) that deserves full-rate frames: input, a fast body, a scene load.</summary>
     public void Activity(double now) => lastActivity = now;
@@ -37,7 +46,7 @@ public sealed class FramePacer
     /// </summary>
     public double FrameSeconds(double now, int targetRate, bool hidden)
     {
-        if (hidden)
+        if (hidden || RestingAt(now))
         {
             Idle = true;
             return 1.0 / HiddenRate;

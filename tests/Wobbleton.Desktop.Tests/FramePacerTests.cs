@@ -17,6 +17,8 @@ public class FramePacerTests
         { 0, 0, 0.5, false, 0 },            // no target, no cap: as fast as the present allows
         { 0, 0, 5.0, false, FramePacer.IdleRate },
         { 0, 120, 0.0, true, FramePacer.HiddenRate },
+        { 0, 120, FramePacer.RestAfterSeconds - 1, false, FramePacer.IdleRate },
+        { 0, 120, FramePacer.RestAfterSeconds, false, FramePacer.HiddenRate }, // resting: nothing drawn, sound and time go on
     };
 
     [Theory]
@@ -39,5 +41,15 @@ public class FramePacerTests
         pacer.Activity(50.0);
         Assert.Equal(1.0 / 120, pacer.FrameSeconds(50.0, 120, false), 9);
         Assert.False(pacer.Idle);
+    }
+
+    [Fact]
+    public void A_rested_picture_wakes_with_the_first_touch()
+    {
+        var pacer = new FramePacer();
+        pacer.Activity(0.0);
+        Assert.True(pacer.RestingAt(FramePacer.RestAfterSeconds + 5));
+        pacer.Activity(FramePacer.RestAfterSeconds + 5);
+        Assert.False(pacer.RestingAt(FramePacer.RestAfterSeconds + 5));
     }
 }

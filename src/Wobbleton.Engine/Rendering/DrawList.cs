@@ -46,6 +46,10 @@ public sealed class DrawList
     /// <summary>Adds a quad; corners in order top-left, top-right, bottom-right, bottom-left (any winding works).</summary>
     public void AddQuad(Texture2D texture, BlendMode blend, in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
+        // An opaque picture drawn in an opaque colour covers what is below: no blending needed.
+        if ((blend == BlendMode.Premultiplied || blend == BlendMode.Alpha) && a.Color.A >= 1f && b.Color.A >= 1f &&
+            c.Color.A >= 1f && d.Color.A >= 1f && texture.IsOpaque)
+            blend = BlendMode.Opaque;
         var baseIndex = Reserve(texture, blend, 4, 6);
         var v = vertices;
         v[vertexCount] = a;
