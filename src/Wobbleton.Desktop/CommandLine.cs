@@ -46,6 +46,21 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("house", "none");
         var kiosk = new Option<bool>("--kiosk") { Description = "Child lock: full screen, keyboard grabbed, leaving only through the parental gate." };
         var autoplay = new Option<int?>("--autoplay") { Description = "A seeded pretend toddler plays (up to 12 fingers and the mouse): for watching and screenshots.", HelpName = "SEED", CustomParser = r => WholeNumber(r, int.MinValue) };
+        var fps = new Option<int>("--fps")
+        {
+            Description = "Highest frame rate (the app slows down by itself when nothing moves).",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var n = WholeNumber(r, 0);
+                if (n > 1000)
+                {
+                    r.AddError($"--fps expects a whole number from 0 (no cap) to 1000, got '{n}'.");
+                    return 0;
+                }
+                return n ?? 0;
+            },
+        };
         var logLevel = new Option<LogLevel>("--log-level")
         {
             Description = "Lowest level written to the log.",
@@ -64,7 +79,7 @@ public static class CommandLine
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads, fps,
         };
         root.Validators.Add(r =>
         {
@@ -87,6 +102,7 @@ public static class CommandLine
                 LogLevel = parse.GetValue(logLevel),
                 Ads = parse.GetValue(ads),
                 Kiosk = parse.GetValue(kiosk),
+                Fps = parse.GetValue(fps),
             };
             if (parse.GetValue(size) is { } s)
             {

@@ -25,10 +25,10 @@ public class QuitPathTests
         var exit = app.WaitForExit(TimeSpan.FromSeconds(30));
         var log = app.Log;
         Assert.True(exit == 0, $"exit code {exit}; stderr: {app.Stderr}");
-        Assert.Contains($"desktop: SIG{signal} received, quitting", log);
-        var last = log.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
-        Assert.Contains("desktop: ", last);
-        Assert.Contains(" frames", last);
+        var received = log.IndexOf($"desktop: SIG{signal} received, quitting", StringComparison.Ordinal);
+        Assert.True(received >= 0, log);
+        // The quit path ran to its end: the loop's last line comes after the signal.
+        Assert.Matches(@"desktop: \d+ frames", log[received..]);
         var sessions = File.ReadAllLines(app.AnalyticsFile)
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Count(e => e.GetProperty("event").GetString() == "session");
