@@ -50,6 +50,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
             // Quit signals are the host's (QuitSignals): straight to the quit path, not to the window's close.
             SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+            if (VideoDriverChoice.FromEnvironment() is { } driver) SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, driver);
             SDL3.SDL_SetAppMetadata("Wobbleton", Application.Version, "org.wobbleton.app");
             if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             {
