@@ -134,9 +134,19 @@ public sealed class ProductJourneyTests : IDisposable
         // Home: a long play makes an interstitial due, shown behind the curtain.
         Tap("scene-home-btn");
         Assert.True(HomeButtonScript.showingInterstitial, "100 s of play should make an interstitial due");
-        var shownCovered = host.StepUntil(() => AdService.Current.Surface.ShownInterstitial != null, 3f) && Covered();
+        // Frame by frame home: the interstitial shows while the curtain covers, and the native card stays hidden
+        // for the whole trip (the interstitial is on its way).
+        var shownCovered = false;
+        var cardOnTheWayHome = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            shownCovered |= AdService.Current.Surface.ShownInterstitial != null && Covered();
+            cardOnTheWayHome |= native.adNativePanel is { ActiveInHierarchy: true };
+            return Scene == "Main" && !Covered();
+        }, 15f), $"home should lead to the menu, still in {Scene}");
         Assert.True(shownCovered, "no interstitial was shown behind the curtain");
-        Assert.True(WaitFor("Main", 15f), $"home should lead to the menu, still in {Scene}");
+        Assert.False(cardOnTheWayHome, "the native card showed on a trip home that shows an interstitial");
+        Assert.False(HomeButtonScript.showingInterstitial);
         Assert.Equal(1, analytics.interstitialCount);
         AdService.Current.Surface.CloseInterstitial();
         host.Advance(2f);
