@@ -244,4 +244,26 @@ public sealed class ProductJourneyTests : IDisposable
         var after = Brightness(Platform.DrawListPicture.Paint(host.DrawList, 1280, 720).GetPixel((int)at.X, 720 - (int)at.Y));
         Assert.True(after < before * 0.75f, $"the banner stays bright over the gate ({before} before, {after} with the gate)");
     }
+
+    [Fact]
+    public void TheSongFadesOutUnderTheCurtainAndTheNextScenesFadesInAsItLifts()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(1f);
+        var menuMusic = MusicManager.instance!;
+        Assert.Equal(SceneRecipe.MusicVolume, menuMusic.sound!.Volume, 3);
+        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName));
+        host.Advance(0.3f);
+        Assert.InRange(menuMusic.sound.Volume, 0.01f, SceneRecipe.MusicVolume * 0.7f);
+        Assert.True(host.StepUntil(() => Scene == Wobbleton.Minigames.Pinball.PinballScene.SceneName, 2f));
+        host.Step(2);
+        var gameMusic = MusicManager.instance!;
+        Assert.NotSame(menuMusic, gameMusic);
+        Assert.True(gameMusic.sound!.IsPlaying);
+        Assert.True(gameMusic.sound.Volume < 0.05f, $"the new song starts at {gameMusic.sound.Volume} behind the curtain");
+        Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.SceneName, 5f));
+        host.Advance(0.5f);
+        Assert.Equal(SceneRecipe.MusicVolume, gameMusic.sound.Volume, 3);
+    }
 }
