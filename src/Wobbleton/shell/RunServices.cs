@@ -27,7 +27,12 @@ public static class RunServices
     public static void NativeCard(SceneObject overlayRoot, SceneObject panelContainer)
     {
         if (NativeAdInitializer.instance != null || SceneObject.FindObjectOfType<NativeAdInitializer>() != null) return;
-        var views = NativeAdPanelViews.Build(panelContainer.Transform);
+        var fit = new SceneObject("CardFit", panelContainer.Transform);
+        RectTransform.Of(fit);
+        var fitter = fit.AddComponent<NativeCardFit>();
+        fitter.container = panelContainer.GetComponent<RectTransform>();
+        fitter.canvas = overlayRoot.GetComponent<Canvas>();
+        var views = NativeAdPanelViews.Build(fit.Transform);
         overlayRoot.AddComponent<NativeAdInitializer>().Bind(views);
     }
 }

@@ -69,17 +69,23 @@ public class HubTests
         Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
     }
 
-    [Fact]
-    public void TheCurtainCoversInOnePointOneTwoFiveSecondsAndUncoversInOnePointTwoFive()
+    [Theory]
+    [InlineData(0f)]    // the hub's own speed
+    [InlineData(0.8f)]  // the component's default: 1.125 s of covering and 1.25 s of uncovering
+    public void TheCurtainCoversFromATenthToFullAndUncoversAtItsSpeed(float speed)
     {
         using var s = WithToys(Game.GAME_COLORS);
         s.Open("Game");
+        if (speed > 0f) Fade.fadeSpeed = speed;
+        else Assert.True(1.9f / Fade.fadeSpeed <= 1.3f, $"a hub switch takes {1.9f / Fade.fadeSpeed:0.00} s: taps wait that long");
+        var cover = 0.9f / Fade.fadeSpeed;
+        var uncover = 1f / Fade.fadeSpeed;
         Hub.selectGame(Game.GAME_COLORS);
-        s.Host.Advance(1.1f);
+        s.Host.Advance(cover - 0.03f);
         Assert.Empty(Toy(3).Calls);
         s.Host.Advance(0.05f);
         Assert.Equal(new[] { "init" }, Toy(3).Calls);
-        s.Host.Advance(1.2f);
+        s.Host.Advance(uncover - 0.05f);
         Assert.False(Fade.isComplete());
         s.Host.Advance(0.1f);
         Assert.True(Fade.isComplete());
