@@ -45,9 +45,12 @@ public static class ManPage
         sb.Append("grabbed where the system allows it. Esc, Alt+F4 and the window's close button open the parental gate instead of ");
         sb.Append("quitting; only a passed gate leaves. A second copy does not start while one runs in this mode.\n");
         sb.Append(".SH FILES\n");
-        File(sb, "$XDG_CONFIG_HOME/wobbleton/prefs.json", "Preferences: language, volume, the child lock (default ~/.config/wobbleton).");
-        File(sb, "$XDG_CACHE_HOME/wobbleton/", "Painted pictures kept so the next start is quicker; safe to delete (default ~/.cache/wobbleton).");
-        File(sb, "$XDG_STATE_HOME/wobbleton/", "The log (wobbleton.log, rotated) and the local play counters; nothing leaves the computer (default ~/.local/state/wobbleton).");
+        File(sb, "$XDG_CONFIG_HOME/wobbleton/prefs.json", "Preferences: language, sound, the child lock (default ~/.config/wobbleton).");
+        File(sb, "$XDG_STATE_HOME/wobbleton/", "The log (wobbleton.log, rotated), the app's own play events (analytics.jsonl, kept on the computer) and the child-lock single-instance lock (default ~/.local/state/wobbleton).");
+        File(sb, "$XDG_DATA_HOME/wobbleton/", "Values and pictures fetched from the network, only when an operator has set addresses for them (default ~/.local/share/wobbleton).");
+        sb.Append(".PP\n");
+        sb.Append(Escape(@"On macOS these are ~/Library/Application Support/Wobbleton and ~/Library/Logs/Wobbleton; on Windows "
+            + @"%APPDATA%\Wobbleton and %LOCALAPPDATA%\Wobbleton. Deleting them resets the app.")).Append('\n');
         sb.Append(".SH EXIT STATUS\n");
         Status(sb, 0, "The program ended normally.");
         Status(sb, 1, "The command line was not understood.");
