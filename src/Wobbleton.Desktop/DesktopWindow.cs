@@ -69,6 +69,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
 
+        // Painted before the window exists, so the window never shows without its icon.
+        var icons = PaintIcons();
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var w = SDL3.SDL_CreateWindow(title, Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), flags);
         if (w == null)
@@ -77,6 +79,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_Quit();
             return null;
         }
+        SetIcon(w, icons);
         var r = SDL3.SDL_CreateRenderer(w, (byte*)null);
         if (r == null)
         {
@@ -86,7 +89,6 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
         var win = new DesktopWindow(w, r);
-        SetIcon(w);
         SDL3.SDL_SetWindowMinimumSize(w, MinimumWidth, MinimumHeight);
         win.VSync = vsync && SDL3.SDL_SetRenderVSync(r, 1);
         win.RendererName = SDL3.SDL_GetRendererName(r) ?? "";
@@ -99,12 +101,25 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// Gives the window the app icon (title bar, task bar, Alt+Tab) at several sizes: the largest as the main image and
     /// the others as alternates, so the system scales the least. A failure leaves the window without an icon.
     /// </summary>
-    private static void SetIcon(SDL_Window* w)
+    private static IReadOnlyList<Wobbleton.Art.Pixmap> PaintIcons()
+    {
+        try
+        {
+            return Wobbleton.Art.AppIcon.Paint(Wobbleton.Art.AppIcon.WindowSizes);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"window icon not painted: {e.Message}");
+            return [];
+        }
+    }
+
+    private static void SetIcon(SDL_Window* w, IReadOnlyList<Wobbleton.Art.Pixmap> icons)
     {
         SDL_Surface* main = null;
         try
         {
-            foreach (var icon in Wobbleton.Art.AppIcon.Paint(Wobbleton.Art.AppIcon.WindowSizes))
+            foreach (var icon in icons)
             {
                 var surface = SDL3.SDL_CreateSurface(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
                 if (surface == null) continue;
@@ -123,10 +138,6 @@ public sealed unsafe class DesktopWindow : IDisposable
                 }
             }
             if (main != null && !SDL3.SDL_SetWindowIcon(w, main)) Log.Warning($"window icon not set: {SDL3.SDL_GetError()}");
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"window icon not painted: {e.Message}");
         }
         finally
         {
