@@ -115,5 +115,12 @@ else
   skip "man page (no man)"
 fi
 
+manifest="$(dirname "$0")/../packaging/flatpak/$id.yml"
+if command -v flatpak-builder >/dev/null 2>&1; then
+  if out=$(flatpak-builder --show-manifest "$manifest" 2>&1 >/dev/null); then ok "flatpak-builder reads the Flatpak manifest"; else fail "Flatpak manifest: $out"; fi
+else
+  skip "Flatpak manifest (no flatpak-builder)"
+fi
+
 echo "package checks: $passed ok, $failed failed, $skipped skipped"
 [ "$failed" = 0 ]
