@@ -32,10 +32,11 @@ out="$root/out"
 pkg="$out/$name"
 icons="$out/icons"
 
-# 1. The icons and the man page, made by a build of the app for this machine.
+# 1. The icons and the man page, made by the developer build of the app for this machine (bin/Debug: a publish
+#    never writes there).
 echo "== icons and man page"
-dotnet build -c Release -v q -nologo src/Wobbleton.Desktop >/dev/null
-host=(dotnet run -c Release --no-build --project src/Wobbleton.Desktop --)
+dotnet build -v q -nologo src/Wobbleton.Desktop >/dev/null
+host=(dotnet run --no-build --project src/Wobbleton.Desktop --)
 rm -rf "$icons"
 "${host[@]}" --export-icons "$icons" >/dev/null
 "${host[@]}" --man-page >"$out/wobbleton.6"
