@@ -24,4 +24,5 @@ phone Game 360 5
 jelly MgJellyEatLandscape 360 5
 crayons MgFingerParticlesLandscape 360 5
 pinball MgPinballPortrait 360 5
+gate GateDemo 120 -
 LIST
