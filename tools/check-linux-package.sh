@@ -30,8 +30,15 @@ if "$pkg/install.sh" --prefix "$prefix" >"$work/install.log" 2>&1 && [ -x "$pref
 else
   fail "install.sh: $(tail -3 "$work/install.log")"
 fi
-program="$prefix/bin/wobbleton"
-[ -x "$program" ] || program="$pkg/bin/wobbleton"
+# The program is started the way the applications menu starts it: the installed entry's Exec line.
+program=$(sed -n 's/^Exec=//p' "$prefix/share/applications/$id.desktop" 2>/dev/null | head -1)
+[ -n "$program" ] || program="$pkg/bin/wobbleton"
+icon=$(sed -n 's/^Icon=//p' "$prefix/share/applications/$id.desktop" 2>/dev/null | head -1)
+if [ -n "$icon" ] && [ "$(ls "$prefix"/share/icons/hicolor/*/apps/"$icon".png 2>/dev/null | wc -l)" -ge 8 ]; then
+  ok "the entry's icon '$icon' is installed in the hicolor sizes"
+else
+  fail "the entry's icon '$icon' is not in $prefix/share/icons/hicolor"
+fi
 
 if ! command -v xvfb-run >/dev/null 2>&1; then
   skip "start under a virtual screen (no xvfb-run)"
@@ -39,7 +46,7 @@ else
   # The program runs 120 frames; meanwhile its window is looked up by its app id and its icon read.
   cat >"$work/probe.sh" <<'PROBE'
 #!/usr/bin/env bash
-"$1" --frames 120 --mute --log-level Info >"$2/app.out" 2>&1 &
+$1 --frames 120 --mute --log-level Info >"$2/app.out" 2>&1 &
 app=$!
 if command -v xwininfo >/dev/null 2>&1; then
   # SDL may make its window again when it picks a renderer: look the window up afresh until its icon shows
@@ -63,7 +70,7 @@ PROBE
   code=$(cat "$work/exit" 2>/dev/null || echo none)
   frames=$(grep -o 'desktop: [0-9]* frames' "$work/app.out" | tail -1)
   if [ "$code" = 0 ] && [ "$frames" = "desktop: 120 frames" ]; then
-    ok "the published program starts and draws 120 frames (${took} ms with the virtual screen)"
+    ok "the menu entry's command ($program) starts the published program, which draws 120 frames (${took} ms with the virtual screen)"
   else
     fail "the published program exited with $code after '${frames:-no frames}': $(tail -5 "$work/app.out")"
   fi
