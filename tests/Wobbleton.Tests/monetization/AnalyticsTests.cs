@@ -7,7 +7,8 @@ public class AnalyticsTests
 {
     private static TinkoriAnalytics Start(MonetizationFixture f)
     {
-        new SceneObject("[TinkoriAnalytics]").AddComponent<TinkoriAnalytics>();
+        // Made the way the first scene of a run makes it.
+        Wobbleton.Shell.RunServices.Ensure();
         f.Host.Step();
         return TinkoriAnalytics.instance!;
     }
