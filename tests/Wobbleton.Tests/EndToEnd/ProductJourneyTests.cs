@@ -287,4 +287,24 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(2f);
         Assert.Equal(AppScenes.Toys[1].Index, Wobbleton.Shell.Game.game);
     }
+
+    [Fact]
+    public void WithMusicSwitchedOffNoSceneSingsAndSwitchingItOnStartsTheSong()
+    {
+        Prefs.SetInt(MusicManager.MUSIC_CONFIG_KEY, 0);
+        host.Load(AppScenes.FirstScene);
+        host.Advance(4f);
+        Assert.False(MusicManager.instance!.sound!.IsPlaying, "the intro sings with music off");
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(1f);
+        Assert.False(MusicManager.instance!.isEnabled());
+        Assert.False(MusicManager.instance.sound!.IsPlaying);
+        Tap(MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName));
+        Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName, 10f));
+        Assert.False(MusicManager.instance!.sound!.IsPlaying);
+        MusicManager.instance.enabled(true);
+        host.Step();
+        Assert.True(MusicManager.instance.sound.IsPlaying);
+        Assert.Equal(1, Prefs.GetInt(MusicManager.MUSIC_CONFIG_KEY));
+    }
 }
