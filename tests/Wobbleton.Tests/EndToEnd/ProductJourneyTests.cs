@@ -170,7 +170,9 @@ public sealed class ProductJourneyTests : IDisposable
             Tap(toy);
             Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == index && !Fading(), 6f), $"{toy} should open screen {index}");
             host.Advance(2f);
-            AssertMusic();
+            // The scene's song plays under every toy but the ones the child makes music with, where it rests.
+            if (index == Wobbleton.Shell.Game.GAME_INSTRUMENTS) Assert.False(MusicManager.instance!.sound!.IsPlaying);
+            else AssertMusic();
             Tap("BackButton");
             Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == Wobbleton.Shell.Game.GAME_MAIN && !Fading(), 6f), $"back from {toy}");
         }
@@ -306,5 +308,30 @@ public sealed class ProductJourneyTests : IDisposable
         host.Step();
         Assert.True(MusicManager.instance.sound.IsPlaying);
         Assert.Equal(1, Prefs.GetInt(MusicManager.MUSIC_CONFIG_KEY));
+    }
+
+    [Fact]
+    public void TheHubsSongStepsAsideWhileTheChildPlaysTheInstruments()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(2f);
+        Tap("PhoneButton");
+        Assert.True(WaitFor("Game", 10f), $"still in {Scene}");
+        host.Advance(1f);
+        var music = MusicManager.instance!;
+        Assert.True(music.sound!.IsPlaying);
+        Tap("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_INSTRUMENTS]);
+        host.Advance(2.5f);
+        Assert.Equal(Wobbleton.Shell.Game.GAME_INSTRUMENTS, Wobbleton.Shell.Game.game);
+        Assert.False(music.sound.IsPlaying, "the song plays over the instruments");
+        Tap("BackButton");
+        host.Advance(2.5f);
+        Assert.True(music.sound.IsPlaying);
+        Assert.Equal(SceneRecipe.MusicVolume, music.sound.Volume, 3);
+        // Other toys keep the song.
+        Tap("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_CANDY]);
+        host.Advance(2.5f);
+        Assert.True(music.sound.IsPlaying);
     }
 }

@@ -117,6 +117,7 @@ public static class InstrumentsToyScene
     {
         var world = BuildWorld();
         var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
+        world.AddComponent<MusicRestsWhileShown>();
         ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
     }
 
