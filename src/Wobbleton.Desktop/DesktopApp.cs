@@ -155,6 +155,13 @@ public sealed unsafe class DesktopApp
             {
                 return app.Loop(first);
             }
+            catch
+            {
+                // Even a run that fails ends through the quit path: quit callbacks and the session summary.
+                try { runtime.Shutdown(); }
+                catch (Exception e) { Log.Warning($"desktop: the quit path failed too: {e.Message}"); }
+                throw;
+            }
             finally
             {
                 if (audio != null)
