@@ -334,4 +334,22 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(2.5f);
         Assert.True(music.sound.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(Wobbleton.Minigames.FingerParticles.FingerParticlesScene.LandscapeName)]
+    [InlineData(Wobbleton.Minigames.Pinball.PinballScene.SceneName)]
+    [InlineData(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName)]
+    public void AStartStraightIntoAMinigameHasTheRunsServicesAndItsHomeButtonLeadsToTheMenu(string scene)
+    {
+        // As `--scene` starts the desktop app.
+        host.Load(scene);
+        host.Step(2);
+        AssertServices();
+        AssertMusic();
+        Assert.NotNull(GameLoadingScreen.myGameLoadingScreen);
+        host.Advance(2f);
+        Tap("scene-home-btn");
+        Assert.True(WaitFor("Main", 15f), $"home from {scene} should lead to the menu, still in {Scene}");
+        Assert.Single(SceneObject.FindObjectsOfType<GameLoadingScreen>(includeInactive: true));
+    }
 }

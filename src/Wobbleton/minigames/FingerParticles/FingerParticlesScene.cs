@@ -45,6 +45,8 @@ public static class FingerParticlesScene
         var art = Painted.Value;
         var landscape = orientation == GameControllerParticles.Orientation.Landscape;
         SceneRecipe.Music("song-lullaby");
+        // The overlay's copy (it removes itself when the run already has one; a start here brings the run's services).
+        GameLoadingScreenPrefab.Create();
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);

@@ -169,6 +169,8 @@ public static class MgJellyEatScene
     {
         var art = Art.Value;
         SceneRecipe.Music("song-pinata");
+        // The overlay's copy (it removes itself when the run already has one; a start here brings the run's services).
+        GameLoadingScreenPrefab.Create();
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);

@@ -94,6 +94,8 @@ public static class PinballScene
     {
         var art = Art.Value;
         SceneRecipe.Music("song-safari");
+        // The overlay's copy (it removes itself when the run already has one; a start here brings the run's services).
+        GameLoadingScreenPrefab.Create();
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
