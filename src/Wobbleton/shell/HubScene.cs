@@ -19,7 +19,16 @@ public static class HubScene
     /// <summary>Toy buttons per page: three on each side of the phone.</summary>
     public const int ButtonsPerPage = 6;
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    // The shipped toys' buttons and the phone's sounds are made on workers while the transition covers the screen.
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
+        SceneRecipe.Step(() =>
+        {
+            foreach (var toy in AppScenes.Toys) ToyButtonPicture(toy);
+        }),
+        SceneRecipe.Sounds("chime", "click", "pop", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
+            "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"));
+
+    private static Pixmap ToyButtonPicture(HubToys.Toy toy) => ShellArt.Paint("hub-toy-" + toy.Index, () => toy.PaintButton(360));
 
     // The phone in canvas units, and where its parts sit in the art kit's 200 x 380 design square.
     private const float PhoneWidth = 530f;
@@ -29,7 +38,7 @@ public static class HubScene
 
     private static void Build(Scene scene)
     {
-        ShellUi.Camera(WallColor);
+        SceneRecipe.MainCamera(CameraFit.None, WallColor, orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
         var root = canvas.Transform;
         ShellUi.Background(root, "room", 3);
@@ -84,7 +93,7 @@ public static class HubScene
             var k = t % ButtonsPerPage;
             var x = k < 3 ? -columnX : columnX;
             var y = topRow - (k % 3) * RowStep;
-            var sprite = ShellArt.Sprite("hub-toy-" + toy.Index, () => toy.PaintButton(360));
+            var sprite = ShellArt.Sprite(ToyButtonPicture(toy));
             var b = ShellUi.PictureButton("Toy-" + GameData.NAMES_OF_NAMES[toy.Index], page.Transform, new Vector2(0.5f, 0.5f),
                 new Vector2(x, y), new Vector2(ToySize, ToySize), sprite, null);
             var index = toy.Index;

@@ -18,19 +18,11 @@ public static class MainMenuScene
     /// <summary>The scene that holds the bootstrap on the way to the hub.</summary>
     public const string HubEntry = "HubEntry";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build, Prepare);
-
-    // Painted on a worker while the transition covers the screen; the banner's and the promotion's first tap
-    // then opens a gate that is ready.
-    private static Task Prepare(IProgress<float> progress, CancellationToken cancel)
-    {
-        var portrait = Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight;
-        return Task.Run(() =>
-        {
-            ParentalGate.PaintPictures(portrait);
-            progress.Report(1f);
-        }, cancel);
-    }
+    // The gate's pictures are painted on a worker while the transition covers the screen, so the banner's and the
+    // promotion's first tap opens a gate that is ready; the menu's sounds are rendered beside them.
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
+        SceneRecipe.Step(() => ParentalGate.PaintPictures(Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight)),
+        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"));
 
     // Layout in canvas units (1080 high).
     private const float Cell = 330f;
@@ -112,7 +104,7 @@ public static class MainMenuScene
 
     private static void Build(Scene scene)
     {
-        ShellUi.Camera(Color.FromHex("#C9ECFF"));
+        SceneRecipe.MainCamera(CameraFit.None, "#C9ECFF", orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("MenuCanvas", 0);
         var root = canvas.Transform;
         ShellUi.Background(root, "day", 7);

@@ -77,14 +77,8 @@ internal static class ShellUi
         return (root, button, picture);
     }
 
-    public static Camera Camera(Color background)
-    {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = background;
-        return camera;
-    }
+    /// <summary>The shell's unfitted "Main Camera" (its canvases fit themselves).</summary>
+    public static Camera Camera(Color background) => SceneRecipe.MainCamera(CameraFit.None, background, orthographicSize: 5f);
 
     /// <summary>A painted background that covers the canvas at every screen shape without stretching.</summary>
     public static Image Background(Transform canvas, string kind, int seed)
