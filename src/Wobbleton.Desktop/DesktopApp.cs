@@ -185,7 +185,7 @@ public sealed unsafe class DesktopApp
 
             var flags = SDL3.SDL_GetWindowFlags(window.Handle);
             var minimized = (flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;
-            if ((!minimized && !pacer.RestingAt(Now())) || quit || pendingShot != null)
+            if ((!minimized && !pacer.RestingAt(Now())) || quit || (shots != null && pendingShot != null))
             {
                 window.Backend.Draw(runtime.GetSystem<RenderSystem>().DrawList, window.PixelWidth, window.PixelHeight);
                 window.Backend.ServeCaptures();
