@@ -64,13 +64,7 @@ public class NativeAdInitializer : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(SceneObject);
+        if (!PerRun.Claim(this)) return;
         adNativePanel?.SetActive(false);
         requesting = false;
     }
