@@ -5,15 +5,6 @@ using SkiaSharp;
 
 namespace Wobbleton.Art;
 
-/// <summary>The glyph on a sound icon of the gallery.</summary>
-public enum SoundGlyph
-{
-    Speaker,
-    Note,
-    TwoNotes,
-    Bubble,
-}
-
 /// <summary>The developer gallery's own pictures: its sound icons and its chrome (backdrop, tile card, ribbon, glow, fade).</summary>
 public static class GalleryKit
 {

@@ -8,19 +8,6 @@ using Color = Wobbleton.Engine.Color;
 
 namespace Wobbleton.Shell;
 
-/// <summary>How a scene's main camera fits the window.</summary>
-public enum CameraFit
-{
-    /// <summary>A 16:9 landscape frame (<see cref="AdaptativeCameraLandscape"/>).</summary>
-    Landscape,
-
-    /// <summary>A 9:16 portrait frame (<see cref="AdaptativeCameraPortrait"/>).</summary>
-    Portrait,
-
-    /// <summary>No fitting component: the scene (or a toy's <c>ToyCameraFit</c>) sizes the camera itself.</summary>
-    None,
-}
-
 /// <summary>
 /// The one way a scene is put together. A scene file has a <c>Name</c> constant, a <c>SceneArt</c> field named
 /// <c>Art</c> with its pictures, and a <c>Definition</c> made by <see cref="Define"/>; its builder starts with
