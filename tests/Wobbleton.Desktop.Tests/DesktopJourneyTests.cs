@@ -121,8 +121,8 @@ public sealed class DesktopJourneyTests : IDisposable
         host.Load(AppScenes.FirstScene);
         Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
         host.Advance(2f);
-        TapWithFinger(MainMenuScene.IconName(FingerParticlesScene.LandscapeName));
-        Assert.True(WaitFor(FingerParticlesScene.LandscapeName, 10f), $"still in {Scene}");
+        TapWithFinger(MainMenuScene.IconName(FingerParticlesScene.Name));
+        Assert.True(WaitFor(FingerParticlesScene.Name, 10f), $"still in {Scene}");
         host.Advance(1f);
 
         // Eleven fingers and the mouse draw at once: twelve different ids, the mouse's 10 among them.

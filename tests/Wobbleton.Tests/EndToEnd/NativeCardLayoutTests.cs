@@ -35,7 +35,7 @@ public sealed class NativeCardLayoutTests
             host.Load(AppScenes.FirstScene);
             Assert.True(host.StepUntil(() => host.Runtime.ActiveScene.Name == "Main", 20f));
             host.Advance(2f);
-            var icon = SceneObject.Find(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName))!;
+            var icon = SceneObject.Find(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name))!;
             // The icon's click (on a tall screen the icon may be scrolled out of reach of a plain tap).
             icon.GetComponent<GameIconUI>()!.Open();
             host.Step();

@@ -114,11 +114,11 @@ public sealed class ProductJourneyTests : IDisposable
         // A minigame from its icon; its native card shows on the curtain on the way in.
         var analytics = TinkoriAnalytics.instance!;
         var native = NativeAdInitializer.instance!;
-        var icon = MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName);
+        var icon = MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name);
         Tap(icon);
         var cardShown = host.StepUntil(() => native.adNativePanel is { ActiveInHierarchy: true } && native.adHeadLine is { Text.Length: > 0 }, 2f);
         Assert.True(cardShown, "the native card was not filled and shown on the curtain");
-        Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName, 10f), $"still in {Scene}");
+        Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name, 10f), $"still in {Scene}");
         AssertServices();
         AssertMusic();
 
@@ -202,8 +202,8 @@ public sealed class ProductJourneyTests : IDisposable
         Assert.True(host.StepUntil(() => NewTinkoriAds.isReady && NewTinkoriAds.instance?.imgFade is { SceneObject.ActiveSelf: false }, 5f), "the tile never showed its first app");
         if (fromMinigame)
         {
-            Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName));
-            Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.SceneName, 10f));
+            Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
+            Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.Name, 10f));
             host.Advance(2f);
             Tap("scene-home-btn");
         }
@@ -228,8 +228,8 @@ public sealed class ProductJourneyTests : IDisposable
         host.Load(AppScenes.FirstScene);
         Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
         host.Advance(2f);
-        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName));
-        Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.SceneName, 10f));
+        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
+        Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.Name, 10f));
         host.Advance(1f);
         var banner = AdService.Current.Surface.BannerObject;
         Assert.True(banner is { ActiveInHierarchy: true }, "no banner in the minigame");
@@ -255,16 +255,16 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(1f);
         var menuMusic = MusicManager.instance!;
         Assert.Equal(SceneRecipe.MusicVolume, menuMusic.sound!.Volume, 3);
-        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.SceneName));
+        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
         host.Advance(0.3f);
         Assert.InRange(menuMusic.sound.Volume, 0.01f, SceneRecipe.MusicVolume * 0.7f);
-        Assert.True(host.StepUntil(() => Scene == Wobbleton.Minigames.Pinball.PinballScene.SceneName, 2f));
+        Assert.True(host.StepUntil(() => Scene == Wobbleton.Minigames.Pinball.PinballScene.Name, 2f));
         host.Step(2);
         var gameMusic = MusicManager.instance!;
         Assert.NotSame(menuMusic, gameMusic);
         Assert.True(gameMusic.sound!.IsPlaying);
         Assert.True(gameMusic.sound.Volume < 0.05f, $"the new song starts at {gameMusic.sound.Volume} behind the curtain");
-        Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.SceneName, 5f));
+        Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.Name, 5f));
         host.Advance(0.5f);
         Assert.Equal(SceneRecipe.MusicVolume, gameMusic.sound.Volume, 3);
     }
@@ -301,8 +301,8 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(1f);
         Assert.False(MusicManager.instance!.isEnabled());
         Assert.False(MusicManager.instance.sound!.IsPlaying);
-        Tap(MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName));
-        Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName, 10f));
+        Tap(MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name));
+        Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name, 10f));
         Assert.False(MusicManager.instance!.sound!.IsPlaying);
         MusicManager.instance.enabled(true);
         host.Step();
@@ -336,9 +336,9 @@ public sealed class ProductJourneyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Wobbleton.Minigames.FingerParticles.FingerParticlesScene.LandscapeName)]
-    [InlineData(Wobbleton.Minigames.Pinball.PinballScene.SceneName)]
-    [InlineData(Wobbleton.Minigames.JellyEat.MgJellyEatScene.SceneName)]
+    [InlineData(Wobbleton.Minigames.FingerParticles.FingerParticlesScene.Name)]
+    [InlineData(Wobbleton.Minigames.Pinball.PinballScene.Name)]
+    [InlineData(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name)]
     public void AStartStraightIntoAMinigameHasTheRunsServicesAndItsHomeButtonLeadsToTheMenu(string scene)
     {
         // As `--scene` starts the desktop app.

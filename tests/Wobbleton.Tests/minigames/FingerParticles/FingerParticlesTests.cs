@@ -7,7 +7,7 @@ namespace Wobbleton.Tests.Minigames.FingerParticles;
 
 public class FingerParticlesTests
 {
-    private static HeadlessHost Host(string scene = FingerParticlesScene.LandscapeName)
+    private static HeadlessHost Host(string scene = FingerParticlesScene.Name)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -169,7 +169,7 @@ public class FingerParticlesTests
     public void AStrokeWhoseMovesComeSlowerThanFramesDrawsOnEveryFrameAtFullVolume(int frameRate, int framesPerMove)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = frameRate, Seed = 5, Setup = AppScenes.RegisterAll });
-        host.Load(FingerParticlesScene.LandscapeName);
+        host.Load(FingerParticlesScene.Name);
         host.Step(2);
         var f = Controller().particleFingers[0];
         host.FingerDownWorld(1, new Vector2(-3, 0));
@@ -237,7 +237,7 @@ public class FingerParticlesTests
     }
 
     [Theory]
-    [InlineData(FingerParticlesScene.LandscapeName, 0.2f, 0f)]
+    [InlineData(FingerParticlesScene.Name, 0.2f, 0f)]
     [InlineData(FingerParticlesScene.PortraitName, 0f, 0.2f)]
     public void TheChosenCrayonSlidesOutByATenthOfAUnitTwiceAndIsBackAfterHalfASecond(string scene, float dx, float dy)
     {
