@@ -31,7 +31,7 @@ public static class CommandLine
                 r.AddError($"--scene: no scene named '{name}' (scenes: {string.Join(", ", SceneNames)}).");
         });
         var lang = new Option<string?>("--lang") { Description = "Language of texts and voices.", HelpName = "en|es" };
-        lang.AcceptOnlyFromAmong("en", "es");
+        lang.Validators.Add(r => OneOf(r, "--lang", "en", "es"));
         var mute = new Option<bool>("--mute") { Description = "No sound output." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random source.", HelpName = "N", CustomParser = r => WholeNumber(r, int.MinValue) };
         var frames = new Option<int>("--frames") { Description = "Quit after N frames.", HelpName = "N", CustomParser = r => WholeNumber(r, 0) ?? 0 };
@@ -43,7 +43,7 @@ public static class CommandLine
         });
         var shotEvery = new Option<int>("--shot-every") { Description = "Frames between screenshots (with --shots).", HelpName = "N", CustomParser = r => WholeNumber(r, 0) ?? 0 };
         var ads = new Option<string?>("--ads") { Description = "Ads of the maker's own apps, or none.", HelpName = "house|none" };
-        ads.AcceptOnlyFromAmong("house", "none");
+        ads.Validators.Add(r => OneOf(r, "--ads", "house", "none"));
         var kiosk = new Option<bool>("--kiosk") { Description = "Child lock: full screen, keyboard grabbed, leaving only through the parental gate." };
         var autoplay = new Option<int?>("--autoplay") { Description = "A seeded pretend toddler plays (up to 12 fingers and the mouse): for watching and screenshots.", HelpName = "SEED", CustomParser = r => WholeNumber(r, int.MinValue) };
         var fps = new Option<int>("--fps")
@@ -140,11 +140,19 @@ public static class CommandLine
         var parse = Build(run).Parse(args);
         if (parse.Errors.Count > 0)
         {
-            error.WriteLine($"wobbleton: {parse.Errors[0].Message} See --help.");
+            // One line, whatever the parser's own message looks like.
+            var message = string.Join(" ", parse.Errors[0].Message.Split(['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            error.WriteLine($"wobbleton: {message} See --help.");
             return UsageExitCode;
         }
         // The app reports its own failures (one line; the details go to the log file).
         return parse.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private static void OneOf(System.CommandLine.Parsing.OptionResult r, string name, params string[] allowed)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!allowed.Contains(text, StringComparer.Ordinal)) r.AddError($"{name} expects {string.Join(" or ", allowed)}, got '{text}'.");
     }
 
     /// <summary>Exit code of a command line that cannot be run.</summary>

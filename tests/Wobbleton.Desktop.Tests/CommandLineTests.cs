@@ -64,6 +64,8 @@ public class CommandLineTests
     [InlineData("--shots", "")]
     [InlineData("--shots", "/proc/no-such-folder/shots")]
     [InlineData("--size", "100x100")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--ads", "loud")]
     public void A_bad_value_gets_one_clear_line_and_exit_code_1_before_the_app_runs(string option, string value)
     {
         var ran = false;
