@@ -65,7 +65,7 @@ internal sealed partial class MotionKit
         {
             const float d = 1.4f;
             BlockFace(a, BlockEyes.Wink, MouthKind.Open);
-            Swing(a, "body", d, 1, 4f);
+            Swing(a, "body", d, 1, 2.5f);
             Breathe(a, d, 1, 0.025f);
             a.SetDuration(d);
         });
