@@ -66,7 +66,7 @@ internal sealed class LittleBlocksFixture : IDisposable
             var b = blocks[i];
             var from = At(b);
             var top = At(blocks[i - 1]) + new Vector2(0f, MgLittleBlocksScene.BlockSize + 0.15f);
-            var high = MathF.Max(top.Y + 1.2f, 2.5f);
+            var high = Math.Clamp(top.Y + 1.2f, 2.5f, 4.6f);
             Down(1, from);
             Drag(1, from, new Vector2(from.X, high), 15);
             Drag(1, new Vector2(from.X, high), new Vector2(top.X, high), 25);
@@ -74,6 +74,16 @@ internal sealed class LittleBlocksFixture : IDisposable
             Up(1, top);
             Host.Advance(0.6f);
         }
+    }
+
+    /// <summary>Every block in one tower on the starting pair, bottom first.</summary>
+    public List<Block> TowerOfAll()
+    {
+        var pair = Blocks.Single(b => b.Below != null);
+        var order = new List<Block> { pair.Below!, pair };
+        order.AddRange(Blocks.Except(order).OrderBy(b => MathF.Abs(At(b).X - At(pair).X)));
+        Stack(order);
+        return order;
     }
 
     public void Dispose() => Host.Dispose();
