@@ -66,21 +66,7 @@ public static class SceneBackdrops
             using var outerPath = ShapePaths.RoundRect(outer, 44);
             c.DrawPath(outerPath, rim);
         }
-        // The floor: honey planks, lighter at the back.
-        var plank = new SKColor(0xF2, 0xB8, 0x6E);
-        using (var floor = Gfx.Fill(plank))
-        {
-            floor.Shader = SKShader.CreateLinearGradient(new SKPoint(0, floorTop), new SKPoint(0, height),
-                [Palette.Lighten(plank, 0.15f), Palette.Darken(plank, 0.12f)], SKShaderTileMode.Clamp);
-            c.DrawRect(0, floorTop, width, height - floorTop, floor);
-        }
-        using (var seam = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(plank, 0.35f), 0.45f), 5))
-        {
-            for (float y = floorTop + 70; y < height; y += 90) c.DrawLine(0, y, width, y, seam);
-            var k = 0;
-            for (float y = floorTop; y < height; y += 90, k++)
-                for (float x = (k % 2) * 210f; x < width; x += 420f) c.DrawLine(x, y + 8, x, MathF.Min(height, y + 88), seam);
-        }
+        Planks(c, width, floorTop, height, lighterAtTheBack: true);
         // The skirting board where wall meets floor.
         using (var board = ShapePaths.RoundRect(new SKRect(-20, floorTop - 34, width + 20, floorTop + 10), 10))
             ShapePainter.Draw(c, board, new ShapeStyle(Palette.White) { OutlineWidth = 6, OutlineColor = new SKColor(0xC8, 0xA0, 0x80), Highlight = false });
@@ -90,4 +76,28 @@ public static class SceneBackdrops
         using (var ring = Gfx.Stroke(Palette.WithOpacity(SKColors.White, 0.4f), 12))
             c.DrawOval(new SKPoint(width * 0.5f, rugY), new SKSize(width * 0.26f, (height - floorTop) * 0.14f), ring);
     }, "bg-playroom");
+
+    /// <summary>More of the playroom's plank floor, for the bottom of a screen taller than the room's picture.</summary>
+    public static Pixmap PlayroomFloor(int width, int height) =>
+        Gfx.Render(width, height, c => Planks(c, width, 0f, height, lighterAtTheBack: false), "bg-playroom-floor");
+
+    private static readonly SKColor Plank = new(0xF2, 0xB8, 0x6E);
+
+    private static void Planks(SKCanvas c, int width, float top, int height, bool lighterAtTheBack)
+    {
+        var plank = Plank;
+        using (var floor = Gfx.Fill(plank))
+        {
+            floor.Shader = lighterAtTheBack
+                ? SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, height), [Palette.Lighten(plank, 0.15f), Palette.Darken(plank, 0.12f)], SKShaderTileMode.Clamp)
+                : null;
+            if (!lighterAtTheBack) floor.Color = Palette.Darken(plank, 0.12f);
+            c.DrawRect(0, top, width, height - top, floor);
+        }
+        using var seam = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(plank, 0.35f), 0.45f), 5);
+        for (float y = top + 70; y < height; y += 90) c.DrawLine(0, y, width, y, seam);
+        var k = 0;
+        for (float y = top; y < height; y += 90, k++)
+            for (float x = (k % 2) * 210f; x < width; x += 420f) c.DrawLine(x, y + 8, x, MathF.Min(height, y + 88), seam);
+    }
 }

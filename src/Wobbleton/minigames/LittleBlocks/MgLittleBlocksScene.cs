@@ -63,16 +63,21 @@ public static class MgLittleBlocksScene
     // The backdrop: 26 x 16 units at 100 pixels each, centred on the camera (covers 4:3 and a 2.4:1 screen).
     private const float BackdropWidth = 26f, BackdropHeight = 16f, BackdropPpu = 100f;
 
+    // Floor below the backdrop for a portrait window (the wall above goes on in the clear colour, its top colour).
+    private const float MoreFloorHeight = 12f;
+
     // The wall meets the floor a little above where the blocks stand, so they stand on the floor, not at the skirting.
     private const float FloorSeamY = -2.7f;
 
-    private sealed record Pictures(Sprite Backdrop, Sprite Sparkle, Sprite Star);
+    private sealed record Pictures(Sprite Backdrop, Sprite MoreFloor, Sprite Sparkle, Sprite Star);
 
     private static Pictures Paint()
     {
         float Px(float worldY) => (BackdropHeight / 2f - worldY) * BackdropPpu;
         return new Pictures(
             ArtTextures.ToSprite(SceneBackdrops.Playroom((int)(BackdropWidth * BackdropPpu), (int)(BackdropHeight * BackdropPpu), Px(FloorSeamY), Px(FloorY - 0.1f)), BackdropPpu),
+            // Only a portrait window shows this much floor, below the fitted frame: half the pixels do.
+            ArtTextures.ToSprite(SceneBackdrops.PlayroomFloor((int)(BackdropWidth * BackdropPpu / 2), (int)(MoreFloorHeight * BackdropPpu / 2)), BackdropPpu / 2),
             ArtTextures.ToSprite(ParticleTextures.Paint("sparkle", 96)),
             ArtTextures.ToSprite(ParticleTextures.Paint("star", 96)));
     }
@@ -82,6 +87,7 @@ public static class MgLittleBlocksScene
         var art = Art.Value;
         var camera = SceneRecipe.MainCamera(CameraFit.Landscape, "#C9ECFF", backdrop: true);
         BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Backdrop, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.Put(SceneRecipe.Sprite("More Floor", art.MoreFloor, new Vector3(0, -BackdropHeight / 2f - MoreFloorHeight / 2f + 0.02f, 5), sortingLayer: "Background").SceneObject);
         SceneRecipe.Music(Music);
 
         // ---- the room's walls -------------------------------------------------------------------------------

@@ -23,8 +23,53 @@ internal static class MenuPath
         host.Load(MainMenuScene.Name);
         host.Advance(3f); // the icons pop in
         var icon = SceneObject.Find(MainMenuScene.IconName(scene)) ?? throw new InvalidOperationException($"no icon for {scene} in the menu");
+        ScrollIntoView(host, icon);
         TapUi(host, icon);
         Assert.True(host.StepUntil(() => Scene(host) == scene && !Covered(), 10f), $"the icon should open {scene}, still in {Scene(host)}");
+    }
+
+    /// <summary>Drags the menu's row of icons sideways, as a child would, until the icon is inside the view.</summary>
+    private static void ScrollIntoView(HeadlessHost host, SceneObject icon)
+    {
+        var view = SceneObject.Find("IconsScroll");
+        if (view == null) return;
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var shown = ScreenRect(view);
+            var at = ScreenCentre(icon);
+            var margin = shown.Width * 0.2f;
+            if (at.X >= shown.XMin + margin && at.X <= shown.XMax - margin) return;
+            var wanted = shown.Center.X - at.X;
+            var step = Math.Clamp(wanted, -shown.Width * 0.4f, shown.Width * 0.4f);
+            var from = shown.Center;
+            host.FingerDown(3, from);
+            host.Step();
+            for (var i = 1; i <= 12; i++)
+            {
+                host.FingerMove(3, from + new Vector2(step * i / 12f, 0f));
+                host.Step();
+            }
+            host.Step(10); // held still, so the row does not fling on
+            host.FingerUp(3);
+            host.Step();
+            host.Advance(1f);
+        }
+    }
+
+    private static Rect ScreenRect(SceneObject ui)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ui.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        var canvas = ui.GetComponentInParent<Canvas>();
+        Vector2 a = new(c[0].X, c[0].Y), b = new(c[2].X, c[2].Y);
+        if (canvas != null && !canvas.IsOverlay)
+        {
+            var sa = Camera.Main!.WorldToScreenPoint(c[0]);
+            var sb = Camera.Main!.WorldToScreenPoint(c[2]);
+            a = new Vector2(sa.X, sa.Y);
+            b = new Vector2(sb.X, sb.Y);
+        }
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>Taps the scene's home button and waits for the menu.</summary>

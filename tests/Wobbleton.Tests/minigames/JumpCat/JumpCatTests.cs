@@ -1,0 +1,118 @@
+using System.Numerics;
+using Wobbleton.Engine;
+using Wobbleton.Minigames.JumpCat;
+using Wobbleton.Services;
+
+namespace Wobbleton.Tests.Minigames.JumpCat;
+
+public class JumpCatTests
+{
+    private static float Side(JumperCat cat) => cat.Transform.Position.X;
+
+    /// <summary>Keeps the cat clear of branches by jumping away from the next one on its side (a good player).</summary>
+    private static void Dodge(JumpCatFixture f)
+    {
+        var cat = f.Cat;
+        var y = cat.Transform.Position.Y;
+        var danger = f.Branches().Any(b => b.trigger!.Enabled && !b.hasTrigger && MathF.Sign(b.Transform.Position.X) == MathF.Sign(Side(cat))
+            && b.Transform.Position.Y > y && b.Transform.Position.Y < y + 3.5f);
+        if (danger && cat.canJump && !cat.Jumping) f.Tap();
+    }
+
+    [Fact]
+    public void TheIconOpensTheClimbAndHomeLeadsBack()
+    {
+        using var f = new JumpCatFixture();
+        Assert.Equal(CatStatus.Climb, f.Cat.Status);
+        Assert.Equal(MgJumpCatScene.CatX, MathF.Abs(f.CatAt.X), 3);
+        Assert.Equal(MgJumpCatScene.CatY, f.CatAt.Y, 3);
+        Assert.Equal(3, f.Game.blocksParent!.ChildCount);
+        Assert.True(f.Game.audioSourceSoundtrack!.IsPlaying);
+        MenuPath.GoHome(f.Host);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(f.Host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void ATapJumpsToTheOtherSideAndTapsInTheAirAreIgnored()
+    {
+        using var f = new JumpCatFixture();
+        var before = Side(f.Cat);
+        f.Tap();
+        Assert.Equal(CatStatus.Jump, f.Cat.Status);
+        Assert.True(f.Cat.Jumping);
+        f.Tap(); // mid-air
+        f.Host.Advance(0.35f);
+        Assert.Equal(-before, Side(f.Cat), 3);
+        Assert.Equal(CatStatus.Climb, f.Cat.Status);
+        Assert.True(f.Cat.canJump);
+        f.Tap();
+        f.Host.Advance(0.35f);
+        Assert.Equal(before, Side(f.Cat), 3);
+    }
+
+    [Fact]
+    public void TheCounterGrowsAMetreASecondInTheLanguagesOwnFormat()
+    {
+        using var f = new JumpCatFixture();
+        f.Game.distanceElapsed = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            Dodge(f);
+            f.Host.Step();
+        }
+        Assert.False(f.Cat.isCollide);
+        Assert.Equal(2.0f, f.Game.distanceElapsed / GameControllerJumpCat.REGULARVELOCITY, 1);
+        Assert.Equal("2.0 m", f.Game.text!.ShownText);
+
+        f.Game.distanceElapsed = 1234.5f * GameControllerJumpCat.REGULARVELOCITY;
+        f.Host.Step();
+        Assert.StartsWith("1,234.", f.Game.text.ShownText);
+        MultilanguageManager.instance!.LANG = MultilanguageManager.SPA;
+        f.Game.distanceElapsed = 1234.5f * GameControllerJumpCat.REGULARVELOCITY;
+        f.Host.Step();
+        Assert.StartsWith("1.234,", f.Game.text.ShownText);
+        Assert.EndsWith(" m", f.Game.text.ShownText);
+        Assert.Equal(1234.5.ToString("N1", MetreCounter.Culture(MultilanguageManager.SPA))[..6], f.Game.text.ShownText[..6]);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    [InlineData(144)]
+    public void ABranchKnocksTheCatOffTheWorldFreezesThenComesToRestAndTheCatClimbsBackToZero(int frameRate)
+    {
+        using var f = new JumpCatFixture(frameRate: frameRate);
+        Assert.True(f.Host.StepUntil(() => f.Cat.isCollide, 20f), "no crash without taps");
+        Assert.Equal(CatStatus.Crashing, f.Cat.Status);
+        f.Tap(); // ignored while down
+        Assert.Equal(CatStatus.Crashing, f.Cat.Status);
+        Assert.True(f.Host.StepUntil(() => Time.TimeScale == 0f, 0.5f), "the freeze");
+        var frozenAt = Time.RealtimeSinceStartup;
+        Assert.True(f.Host.StepUntil(() => Time.TimeScale == 1f, 1f));
+        Assert.InRange(Time.RealtimeSinceStartup - frozenAt, 0.19f, 0.2f + 2f / frameRate);
+
+        // The world comes to rest over one second, whatever the frame rate, and stops exactly.
+        var slowingFrom = Time.ElapsedTime;
+        Assert.True(f.Host.StepUntil(() => f.Game.velocity == 0f, 3f), $"velocity {f.Game.velocity}");
+        Assert.InRange(Time.ElapsedTime - slowingFrom, 1f - 2f / frameRate, 1f + 2f / frameRate);
+        Assert.True(f.Cat.Climbing);
+
+        // It climbs back, stopping under every branch in its way, to its working height; the counter starts over.
+        var stops = 0;
+        while (f.Cat.Climbing && stops < 4000)
+        {
+            f.Host.Step();
+            stops++;
+            Assert.True(f.Cat.LastClimbDuration >= 0f);
+            if (f.Cat.Climbing) Assert.Equal(0f, f.Game.velocity);
+        }
+        Assert.False(f.Cat.Climbing);
+        Assert.Equal(MgJumpCatScene.CatY, f.CatAt.Y, 2);
+        Assert.Equal(GameControllerJumpCat.REGULARVELOCITY, f.Game.velocity);
+        Assert.True(f.Cat.canJump && !f.Cat.isCollide);
+        // The count starts over from nothing: one frame of climbing later it shows at most that frame's metres.
+        Assert.InRange(f.Game.distanceElapsed, 0f, GameControllerJumpCat.REGULARVELOCITY / frameRate + 1e-3f);
+        Assert.StartsWith("0.", f.Game.text!.ShownText);
+    }
+}
