@@ -113,6 +113,7 @@ public class JumpCatTests
         Assert.True(f.Cat.canJump && !f.Cat.isCollide);
         // The count starts over from nothing: one frame of climbing later it shows at most that frame's metres.
         Assert.InRange(f.Game.distanceElapsed, 0f, GameControllerJumpCat.REGULARVELOCITY / frameRate + 1e-3f);
+        f.Host.Step();
         Assert.StartsWith("0.", f.Game.text!.ShownText);
     }
 }
