@@ -74,6 +74,9 @@ public class JumperCat : TouchHandlerInterface
     /// <summary>The length of the last climb move (seconds).</summary>
     public float LastClimbDuration { get; private set; }
 
+    /// <summary>The height the last climb move went to.</summary>
+    public float LastClimbTarget { get; private set; }
+
     /// <summary>The free height above each checker found when the cat last returned to the trunk.</summary>
     public (float Left, float Right) LastFreeHeights { get; private set; }
 
@@ -322,6 +325,7 @@ public class JumperCat : TouchHandlerInterface
         // Never downwards, never for no time: a branch nearer than the clearance means a side change straight away.
         var duration = MathF.Max(0f, target - y) / ClimbSpeed;
         LastClimbDuration = duration;
+        LastClimbTarget = MathF.Max(target, y);
         if (duration > 1e-4f) StartMove(new Vector3(Transform.Position.X, target, Transform.Position.Z), duration, 0f, linear: climbBlocked);
         climb = ClimbStep.Moving;
         climbWait = duration;
@@ -330,7 +334,8 @@ public class JumperCat : TouchHandlerInterface
     private void StepClimb(float dt)
     {
         climbWait -= dt;
-        if (climbWait > 0f) return;
+        // Each step waits out its time and its move (the climb, the leap to the other side) to the end.
+        if (climbWait > 0f || moving) return;
         if (climb == ClimbStep.Moving)
         {
             if (climbBlocked)
