@@ -316,6 +316,18 @@ public class GameControllerJumpCat : MinigameBaseController
 
     private void Scroll(float dy)
     {
+        // Balloons first: one made with a new block this frame already stands where it belongs.
+        if (bloonsParent != null && bloonsParent.ChildCount > 0)
+        {
+            for (var i = 0; i < bloonsParent.ChildCount; i++)
+            {
+                var b = bloonsParent.GetChild(i);
+                b.Position -= new Vector3(0f, dy, 0f);
+            }
+            var oldest = bloonsParent.GetChild(0);
+            if (destroyPos != null && oldest.Position.Y < destroyPos.Position.Y)
+                Release(oldest.SceneObject.GetComponent<JumpCatItem>()!);
+        }
         if (blocksParent != null && blocksParent.ChildCount > 0)
         {
             for (var i = 0; i < blocksParent.ChildCount; i++)
@@ -330,17 +342,6 @@ public class GameControllerJumpCat : MinigameBaseController
                 blocksOnScreen--;
                 generateBlock();
             }
-        }
-        if (bloonsParent != null && bloonsParent.ChildCount > 0)
-        {
-            for (var i = 0; i < bloonsParent.ChildCount; i++)
-            {
-                var b = bloonsParent.GetChild(i);
-                b.Position -= new Vector3(0f, dy, 0f);
-            }
-            var oldest = bloonsParent.GetChild(0);
-            if (destroyPos != null && oldest.Position.Y < destroyPos.Position.Y)
-                Release(oldest.SceneObject.GetComponent<JumpCatItem>()!);
         }
         CatMeets(dy);
     }

@@ -41,6 +41,9 @@ public static class MgJumpCatScene
     public const float BranchX = 1.3f;
 
     public const float TrunkWidth = 2.8f;
+
+    /// <summary>The cat's puppet scale: about two units tall, a big friendly shape against the trunk.</summary>
+    public const float CatScale = 0.9f;
     public const float BranchLength = 3.8f, BranchThickness = 1.5f;
     public const int BranchesPerVariant = 8, BranchVariants = 2, BalloonCount = 6;
     public const float BalloonScale = 0.9f;
@@ -251,19 +254,21 @@ public static class MgJumpCatScene
         obj.Transform.Position = new Vector3(CatX, CatY, 0);
         var box = obj.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Size = new Vector2(1.0f, 1.4f);
-        box.Offset = new Vector2(0, -0.4f);
+        box.Size = new Vector2(1.1f, 1.7f);
+        box.Offset = new Vector2(0, -0.5f);
         var voice = obj.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
 
         var cat = obj.AddComponent<JumperCat>();
+        cat.hitCentre = box.Offset;
+        cat.hitSize = box.Size;
         var data = PuppetFactory.Build("cat");
         foreach (var (name, animation) in new[] { ("Fly", "fly"), ("Climb", "climb-right"), ("Crash", "crash"), ("Jump", "cuaght-r") })
         {
             var a = new SceneObject(name, obj.Transform);
             // The cat's origin is at its raised paws: a balloon's string ends there.
-            a.Transform.LocalPosition = new Vector3(0, -1.45f, 0);
-            a.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
+            a.Transform.LocalPosition = new Vector3(0, -1.75f, 0);
+            a.Transform.LocalScale = new Vector3(CatScale, CatScale, 1);
             var puppet = a.AddComponent<SkeletonAnimation>();
             puppet.SkeletonData = data;
             puppet.InitialAnimation = animation;

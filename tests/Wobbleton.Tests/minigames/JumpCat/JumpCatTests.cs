@@ -116,4 +116,62 @@ public class JumpCatTests
         f.Host.Step();
         Assert.StartsWith("0.", f.Game.text!.ShownText);
     }
+
+    [Fact]
+    public void ATapTheCatCannotAnswerStillSparklesUnderTheFinger()
+    {
+        using var f = new JumpCatFixture();
+        f.Tap();
+        Assert.True(f.Cat.Jumping);
+        var p = new Vector2(2.5f, 3f);
+        f.Host.FingerDownWorld(2, p);
+        f.Host.Step();
+        Assert.True(f.Game.tapSparkles!.ParticleCount > 0);
+        Assert.True(f.Game.tapSpeaker!.IsPlaying);
+        Assert.Equal(p.X, f.Game.tapSparkles.Transform.Position.X, 2);
+        f.Host.FingerUpWorld(2, p);
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void BranchesComeTenToFifteenApartOneOrTwoABlockAndBalloonsSitHalfwayOnTheirSide()
+    {
+        using var f = new JumpCatFixture(seed: 21);
+        // Watch the trunk go by for a while (the cat crashes and climbs as it will); every new block is filled.
+        var balloonsSeen = 0;
+        for (var i = 0; i < 60 * 40; i++)
+        {
+            f.Host.Step();
+            var blocks = f.Game.blocksParent!;
+            for (var k = 0; k < blocks.ChildCount; k++)
+            {
+                var holder = blocks.GetChild(k).GetChild(0);
+                for (var j = 0; j < holder.ChildCount; j++)
+                {
+                    var b = holder.GetChild(j).SceneObject.GetComponent<JumpCatItem>()!;
+                    Assert.InRange(holder.GetChild(j).LocalPosition.Y, -GameControllerJumpCat.SCREENHEIGHT / 2f - 1e-3f, GameControllerJumpCat.SCREENHEIGHT / 2f + 1e-3f);
+                    Assert.Equal(MgJumpCatScene.BranchX, MathF.Abs(holder.GetChild(j).Position.X), 3);
+                }
+                Assert.InRange(holder.ChildCount, 0, 3);
+            }
+            // A balloon floats halfway between a branch on its side and the next branch up.
+            var branches = f.Branches().OrderBy(b => b.Transform.Position.Y).ToList();
+            var balloons = f.Game.bloonsParent!;
+            for (var k = 0; k < balloons.ChildCount; k++)
+            {
+                var p = balloons.GetChild(k).Position;
+                // The start clears the branches of its two lowest blocks but keeps their balloons: look once those are gone.
+                if (i < 60 * 5 || branches.Count < 2 || p.Y < branches[0].Transform.Position.Y || p.Y > branches[^1].Transform.Position.Y) continue;
+                balloonsSeen++;
+                Assert.Contains(Enumerable.Range(0, branches.Count - 1), j =>
+                    MathF.Abs((branches[j].Transform.Position.Y + branches[j + 1].Transform.Position.Y) / 2f - p.Y) < 0.01f
+                    && (MathF.Abs(p.X) < 1e-3f || MathF.Sign(branches[j].Transform.Position.X) == MathF.Sign(p.X)));
+            }
+        }
+        Assert.True(balloonsSeen > 0, "no balloon came by in forty seconds");
+        // Gaps between neighbouring branches of the blocks on screen now.
+        var ys = f.Branches().Select(b => b.Transform.Position.Y).Order().ToList();
+        Assert.True(ys.Count >= 3);
+        for (var i = 1; i < ys.Count; i++) Assert.InRange(ys[i] - ys[i - 1], GameControllerJumpCat.MINBRANCHDISTANCE - 1e-3f, GameControllerJumpCat.MINBRANCHDISTANCE + GameControllerJumpCat.BRANCHDELTADISTANCE + 1e-3f);
+    }
 }
