@@ -108,7 +108,7 @@ public sealed unsafe class DesktopApp
                 SynchronousPreparation = false,
             });
             runtime.FullScreen = win.IsFullScreen;
-            var launch = runtime.GetSystem<LaunchOptions>();
+            var launch = runtime.Services.Get<LaunchOptions>();
             launch.Language = options.Language;
             launch.Muted = options.Mute;
             launch.StartScene = options.Scene;
