@@ -145,7 +145,8 @@ public static class MgJumpCatScene
 
         // ---- the counter --------------------------------------------------------------------------------
         var counterObject = new SceneObject("Distance");
-        counterObject.Transform.Position = new Vector3(0, 7.9f, 0);
+        // Below the top edge, where a banner may show.
+        counterObject.Transform.Position = new Vector3(0, 6.9f, 0);
         var counter = counterObject.AddComponent<MetreCounter>();
         for (var i = 0; i < art.Marks.Length; i++)
         {
