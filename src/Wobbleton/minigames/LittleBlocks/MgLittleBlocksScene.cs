@@ -41,7 +41,7 @@ public static class MgLittleBlocksScene
     public const float WallX = 9.6f;
 
     /// <summary>The ceiling's lower face: the top of a 16:9 frame (six blocks stack up to just under it).</summary>
-    public const float CeilingY = 5.45f;
+    public const float CeilingY = 5.4f;
 
     /// <summary>A block's side: its collider, and the painted rounded square it fills.</summary>
     public const float BlockSize = 1.54f;

@@ -74,6 +74,10 @@ public class JumpCatFaultTests
         Assert.Equal(0f, cat.Transform.Position.X, 3);
         Assert.True(f.Host.StepUntil(() => f.Game.velocity == 45f, 1.2f), $"top speed {f.Game.velocity}");
         // At the top: three metres a second, and a branch met now does no harm.
+        f.Host.Step();
+        // The music and the falling leaves go with the speed: the music at most half as fast again, the leaves triple.
+        Assert.Equal(1.5f, f.Game.audioSourceSoundtrack!.Pitch, 3);
+        Assert.Equal(3f, f.Game.particleLeaf!.Main.SimulationSpeed, 3);
         var m0 = f.Game.distanceElapsed;
         f.Host.Advance(0.5f);
         Assert.InRange((f.Game.distanceElapsed - m0) / GameControllerJumpCat.REGULARVELOCITY, 1.45f, 1.56f);
@@ -84,6 +88,8 @@ public class JumpCatFaultTests
 
         Assert.True(f.Host.StepUntil(() => !cat.isOnPowerUp, 3f), "the ride ends");
         Assert.Equal(GameControllerJumpCat.REGULARVELOCITY, f.Game.velocity);
+        f.Host.Step();
+        Assert.Equal(1f, f.Game.audioSourceSoundtrack!.Pitch, 3);
         Assert.Null(cat.RidingBalloon);
         var (left, right) = cat.LastFreeHeights;
         Assert.Equal(right >= left, cat.isOnRight);

@@ -97,6 +97,10 @@ public class JumpCatTests
         Assert.True(f.Host.StepUntil(() => f.Game.velocity == 0f, 3f), $"velocity {f.Game.velocity}");
         Assert.InRange(Time.ElapsedTime - slowingFrom, 1f - 2f / frameRate, 1f + 2f / frameRate);
         Assert.True(f.Cat.Climbing);
+        f.Host.Step();
+        // At rest the music has run down to a stop and the leaves drift at half speed.
+        Assert.Equal(0f, f.Game.audioSourceSoundtrack!.Pitch);
+        Assert.Equal(0.5f, f.Game.particleLeaf!.Main.SimulationSpeed, 3);
 
         // It climbs back, stopping under every branch in its way, to its working height; the counter starts over.
         var stops = 0;
