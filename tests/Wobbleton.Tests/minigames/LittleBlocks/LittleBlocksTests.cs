@@ -175,4 +175,34 @@ public class LittleBlocksTests
         Assert.Equal(Block.States.PressedEyes, b.Face);
         Assert.True(b.audiosource!.IsPlaying);
     }
+
+    [Fact]
+    public void TheBlocksLookAtTheFingerAndPullANewFaceEveryFewSeconds()
+    {
+        using var f = new LittleBlocksFixture();
+        var b = f.Singles()[0];
+        var pupil = b.eyes!.eyes[0];
+        var rest = b.Transform.InverseTransformPoint(pupil.Position);
+        // A finger down on the right of the room and moving: every block's eyes turn to it.
+        var at = new Vector2(8f, 3f);
+        f.Down(5, at - new Vector2(0.5f, 0f));
+        f.Host.FingerMoveWorld(5, at);
+        f.Host.Advance(0.5f);
+        Assert.Same(b.eyeFollow!.Transform, b.eyes.target);
+        var looking = b.Transform.InverseTransformPoint(pupil.Position);
+        Assert.True(looking.X > rest.X + 0.03f && looking.Y > rest.Y, $"pupil from {rest} to {looking}");
+        f.Up(5, at);
+        f.Host.Step();
+        Assert.Same(b.defaultEyeFollow, b.eyes.target);
+
+        // Left alone, each block changes its face every five seconds.
+        var faces = f.Blocks.ToDictionary(x => x, _ => new HashSet<string>());
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            f.Host.Step();
+            foreach (var x in f.Blocks) faces[x].Add(x.Face!);
+        }
+        Assert.All(faces.Values, seen => Assert.True(seen.Count >= 2, string.Join(",", seen)));
+        Assert.All(faces.Values, seen => Assert.Subset(Block.States.Idle.ToHashSet(), seen));
+    }
 }
