@@ -260,8 +260,18 @@ public class Block : TouchHandlerInterface
         return hit.Collider != null && hit.Collider != ownCollider && hit.Collider.SceneObject.Tag == TAG;
     }
 
-    private Vector2 ClampToRoom(Vector2 p) =>
-        new(Math.Clamp(p.X, dragArea.XMin, dragArea.XMax), Math.Clamp(p.Y, dragArea.YMin, dragArea.YMax));
+    /// <summary>
+    /// Where the held block may go: inside the room, and low enough that the blocks stacked on it still fit
+    /// under the ceiling (a tower lifted by its bottom never presses its top into it).
+    /// </summary>
+    private Vector2 ClampToRoom(Vector2 p)
+    {
+        var above = 0;
+        for (var b = whoUp; b != null && above < MaxChain; b = b.whoUp) above++;
+        var side = vertexA != null && raycast != null ? vertexA.Position.Y - raycast.Position.Y : 0f;
+        var top = MathF.Max(dragArea.YMin, dragArea.YMax - above * MathF.Abs(side));
+        return new Vector2(Math.Clamp(p.X, dragArea.XMin, dragArea.XMax), Math.Clamp(p.Y, dragArea.YMin, top));
+    }
 
     // At most a safe step at a time, so a fast finger never makes the body jump through anything.
     private static Vector2 Toward(Vector2 from, Vector2 to)

@@ -71,6 +71,29 @@ public class LittleBlocksFaultTests
         Assert.Empty(f.Host.LogCapture.Errors);
     }
 
+    [Fact]
+    public void ATowerLiftedByItsBottomStopsShortOfTheCeilingAndHoldsStill()
+    {
+        using var f = new LittleBlocksFixture();
+        var tower = f.TowerOfAll();
+        var bottom = tower[0];
+        var grab = At(bottom);
+        f.Down(1, grab);
+        f.Host.Advance(0.2f);
+        f.Drag(1, grab, grab + new Vector2(0f, 4f), 20);
+        f.Host.Advance(1f);
+        var shaking = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            AssertInsideTheRoom(tower, $"held, frame {i}");
+            foreach (var b in tower) shaking = MathF.Max(shaking, b.rigidbody2D!.Velocity.Length());
+        }
+        Assert.True(shaking < 0.5f, $"the held tower shakes at {shaking} u/s");
+        Assert.All(tower.Skip(1).Zip(tower), p => Assert.Same(p.Second, p.First.Below));
+        f.Up(1, grab + new Vector2(0f, 4f));
+    }
+
     /// <summary>Kinetic energy plus the potential energy above the floor, of all the blocks.</summary>
     private static float Energy(IEnumerable<Block> blocks)
     {
