@@ -305,8 +305,11 @@ public static class MgJumpCatScene
         cat.clipHappy = GameSounds.Get("giggle");
         cat.clipHitCat = GameSounds.Get("meow");
         cat.clipGetBallon = GameSounds.Get("bubble-pop");
-        var climbing = SceneRecipe.Speaker("audioClimbing", "maracas", 0.22f, obj.Transform);
+        // The paws' soft scratching goes on all the while the cat clings to the trunk: kept low and a little deep,
+        // under the music, so it is felt rather than heard for the hundredth time.
+        var climbing = SceneRecipe.Speaker("audioClimbing", "maracas", 0.09f, obj.Transform);
         climbing.Loop = true;
+        climbing.Pitch = 0.85f;
         cat.audioClimbing = climbing;
         return cat;
     }
