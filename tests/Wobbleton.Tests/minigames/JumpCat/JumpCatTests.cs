@@ -178,4 +178,26 @@ public class JumpCatTests
         Assert.True(ys.Count >= 3);
         for (var i = 1; i < ys.Count; i++) Assert.InRange(ys[i] - ys[i - 1], GameControllerJumpCat.MINBRANCHDISTANCE - 1e-3f, GameControllerJumpCat.MINBRANCHDISTANCE + GameControllerJumpCat.BRANCHDELTADISTANCE + 1e-3f);
     }
+
+    [Fact]
+    public void LeavingInTheMiddleOfTheCrashFreezeLeavesTheGameRunningAtFullSpeed()
+    {
+        using var f = new JumpCatFixture();
+        Assert.True(f.Host.StepUntil(() => Time.TimeScale == 0f, 20f), "no freeze");
+        MenuPath.GoHome(f.Host);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Null(SceneObject.FindObjectOfType<GameControllerJumpCat>());
+        Assert.Empty(f.Host.LogCapture.Errors);
+    }
+
+    [Fact]
+    public void TheSceneGoingWhileTheWorldIsFrozenSetsTheTimeScaleBack()
+    {
+        using var f = new JumpCatFixture();
+        Assert.True(f.Host.StepUntil(() => Time.TimeScale == 0f, 20f), "no freeze");
+        // Whatever takes the scene away mid-freeze (here the next scene loaded at once), time runs again.
+        f.Host.Load(Wobbleton.Shell.MainMenuScene.Name);
+        f.Host.Step();
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
