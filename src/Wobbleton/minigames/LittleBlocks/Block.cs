@@ -40,6 +40,9 @@ public class Block : TouchHandlerInterface
     private const float VelocityWindow = 0.08f;
     private const float MinVelocitySpan = 1f / 240f;
 
+    /// <summary>A stacked block hit this hard (units per second) by another block, not its neighbours, comes off: a tower knocked down falls apart.</summary>
+    public const float KnockOffSpeed = 7f;
+
     // Landing faster than this (units per second) knocks and squashes.
     private const float LandingSpeed = 2.5f;
     private const float SquashTime = 0.28f;
@@ -328,6 +331,12 @@ public class Block : TouchHandlerInterface
             Squash(MathF.Min(0.14f, 0.03f + impact * 0.01f));
             PlayOneShot(landClip, MathF.Min(1f, impact / 10f));
         }
+        if (impact > KnockOffSpeed && Below != null && collision.SceneObject.Tag == TAG && !ChainHeld() && collision.Collider != Below.ownCollider
+            && (whoUp == null || collision.Collider != whoUp.ownCollider))
+        {
+            // Knocked: it comes off the block below and tumbles on its own.
+            unplug();
+        }
         if (collision.SceneObject.Tag != TAG || !IsUpright()) return;
         blockCollide = collision.Collider;
         joinDown(collision.Collider);
@@ -392,6 +401,15 @@ public class Block : TouchHandlerInterface
         imJoined = true;
         jointPoint = lastTouchPosition;
         return true;
+    }
+
+    // Whether a finger holds this block or one it stands on (a tower carried about stays a tower).
+    private bool ChainHeld()
+    {
+        var b = this;
+        for (var i = 0; b != null && i < MaxChain; i++, b = b.Below)
+            if (b.dragFingerId != -1) return true;
+        return false;
     }
 
     // Whether `other` is this block or stands somewhere above it.

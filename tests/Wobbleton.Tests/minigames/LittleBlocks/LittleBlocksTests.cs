@@ -205,4 +205,27 @@ public class LittleBlocksTests
         Assert.All(faces.Values, seen => Assert.True(seen.Count >= 2, string.Join(",", seen)));
         Assert.All(faces.Values, seen => Assert.Subset(Block.States.Idle.ToHashSet(), seen));
     }
+
+    [Fact]
+    public void ABlockThrownHardAtATowerKnocksItDownIntoLooseBlocks()
+    {
+        using var f = new LittleBlocksFixture();
+        var pair = f.Blocks.Single(b => b.Below != null);
+        var third = f.Singles().OrderBy(b => MathF.Abs(At(b).X - At(pair).X)).First();
+        f.Stack([pair.Below!, pair, third]);
+        Assert.Same(pair, third.Below);
+        var tower = new[] { pair.Below!, pair, third };
+        // A flick from the far side of the room at the tower's middle.
+        var thrower = f.Singles().OrderByDescending(b => MathF.Abs(At(b).X - At(pair).X)).First();
+        var side = MathF.Sign(At(thrower).X - At(pair).X);
+        var start = new Vector2(At(pair).X + side * 5f, At(pair).Y + 0.2f);
+        LittleBlocksFixture.Place(thrower, start);
+        f.Down(1, start);
+        f.Host.Advance(0.2f);
+        f.Drag(1, start, start - new Vector2(side * 3f, 0f), 5);
+        f.Up(1, start - new Vector2(side * 3f, 0f));
+        f.Host.Advance(3f);
+        Assert.True(tower.Count(b => b.Below == null) >= 2, $"still stacked: {string.Join(", ", tower.Select(b => b.Below?.Name ?? "-"))}");
+        Assert.Empty(f.Host.LogCapture.Errors);
+    }
 }
