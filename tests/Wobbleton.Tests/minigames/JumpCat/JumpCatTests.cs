@@ -200,4 +200,34 @@ public class JumpCatTests
         f.Host.Step();
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(19)]
+    public void AChildWhoJumpsAwayFromEachBranchClimbsAHundredMetres(int seed)
+    {
+        using var f = new JumpCatFixture(seed: seed);
+        f.Host.StepUntil(() => !f.Cat.isCollide && f.Host.Runtime.Time.ElapsedTime > 0.5f, 20f);
+        f.Game.distanceElapsed = 0f;
+        var crashes = 0;
+        var wasDown = false;
+        for (var i = 0; i < 60 * 150 && f.Game.distanceElapsed < 100f * GameControllerJumpCat.REGULARVELOCITY; i++)
+        {
+            var cat = f.Cat;
+            var top = cat.HitBox().YMax;
+            var side = MathF.Sign(cat.Transform.Position.X);
+            // Jump when the next branch on this side is about half a second away.
+            var lead = f.Game.velocity * 0.45f + 1f;
+            var danger = f.Branches().Any(b => b.trigger!.Enabled && !b.hasTrigger && MathF.Sign(b.Transform.Position.X) == side
+                && b.Transform.Position.Y > top - 0.5f && b.Transform.Position.Y < top + lead);
+            if (danger && cat.canJump && !cat.Jumping && !cat.isOnPowerUp) f.Host.FingerDownWorld(2, new Vector2(0f, -2f));
+            f.Host.Step();
+            f.Host.FingerUp(2);
+            if (cat.isCollide && !cat.isOnPowerUp && !wasDown) crashes++;
+            wasDown = cat.isCollide && !cat.isOnPowerUp;
+        }
+        Assert.Equal(0, crashes);
+        Assert.True(f.Game.distanceElapsed >= 100f * GameControllerJumpCat.REGULARVELOCITY, $"climbed only {f.Game.text!.ShownText}");
+        Assert.StartsWith("100.", f.Game.text!.ShownText);
+    }
 }
