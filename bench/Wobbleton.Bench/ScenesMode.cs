@@ -23,7 +23,8 @@ public sealed class ScenesMode : IBenchMode
     public int Run(string[] args)
     {
         // Optional frame count first, then scene names to narrow the run to.
-        var counted = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f);
+        var f = Frames;
+        var counted = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out f);
         var frames = counted ? f : Frames;
         Log.SetConsoleEnabled(false);
         var wanted = args.Skip(counted ? 1 : 0).ToHashSet(StringComparer.Ordinal);
