@@ -339,6 +339,8 @@ public sealed class ProductJourneyTests : IDisposable
     [InlineData(Wobbleton.Minigames.FingerParticles.FingerParticlesScene.Name)]
     [InlineData(Wobbleton.Minigames.Pinball.PinballScene.Name)]
     [InlineData(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name)]
+    [InlineData(Wobbleton.Minigames.JumpCat.MgJumpCatScene.Name)]
+    [InlineData(Wobbleton.Minigames.LittleBlocks.MgLittleBlocksScene.Name)]
     public void AStartStraightIntoAMinigameHasTheRunsServicesAndItsHomeButtonLeadsToTheMenu(string scene)
     {
         // As `--scene` starts the desktop app.
