@@ -76,6 +76,27 @@ public static class ColoringPages
                 c.DrawLine(r.Left + r.Width * (0.22f + i * 0.08f), r.Bottom - r.Height * 0.2f, r.Left + r.Width * (0.26f + i * 0.08f), r.Bottom - r.Height * 0.3f, marks);
         }, "button-eraser");
 
+    /// <summary>The painting toy's badge: a fat crayon leaning over a bright scribble it has just drawn.</summary>
+    public static Pixmap CrayonBadge(int size, SKColor color)
+        => Gfx.Render(size, size, c =>
+        {
+            float u = size / 100f;
+            using var scribble = Gfx.Stroke(color, 9f * u);
+            using var path = new SKPath();
+            path.MoveTo(18 * u, 74 * u);
+            path.CubicTo(30 * u, 52 * u, 40 * u, 92 * u, 52 * u, 70 * u);
+            path.CubicTo(62 * u, 52 * u, 70 * u, 86 * u, 82 * u, 66 * u);
+            using var under = Gfx.Stroke(Palette.Darken(color, 0.3f), 13f * u);
+            c.DrawPath(path, under);
+            c.DrawPath(path, scribble);
+            var crayon = Crayon((int)(size * 1.05f), color);
+            c.Save();
+            c.Translate(size * 0.56f, size * 0.42f);
+            c.RotateDegrees(35f);
+            Gfx.DrawImage(c, crayon, -crayon.Width / 2f, -crayon.Height / 2f);
+            c.Restore();
+        }, "crayon-badge");
+
     /// <summary>A fat crayon of any colour (the palette's crayons are named; paint colours come as hex).</summary>
     public static Pixmap Crayon(int size, SKColor color) => Props.PaintCrayon(size, color);
 

@@ -30,6 +30,7 @@ public static class PaintToyScene
     private const int CrayonPixels = 400;
     private const float CrayonPpu = 110f;
     private const float ButtonPpu = 140f;
+    private const float ArrowPpu = 160f;
 
     private static readonly SceneArt<Pictures> Art = new(Paint);
 
@@ -54,7 +55,7 @@ public static class PaintToyScene
         ColoringPages.EraserButton(240, Palette.Sun),
         UiKit.RoundButton("right", 240, Palette.Purple),
         UiKit.RoundButton("left", 240, Palette.Purple),
-        UiKit.Panel(300, 820, Palette.Brown));
+        UiKit.Panel(300, 760, Palette.Brown));
 
     private static void Build(Scene scene)
     {
@@ -69,9 +70,9 @@ public static class PaintToyScene
         _ = controller;
     }
 
-    /// <summary>The hub's button picture: a round disc with a crayon.</summary>
+    /// <summary>The hub's button picture: a round disc with a crayon and its scribble.</summary>
     public static Pixmap PaintButton(int size) =>
-        ToyButton.Paint(size, Palette.Orange, ColoringPages.Crayon((int)(size * 0.8f), Palette.Hex("F3321C")));
+        ToyButton.Paint(size, Palette.Orange, ColoringPages.CrayonBadge((int)(size * 0.8f), Palette.Hex("F3321C")));
 
     /// <summary>A hub screen: the toy's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
     public static void BuildScreen(SceneObject slot)
@@ -101,7 +102,8 @@ public static class PaintToyScene
 
         // The page: paper, the paint pressed into it, the strokes being drawn and the outline on top.
         var page = new SceneObject("Page", root.Transform);
-        layout.Add(page.Transform, new Vector3(-0.55f, -0.2f, 0), new Vector3(0, 1.3f, 0), portraitScale: 0.8f);
+        // On a wide screen the page keeps clear of the back button (top left) and of a banner (top right).
+        layout.Add(page.Transform, new Vector3(-1.18f, 0f, 0), new Vector3(0, 1.3f, 0), landscapeScale: 0.9f, portraitScale: 0.8f);
         SceneRecipe.Sprite("Paper", art.Paper, new Vector3(0, -0.05f, 0.2f), page.Transform, "Background-copy", 0, 50f);
         var paintLayer = PaintLayerFor(page.Transform);
         var pictures = new SceneObject("Pictures", page.Transform);
@@ -214,14 +216,14 @@ public static class PaintToyScene
     private static Transform?[] Tray(Transform root, ToyLayout layout, Pictures art, out TouchGameObject up, out TouchGameObject down)
     {
         var tray = new SceneObject("Tray", root);
-        layout.Add(tray.Transform, new Vector3(7.55f, -0.2f, -0.5f), new Vector3(0f, -4.4f, -0.5f), landscapeAngle: 90f);
+        layout.Add(tray.Transform, new Vector3(7.55f, -0.85f, -0.5f), new Vector3(0f, -4.4f, -0.5f), landscapeAngle: 90f);
         var board = SceneRecipe.Sprite("Board", art.Tray, new Vector3(0, -0.1f, 0.3f), tray.Transform, "Default", 0, 100f);
         board.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
         var crayons = new Transform?[GameControllerPaint.COLORS_PER_GROUP];
         for (var i = 0; i < crayons.Length; i++)
         {
             var obj = new SceneObject("Crayon-" + i, tray.Transform) { Tag = "color" };
-            obj.Transform.LocalPosition = new Vector3((i - 1) * 2.2f, 0f, 0f);
+            obj.Transform.LocalPosition = new Vector3((i - 1) * 2.0f, 0f, 0f);
             obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.7f, 3.7f);
             var a = new SceneObject("Art", obj.Transform);
             var sr = a.AddComponent<SpriteRenderer>();
@@ -236,21 +238,21 @@ public static class PaintToyScene
             idle.phase = i * 0.31f;
             crayons[i] = obj.Transform;
         }
-        down = WorldButton("PreviousColors", tray.Transform, art.Down, 0.2f);
-        down.Transform.LocalPosition = new Vector3(-4.3f, 0f, 0f);
-        up = WorldButton("NextColors", tray.Transform, art.Up, 0.55f);
-        up.Transform.LocalPosition = new Vector3(4.3f, 0f, 0f);
+        down = WorldButton("PreviousColors", tray.Transform, art.Down, 0.2f, ArrowPpu);
+        down.Transform.LocalPosition = new Vector3(-3.7f, 0f, 0f);
+        up = WorldButton("NextColors", tray.Transform, art.Up, 0.55f, ArrowPpu);
+        up.Transform.LocalPosition = new Vector3(3.7f, 0f, 0f);
         return crayons;
     }
 
     /// <summary>A round world button: a touch squashes it at once and runs what it is bound to.</summary>
-    private static TouchGameObject WorldButton(string name, Transform parent, Pixmap picture, float phase)
+    private static TouchGameObject WorldButton(string name, Transform parent, Pixmap picture, float phase, float ppu = ButtonPpu)
     {
         var obj = new SceneObject(name, parent) { Tag = "button" };
-        obj.AddComponent<CircleCollider2D>().Radius = 0.85f;
+        obj.AddComponent<CircleCollider2D>().Radius = picture.Width / ppu * 0.45f;
         var motion = new SceneObject("Art", obj.Transform);
         var sr = motion.AddComponent<SpriteRenderer>();
-        sr.Sprite = ArtTextures.ToSprite(picture, ButtonPpu);
+        sr.Sprite = ArtTextures.ToSprite(picture, ppu);
         sr.SortingLayerName = "Foreground";
         var idle = motion.AddComponent<IdleBreath>();
         idle.breath = 0.03f;

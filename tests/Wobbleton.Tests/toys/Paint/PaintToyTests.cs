@@ -14,12 +14,18 @@ public class PaintToyTests
 
     private static PaintLayer Layer => Paint.paintLayer!;
 
-    /// <summary>The hub with the painting toy up (its button tapped, the curtain gone).</summary>
+    /// <summary>
+    /// The painting toy the way a child gets there: the menu's phone button opens the hub, the hub's crayon button
+    /// the toy (the curtain gone).
+    /// </summary>
     private static ShellScenes OpenToy(int width = 1280, int height = 720, Action<Runtime>? setup = null)
     {
         var s = new ShellScenes(width, height, setup: setup);
-        s.Open(HubScene.Name);
-        s.Host.Advance(1f);
+        s.Open("Main");
+        s.Host.Advance(2f);
+        s.Tap("PhoneButton");
+        Assert.True(s.Host.StepUntil(() => s.Host.Runtime.ActiveScene.Name == HubScene.Name, 10f), "the phone button did not open the hub");
+        s.Host.Advance(3f);
         s.Tap("Toy-COLORS");
         s.Host.Advance(2.6f);
         return s;
@@ -339,6 +345,9 @@ public class PaintToyTests
     public void TheWholeToyShowsAndNothingSitsUnderTheBackButton(int width, int height)
     {
         using var s = OpenToy(width, height);
+        // The provider has a banner to show: it comes up over the toy.
+        s.Ads.Fill(Wobbleton.Monetization.AdFormat.Banner, Wobbleton.Tests.Monetization.FakeAdProvider.Content());
+        s.Host.Step(2);
         var cam = Camera.Main!;
         var half = cam.HalfExtents;
         var centre = new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y);
@@ -352,6 +361,14 @@ public class PaintToyTests
         // The painted button is a disc a little smaller than its box.
         var backCentre = new Vector2((b0.X + b2.X) / 2f, (b0.Y + b2.Y) / 2f);
         var backRadius = (b2.X - b0.X) * 0.45f;
+
+        // The banner that the hub shows over a toy (top right) covers nothing a child needs either.
+        var banner = SceneObject.Find("Banner");
+        Assert.True(banner != null && banner.ActiveInHierarchy, "no banner shown over the toy");
+        banner.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var n0 = cam.ScreenToWorldPoint(new Vector3(corners[0].X, corners[0].Y, 0));
+        var n2 = cam.ScreenToWorldPoint(new Vector3(corners[2].X, corners[2].Y, 0));
+        var bannerBox = Rect.MinMax(MathF.Min(n0.X, n2.X), MathF.Min(n0.Y, n2.Y), MathF.Max(n0.X, n2.X), MathF.Max(n0.Y, n2.Y));
 
         var parts = new List<(string Name, Rect Box)>();
         foreach (var sr in SceneObject.FindObjectsOfType<SpriteRenderer>())
@@ -368,6 +385,7 @@ public class PaintToyTests
                 $"{name} {box} is not all on screen {screen} at {width}x{height}");
             var nearest = Vector2.Clamp(backCentre, box.Min, box.Max);
             Assert.True(Vector2.Distance(nearest, backCentre) > backRadius, $"{name} {box} lies under the back button at {backCentre} at {width}x{height}");
+            Assert.False(box.Overlaps(bannerBox), $"{name} {box} lies under the banner {bannerBox} at {width}x{height}");
         }
     }
 
