@@ -18,13 +18,20 @@ public sealed class ScenesMode : IBenchMode
     private const int Rate = 120;
 
     public string Name => "scenes";
-    public string Description => "every scene, 10,000 frames of seeded play: update p50/p99, bytes per frame, gen-0 collections (and frame p99 with a display)";
+    public string Description => "every scene (or the named ones), 10,000 frames of seeded play: update p50/p99, bytes per frame, gen-0 collections (and frame p99 with a display)";
 
     public int Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : Frames;
+        // Options: a frame count and scene names, in any order (no names: every scene).
+        var frames = Frames;
+        var only = new List<string>();
+        foreach (var a in args)
+        {
+            if (int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var f)) frames = f;
+            else only.Add(a);
+        }
         Log.SetConsoleEnabled(false);
-        var names = AppScenes.All.Select(s => s.Name).ToList();
+        var names = AppScenes.All.Select(s => s.Name).Where(n => only.Count == 0 || only.Contains(n)).ToList();
         foreach (var scene in names) Console.WriteLine(Headless(scene, frames));
 
         var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

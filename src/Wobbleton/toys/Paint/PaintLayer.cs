@@ -13,6 +13,9 @@ public sealed class PaintLayer : Component
     /// <summary>The tiles, row by row from the top left; each is a picture the layer writes into.</summary>
     public Texture2D?[] tiles = Array.Empty<Texture2D?>();
 
+    /// <summary>The tiles' pictures on the page, in the same order: a tile without paint is not drawn at all.</summary>
+    public SpriteRenderer?[] renderers = Array.Empty<SpriteRenderer?>();
+
     /// <summary>Tiles across and down.</summary>
     public int columns, rows;
 
@@ -29,7 +32,7 @@ public sealed class PaintLayer : Component
     public float radius = 0.325f;
 
     /// <summary>Pixels a frame the layer may paint before leaving the rest for the next frame.</summary>
-    public int pixelBudget = 120_000;
+    public int pixelBudget = 80_000;
 
     /// <summary>The toy's palette, by colour index.</summary>
     public Color[] palette = Array.Empty<Color>();
@@ -52,6 +55,7 @@ public sealed class PaintLayer : Component
         painted = new bool[tiles.Length];
         // Pixels are made now, at load, not by the first stroke.
         foreach (var t in tiles) _ = t?.Pixels;
+        foreach (var r in renderers) if (r != null) r.Enabled = false;
     }
 
     /// <summary>Queues a finished stroke; false when the queue is full (press one in at once first).</summary>
@@ -97,6 +101,7 @@ public sealed class PaintLayer : Component
             t.Apply();
             painted[i] = false;
             dirty[i] = false;
+            if (i < renderers.Length && renderers[i] is { } r) r.Enabled = false;
         }
     }
 
@@ -243,6 +248,7 @@ public sealed class PaintLayer : Component
                 }
                 if (!touched) continue;
                 dirty[index] = true;
+                if (!painted[index] && index < renderers.Length && renderers[index] is { } shown) shown.Enabled = true;
                 painted[index] = true;
             }
         }

@@ -172,6 +172,7 @@ public static class PaintToyScene
         var columns = (widthPx + TileSize - 1) / TileSize;
         var rows = (heightPx + TileSize - 1) / TileSize;
         var tiles = new Texture2D?[columns * rows];
+        var renderers = new SpriteRenderer?[columns * rows];
         for (var ty = 0; ty < rows; ty++)
         {
             for (var tx = 0; tx < columns; tx++)
@@ -181,12 +182,13 @@ public static class PaintToyScene
                 var sprite = new Sprite(texture, new Rect(0, 0, TileSize, TileSize), new Vector2(0f, 1f), LayerPpu, texture.Name);
                 var sr = SceneRecipe.Sprite("Tile-" + tx + "-" + ty, sprite,
                     new Vector3(-PageWidth / 2f + tx * TileSize / LayerPpu, PageHeight / 2f - ty * TileSize / LayerPpu, 0.1f), obj.Transform, "Background-copy", 1);
-                _ = sr;
+                renderers[ty * columns + tx] = sr;
             }
         }
         // The fields are set before the component is created, as scene data would be.
         var layer = obj.AddComponent<PaintLayer>();
         layer.tiles = tiles;
+        layer.renderers = renderers;
         layer.columns = columns;
         layer.rows = rows;
         layer.tileSize = TileSize;
