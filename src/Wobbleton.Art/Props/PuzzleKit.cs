@@ -164,20 +164,26 @@ public static class PuzzleKit
         }, "puzzle-silhouette");
     }
 
-    /// <summary>The puzzle toy's badge: two pieces of a picture about to click together.</summary>
-    public static Pixmap ButtonPicture(Pixmap a, Pixmap b, int size)
+    /// <summary>The puzzle toy's badge: four bright jigsaw pieces, the last one lifted out as if a hand were putting it in.</summary>
+    public static Pixmap Badge(int size)
         => Gfx.Render(size, size, c =>
         {
-            var s = size * 0.62f;
-            c.Save();
-            c.Translate(size * 0.36f, size * 0.42f);
-            c.RotateDegrees(-12f);
-            Gfx.DrawImage(c, a, SKRect.Create(-s / 2f, -s / 2f, s, s));
-            c.Restore();
-            c.Save();
-            c.Translate(size * 0.64f, size * 0.6f);
-            c.RotateDegrees(10f);
-            Gfx.DrawImage(c, b, SKRect.Create(-s / 2f, -s / 2f, s, s));
-            c.Restore();
+            var cell = size * 0.34f;
+            SKColor[] colors = [Palette.Red, Palette.Sun, Palette.Blue, Palette.Grass];
+            for (var i = 0; i < 4; i++)
+            {
+                var column = i % 2;
+                var row = i / 2;
+                c.Save();
+                c.Translate(size / 2f - cell, size / 2f - cell);
+                if (i == 3)
+                {
+                    c.Translate(cell * 0.18f, cell * 0.14f);
+                    c.RotateDegrees(14f, cell * 1.5f, cell * 1.5f);
+                }
+                using var path = PiecePath(column, row, 2, 2, cell);
+                ShapePainter.Draw(c, path, new ShapeStyle(colors[i]) { OutlineWidth = cell * 0.06f, Shadow = i == 3 ? ShadowKind.Drop : ShadowKind.None });
+                c.Restore();
+            }
         }, "puzzle-badge");
 }

@@ -97,6 +97,7 @@ public class GameControllerPuzzle : GameControllerBase
     private readonly List<SceneObject> freeSlots = new(8);
     private readonly Dictionary<SceneObject, SpriteRenderer?> pictures = new();
     private readonly Dictionary<SceneObject, IdleBreath?> bobs = new();
+    private readonly Dictionary<SceneObject, Transform> sizes = new();
 
     protected override void Awake()
     {
@@ -117,6 +118,7 @@ public class GameControllerPuzzle : GameControllerBase
                 {
                     pictures[p] = p.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
                     bobs[p] = p.GetComponentInChildren<IdleBreath>(includeInactive: true);
+                    sizes[p] = p.Transform.ChildCount > 0 ? p.Transform.GetChild(0) : p.Transform;
                 }
     }
 
@@ -174,13 +176,26 @@ public class GameControllerPuzzle : GameControllerBase
     // A piece at the gathering point, small, ready to be picked up.
     private void Gather(SceneObject piece)
     {
-        piece.Transform.LocalScale = new Vector3(PIECES_SCALE, PIECES_SCALE, 0f);
+        SetSize(piece, PIECES_SCALE);
         if (Base != null) piece.Transform.Position = Base.Transform.Position;
         var box = piece.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = true;
         piece.Tag = PIECE_TAG;
         SetOrder(piece, 0);
         Bob(piece, true);
+    }
+
+    /// <summary>
+    /// How big a piece looks. A piece's own object keeps its size (its collider, a finger-sized square round its
+    /// middle, is never rebuilt); its picture's holder takes the waiting, held and placed sizes.
+    /// </summary>
+    public Transform Size(SceneObject piece) => sizes.TryGetValue(piece, out var t) ? t : piece.Transform;
+
+    private void SetSize(SceneObject piece, float scale)
+    {
+        var t = Size(piece);
+        t.DoKill();
+        t.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     // Only a waiting piece bobs in its bubble; in the hand or in its place it is still.
@@ -244,8 +259,8 @@ public class GameControllerPuzzle : GameControllerBase
                 piece.Transform.SetParent(slot.Transform, false);
                 piece.Transform.LocalPosition = Vector3.Zero;
             }
-            piece.Transform.LocalScale = Vector3.Zero;
-            piece.Transform.DoScale(new Vector3(PIECES_SCALE, PIECES_SCALE, 0f), 0.75f).SetEase(Ease.OutBounce).SetDelay(i * 0.1f);
+            SetSize(piece, 0f);
+            Size(piece).DoScale(new Vector3(PIECES_SCALE, PIECES_SCALE, 1f), 0.75f).SetEase(Ease.OutBounce).SetDelay(i * 0.1f);
         }
         Remember(numeroDePartidas, NumeroRompecabezas);
         GamesPlayed++;
@@ -280,7 +295,7 @@ public class GameControllerPuzzle : GameControllerBase
         if (Pieza1 == null) return;
         Pieza1.Transform.SetParent(posicionColocada1?.Transform, false);
         Pieza1.Transform.LocalPosition = Vector3.Zero;
-        Pieza1.Transform.LocalScale = new Vector3(PLACED_SCALE, PLACED_SCALE, 0f);
+        SetSize(Pieza1, PLACED_SCALE);
         var box = Pieza1.GetComponent<BoxCollider2D>();
         if (box != null) box.Enabled = false;
         Pieza1.Tag = TAKEN_TAG;
@@ -349,7 +364,7 @@ public class GameControllerPuzzle : GameControllerBase
         if (held != null) piece.Transform.SetParent(held, true);
         Bob(piece, false);
         piece.Transform.LocalEulerAngles = Vector3.Zero;
-        piece.Transform.LocalScale = new Vector3(PLACED_SCALE, PLACED_SCALE, 0f);
+        SetSize(piece, PLACED_SCALE);
         SetOrder(piece, 1);
         CancelInvoke(PlayTutorialName);
         stopTutorial();
@@ -366,7 +381,7 @@ public class GameControllerPuzzle : GameControllerBase
     {
         if (movedPiece == null || fingerId != movedFinger) return;
         var piece = movedPiece;
-        piece.Transform.LocalScale = new Vector3(PIECES_SCALE, PIECES_SCALE, 0f);
+        SetSize(piece, PIECES_SCALE);
         var place = OwnPlaceUnder(piece);
         if (place != null)
         {
@@ -381,9 +396,9 @@ public class GameControllerPuzzle : GameControllerBase
             var box = piece.GetComponent<BoxCollider2D>();
             if (box != null) box.Enabled = false;
             piece.Tag = TAKEN_TAG;
-            piece.Transform.LocalScale = new Vector3(PLACED_SCALE, PLACED_SCALE, 0f);
+            SetSize(piece, PLACED_SCALE);
             // A little settle as it clicks in.
-            piece.Transform.DoPunchScale(new Vector3(0.08f, 0.08f, 0f), 0.3f, 5, 0.5f);
+            Size(piece).DoPunchScale(new Vector3(0.08f, 0.08f, 0f), 0.3f, 5, 0.5f);
             if (particleSystemCorrect != null)
             {
                 particleSystemCorrect.Transform.Position = new Vector3(place.Position.X, place.Position.Y, particleSystemCorrect.Transform.Position.Z);
@@ -449,7 +464,7 @@ public class GameControllerPuzzle : GameControllerBase
         t.DoKill();
         if (movedSlot != null) t.SetParent(movedSlot, true);
         t.LocalEulerAngles = Vector3.Zero;
-        t.LocalScale = new Vector3(PIECES_SCALE, PIECES_SCALE, 0f);
+        SetSize(piece, PIECES_SCALE);
         Bob(piece, true);
         var home = new Vector3(movedPiecesOrigin.X, movedPiecesOrigin.Y, 0f);
         if (instant) t.Position = home;

@@ -29,6 +29,9 @@ public static class PuzzleToyScene
 
     private const float PicturePpu = 100f;
 
+    /// <summary>The side of a piece's touch square, world units.</summary>
+    public const float PieceTouchSize = 1.35f;
+
     private static readonly SceneArt<Pictures> Art = new(Paint);
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
@@ -72,12 +75,8 @@ public static class PuzzleToyScene
         slot.AddComponent<PuzzleSelfStart>();
     }
 
-    /// <summary>The hub's button picture: a round disc with two puzzle pieces.</summary>
-    public static Pixmap PaintButton(int size)
-    {
-        var cut = Art.Value.Puzzles[0];
-        return ToyButton.Paint(size, Palette.Teal, PuzzleKit.ButtonPicture(cut.Pieces[0], cut.Pieces[3], (int)(size * 0.8f)));
-    }
+    /// <summary>The hub's button picture: a round disc with four bright jigsaw pieces.</summary>
+    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Teal, PuzzleKit.Badge((int)(size * 0.8f)));
 
     /// <summary>
     /// A hub screen: the slot itself is the puzzle's controller (the hub switches it); the toy's world is built
@@ -226,10 +225,13 @@ public static class PuzzleToyScene
         var obj = new SceneObject("Piece-" + name + "-" + number, holder) { Tag = GameControllerPuzzle.PIECE_TAG };
         var body = obj.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
-        // A piece waiting in its bubble is a finger's width across even in the six-piece puzzles.
-        obj.AddComponent<BoxCollider2D>().Size = new Vector2(cut.Cell * 1.2f, cut.Cell * 1.2f);
+        // A finger-sized square round the piece's middle: a waiting piece is picked up by it, and a carried piece
+        // feels its place's trigger only when its middle is near the place's.
+        obj.AddComponent<BoxCollider2D>().Size = new Vector2(PieceTouchSize, PieceTouchSize);
         obj.AddComponent<NumeroEspacio>().numeroEspacio = number;
-        var a = new SceneObject("Art", obj.Transform);
+        var size = new SceneObject("Size", obj.Transform);
+        size.Transform.LocalScale = new Vector3(GameControllerPuzzle.PIECES_SCALE, GameControllerPuzzle.PIECES_SCALE, 1f);
+        var a = new SceneObject("Art", size.Transform);
         var sr = a.AddComponent<SpriteRenderer>();
         sr.Sprite = ArtTextures.ToSprite(cut.Pieces[number], PicturePpu);
         // A waiting piece bobs gently in its bubble (only its picture: the piece itself stays put for the physics).
@@ -239,7 +241,6 @@ public static class PuzzleToyScene
         idle.swayDegrees = 4f;
         idle.swaySeconds = 3.3f + number % 2 * 0.6f;
         idle.phase = number * 0.37f % 1f;
-        obj.Transform.LocalScale = new Vector3(GameControllerPuzzle.PIECES_SCALE, GameControllerPuzzle.PIECES_SCALE, 0f);
         return obj;
     }
 

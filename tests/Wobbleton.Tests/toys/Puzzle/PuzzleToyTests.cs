@@ -81,7 +81,7 @@ public class PuzzleToyTests
         Assert.InRange(Number(hint), 0, 3);
         Assert.False(hint.GetComponent<BoxCollider2D>()!.Enabled);
         Assert.Equal(0f, Vector2.Distance(At(hint), At(p.Place(Number(hint))!)), 3);
-        Assert.Equal(GameControllerPuzzle.PLACED_SCALE, hint.Transform.LocalScale.X, 4);
+        Assert.Equal(GameControllerPuzzle.PLACED_SCALE, p.Size(hint).LocalScale.X, 4);
 
         // The others pop up one after another in slots of their own and bounce to the waiting size.
         var waiting = Waiting(p);
@@ -89,7 +89,7 @@ public class PuzzleToyTests
         Assert.Equal(waiting.Count, waiting.Select(w => w.Transform.Parent).Distinct().Count());
         Assert.All(waiting, w => Assert.Contains(w.Transform.Parent!.SceneObject, p.Positions));
         s.Host.Advance(2f);
-        Assert.All(waiting, w => Assert.Equal(GameControllerPuzzle.PIECES_SCALE, w.Transform.LocalScale.X, 3));
+        Assert.All(waiting, w => Assert.Equal(GameControllerPuzzle.PIECES_SCALE, p.Size(w).LocalScale.X, 3));
 
         var music = MusicManager.instance!;
         Assert.Equal(PuzzleToyScene.Song, music.sound!.Clip!.Name);
@@ -116,7 +116,7 @@ public class PuzzleToyTests
             Assert.True(p.particleSystemCorrect!.ParticleCount > 0);
             if (i == waiting.Count - 1) continue;
             s.Host.Advance(0.4f);
-            Assert.Equal(GameControllerPuzzle.PLACED_SCALE, piece.Transform.LocalScale.X, 3);
+            Assert.Equal(GameControllerPuzzle.PLACED_SCALE, p.Size(piece).LocalScale.X, 3);
             Assert.Equal(i + 2, p.PiecesColocadas);
         }
         Assert.Equal(pieces, p.PiecesColocadas);
@@ -156,7 +156,7 @@ public class PuzzleToyTests
         s.Host.Advance(0.85f);
         Assert.False(p.tutoHand.ActiveSelf);
         Assert.True(Vector2.Distance(At(piece), slot) < 1e-3f, "the piece did not jump back to its slot");
-        Assert.Equal(GameControllerPuzzle.PIECES_SCALE, piece.Transform.LocalScale.X, 3);
+        Assert.Equal(GameControllerPuzzle.PIECES_SCALE, p.Size(piece).LocalScale.X, 3);
         Assert.True(piece.GetComponent<BoxCollider2D>()!.Enabled);
         s.Host.Advance(0.25f);
         Assert.True(p.tutoHand.ActiveSelf);
