@@ -95,6 +95,30 @@ public class PaintToyTests
     }
 
     [Fact]
+    public void EachToyPlaysItsOwnSongAgainWhenTheChildComesBackToIt()
+    {
+        using var s = OpenToy();
+        var paintMusic = MusicManager.instance!;
+        s.Tap("BackButton");
+        s.Host.Advance(2.6f);
+        s.Tap("Toy-PUZZLE");
+        s.Host.Advance(2.6f);
+        var puzzleMusic = MusicManager.instance!;
+        Assert.NotSame(paintMusic, puzzleMusic);
+        Assert.True(puzzleMusic.sound!.IsPlaying);
+        Assert.False(paintMusic.sound!.IsPlaying);
+        s.Tap("BackButton");
+        s.Host.Advance(2.6f);
+        s.Tap("Toy-COLORS");
+        s.Host.Advance(2.6f);
+        Assert.Same(paintMusic, MusicManager.instance);
+        Assert.True(paintMusic.sound.IsPlaying);
+        Assert.Equal(PaintToyScene.Song, paintMusic.sound.Clip!.Name);
+        Assert.False(puzzleMusic.sound.IsPlaying);
+        Assert.True(Errors(s) == "", Errors(s));
+    }
+
+    [Fact]
     public void MusicSwitchedOffStaysOff()
     {
         using var s = OpenToy(setup: _ => Prefs.SetInt(MusicManager.MUSIC_CONFIG_KEY, 0));
