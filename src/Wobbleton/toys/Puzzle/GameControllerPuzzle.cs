@@ -434,6 +434,25 @@ public class GameControllerPuzzle : GameControllerBase
         Invoke(placedPieceCall!, 4.5f, PlacedPieceName);
     }
 
+    protected override void Update()
+    {
+        // A touch the system cancels (a call coming in, a palm) never ends: the piece it held goes back to its
+        // slot instead of hanging in the air with no finger to drop it and no other piece to be taken.
+        if (movedPiece == null || FingerDown(movedFinger)) return;
+        ReturnHeldPiece(instant: false);
+        CancelInvoke(PlayTutorialName);
+        Invoke(playTutorialCall!, 1f, PlayTutorialName);
+    }
+
+    private static bool FingerDown(int fingerId)
+    {
+        if (fingerId == TouchDispatch.MouseFingerId && Input.MousePresent && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0))) return true;
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length; i++)
+            if (touches[i].FingerId == fingerId && touches[i].Phase != TouchPhase.Canceled) return true; // an ending touch is still delivered
+        return false;
+    }
+
     /// <summary>The next puzzle once this one is finished (a call while pieces are missing does nothing).</summary>
     public void placedPiece()
     {

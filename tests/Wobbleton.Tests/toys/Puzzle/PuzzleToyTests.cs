@@ -204,6 +204,50 @@ public class PuzzleToyTests
     }
 
     [Fact]
+    public void APieceWhoseTouchTheSystemCancelsGoesBackToItsSlot()
+    {
+        using var s = OpenToy();
+        var p = Puzzle;
+        var piece = Waiting(p)[0];
+        var slot = At(piece.Transform.Parent!);
+        s.Host.FingerDownWorld(4, At(piece));
+        s.Host.Step();
+        s.Host.FingerMoveWorld(4, new Vector2(1f, 1f));
+        s.Host.Step();
+        Assert.Same(piece, p.movedPiece);
+        s.Host.FingerCancel(4);
+        s.Host.Step(2);
+        Assert.Null(p.movedPiece);
+        s.Host.Advance(0.5f);
+        Assert.True(Vector2.Distance(At(piece), slot) < 1e-3f);
+        // Another piece can be taken again.
+        var other = Waiting(p)[1];
+        Drag(s.Host, other, At(p.Place(Number(other))!));
+        Assert.Equal(2, p.PiecesColocadas);
+    }
+
+    [Fact]
+    public void TheMouseCarriesAPieceIntoItsPlaceToo()
+    {
+        using var s = OpenToy();
+        var p = Puzzle;
+        var piece = Waiting(p)[0];
+        var from = At(piece);
+        var to = At(p.Place(Number(piece))!);
+        s.Host.MouseDown(s.Host.WorldToScreen(from));
+        s.Host.Step();
+        for (var i = 1; i <= 12; i++)
+        {
+            s.Host.MouseMove(s.Host.WorldToScreen(Vector2.Lerp(from, to, i / 12f)));
+            s.Host.Step();
+        }
+        s.Host.MouseUp(s.Host.WorldToScreen(to));
+        s.Host.Step(2);
+        Assert.Equal(2, p.PiecesColocadas);
+        Assert.Equal(0f, Vector2.Distance(At(piece), to), 3);
+    }
+
+    [Fact]
     public void LeavingTheToyLeavesNothingPendingAndComingBackLaysOutANewPuzzle()
     {
         using var s = OpenToy();
