@@ -328,9 +328,31 @@ public class GameControllerPaint : Component
 
     protected override void Update()
     {
+        EndCancelledStrokes();
         if (loadStep < 0) return;
         loadWait -= Time.DeltaTime;
         if (loadWait <= 0f) StepLoad();
+    }
+
+    // A touch the system cancels never ends: what its finger drew is kept and pressed into the page as if it had lifted.
+    private void EndCancelledStrokes()
+    {
+        for (var i = 0; i < fingers.Length; i++)
+        {
+            ref var f = ref fingers[i];
+            if (f.Id < 0 || FingerDown(f.Id)) continue;
+            EndStroke(ref f);
+            f = new Finger { Id = -1 };
+        }
+    }
+
+    private static bool FingerDown(int fingerId)
+    {
+        if (fingerId == TouchDispatch.MouseFingerId && Input.MousePresent && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0))) return true;
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length; i++)
+            if (touches[i].FingerId == fingerId && touches[i].Phase != TouchPhase.Canceled) return true; // an ending touch is still delivered
+        return false;
     }
 
     private void StepLoad()

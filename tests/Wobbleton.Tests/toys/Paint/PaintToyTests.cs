@@ -199,6 +199,27 @@ public class PaintToyTests
     }
 
     [Fact]
+    public void AStrokeWhoseTouchTheSystemCancelsStaysOnThePage()
+    {
+        using var s = OpenToy();
+        var from = new Vector2(-3f, 2f);
+        var to = new Vector2(3f, 2f);
+        s.Host.FingerDownWorld(5, PageToWorld(from));
+        s.Host.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            s.Host.FingerMoveWorld(5, PageToWorld(Vector2.Lerp(from, to, i / 10f)));
+            s.Host.Step();
+        }
+        s.Host.FingerCancel(5);
+        Settle(s);
+        s.Host.Step(2);
+        Settle(s);
+        Assert.All(Paint.strokes, st => Assert.Equal(StrokeState.Free, st!.state));
+        Assert.True(Painted(new Vector2(0f, 2f), Paint.paintColor));
+    }
+
+    [Fact]
     public void AFingerFromTheTableStartsPaintingWhereItSlidesOnToThePage()
     {
         using var s = OpenToy();
