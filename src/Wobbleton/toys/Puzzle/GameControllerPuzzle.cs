@@ -82,6 +82,15 @@ public class GameControllerPuzzle : GameControllerBase
     /// <summary>The board, which bounces when a picture is finished.</summary>
     public Transform? board;
 
+    /// <summary>The friend of each picture, who jumps out of it alive when the picture is finished (by puzzle).</summary>
+    public SkeletonAnimation?[] friends = Array.Empty<SkeletonAnimation?>();
+
+    /// <summary>What the friend says when a finger pokes it.</summary>
+    public AudioClip? audioClipFriend;
+
+    /// <summary>The friend's size on the board.</summary>
+    public float friendScale = 1.5f;
+
     /// <summary>The hub picture hidden while the toy is on (it would cover the world).</summary>
     public string hubPictureName = "Background";
 
@@ -226,6 +235,7 @@ public class GameControllerPuzzle : GameControllerBase
         while (Shown(NumeroRompecabezas)) NumeroRompecabezas = Rng.Range(0, PUZZLES);
 
         for (var i = 0; i < Fades.Length; i++) Fades[i]?.SetActive(i == NumeroRompecabezas);
+        foreach (var friend in friends) friend?.SceneObject.SetActive(false);
         var pieces = CurrentPieces;
         foreach (var piece in pieces)
         {
@@ -425,6 +435,7 @@ public class GameControllerPuzzle : GameControllerBase
         {
             playSound(audioClipNewGame);
             particleSystemNewGame?.Play();
+            CheerFriend();
             if (board != null)
             {
                 board.DoKill(true);
@@ -493,9 +504,30 @@ public class GameControllerPuzzle : GameControllerBase
         movedSlot = null;
     }
 
-    // Every touch that takes no piece still answers: a piece in its place wiggles, anything else twinkles.
+    // The finished picture comes alive: its friend pops out in front of it, jumps for joy and stays, breathing and blinking.
+    private void CheerFriend()
+    {
+        var friend = NumeroRompecabezas >= 0 && NumeroRompecabezas < friends.Length ? friends[NumeroRompecabezas] : null;
+        if (friend == null) return;
+        friend.SceneObject.SetActive(true);
+        var t = friend.Transform;
+        t.DoKill();
+        t.LocalScale = Vector3.Zero;
+        t.DoScale(new Vector3(friendScale, friendScale, 1f), 0.45f).SetEase(Ease.OutBack);
+        friend.AnimationState.SetAnimation(0, "jump", false);
+        friend.AnimationState.AddAnimation(0, "happy", false, 0f);
+        friend.AnimationState.AddAnimation(0, "idle", true, 0f);
+    }
+
+    // Every touch that takes no piece still answers: the friend jumps and giggles, anything else twinkles.
     private void Answer(Vector2 at, Collider2D? hit)
     {
+        if (hit != null && hit.GetComponent<SkeletonAnimation>() is { } friend)
+        {
+            friend.AnimationState.SetAnimation(0, "jump", false);
+            friend.AnimationState.AddAnimation(0, "idle", true, 0f);
+            playSound(audioClipFriend);
+        }
         if (tapParticles != null)
         {
             var t = tapParticles.Transform;

@@ -35,7 +35,14 @@ public static class PuzzleToyScene
     private static readonly SceneArt<Pictures> Art = new(Paint);
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
-        SceneRecipe.Sounds("tick", "chime", "boing", "cheer", Song));
+        SceneRecipe.Sounds("tick", "chime", "boing", "cheer", "giggle", Song),
+        SceneRecipe.Step(() =>
+        {
+            foreach (var (character, _, _) in PuzzleKit.Puzzles) PuppetFactory.Build(character);
+        }));
+
+    /// <summary>How tall the friend who jumps out of a finished picture stands, world units.</summary>
+    public const float FriendScale = 1.5f;
 
     private sealed record Cut(Pixmap Silhouette, Pixmap[] Pieces, int Columns, int Rows, float Cell);
 
@@ -140,6 +147,24 @@ public static class PuzzleToyScene
         }
         var hintHolder = new SceneObject("PosicionColocada1", boardObj.Transform);
 
+        // The friend in each picture, who jumps out of it alive when the picture is finished.
+        var friends = new SkeletonAnimation?[art.Puzzles.Length];
+        for (var k = 0; k < friends.Length; k++)
+        {
+            var character = PuzzleKit.Puzzles[k].Character;
+            var friend = new SceneObject("Friend-" + character, boardObj.Transform);
+            friend.Transform.LocalPosition = new Vector3(3.9f, -4.5f, -0.5f);
+            var puppet = friend.AddComponent<SkeletonAnimation>();
+            puppet.SkeletonData = PuppetFactory.Build(character);
+            puppet.InitialAnimation = PuppetFactory.Idle;
+            puppet.SortingLayerName = "Foreground";
+            var box = friend.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(1.8f, 2.6f);
+            box.Offset = new Vector2(0f, 1.3f);
+            friend.SetActive(false);
+            friends[k] = puppet;
+        }
+
         var slots = new SceneObject?[SlotCount];
         for (var i = 0; i < SlotCount; i++)
         {
@@ -214,6 +239,9 @@ public static class PuzzleToyScene
             controller.Base = baseObj;
             controller.held = held.Transform;
             controller.board = boardObj.Transform;
+            controller.friends = friends;
+            controller.friendScale = FriendScale;
+            controller.audioClipFriend = GameSounds.Get("giggle");
             foreach (var d in places) d.controller = controller;
         };
         foreach (Transform h in baseObj.Transform.Children) h.SceneObject.SetActive(false);

@@ -123,11 +123,20 @@ public class PuzzleToyTests
         Assert.Equal("cheer", p.audioSource!.Clip!.Name);
         Assert.True(p.particleSystemNewGame!.ParticleCount > 0);
         Assert.False(p.tutoHand!.ActiveSelf);
+        // The picture's friend jumps out of it alive, and answers a poke with a giggle.
+        var friend = p.friends[first]!;
+        Assert.True(friend.SceneObject.ActiveInHierarchy);
+        Assert.Equal("jump", friend.AnimationName);
+        s.Host.Advance(1.5f);
+        s.Host.TapWorld(At(friend.Transform) + new Vector2(0f, 2f), 6);
+        Assert.Equal("giggle", p.audioSource.Clip!.Name);
+        Assert.Equal("jump", friend.AnimationName);
 
         // At the latest 4.5 s after the last snap (sooner when an earlier release's call is still pending).
-        Assert.True(s.Host.StepUntil(() => p.GamesPlayed == 2, 4.55f), "no new puzzle within 4.5 s");
+        Assert.True(s.Host.StepUntil(() => p.GamesPlayed == 2, 4.55f - 1.5f), "no new puzzle within 4.5 s");
         Assert.NotEqual(first, p.NumeroRompecabezas);
         Assert.Equal(1, p.PiecesColocadas);
+        Assert.False(friend.SceneObject.ActiveInHierarchy);
         Assert.True(Errors(s.Host) == "", Errors(s.Host));
     }
 
