@@ -108,8 +108,18 @@ public class GameControllerPuzzle : GameControllerBase
     private readonly Dictionary<SceneObject, IdleBreath?> bobs = new();
     private readonly Dictionary<SceneObject, Transform> sizes = new();
 
-    protected override void Awake()
+    protected override void Awake() => Prepare();
+
+    private bool prepared;
+
+    /// <summary>
+    /// Makes what the puzzle needs to play (its piece tables, its touch subscriptions, its delayed calls) once. The
+    /// toy's world calls it while the hub loads, behind the transition, so the first visit makes nothing.
+    /// </summary>
+    public void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         TouchHandlerExtended.Init();
         audioSource = GetComponent<AudioSource>();
         piezas = [Pieces1, Pieces2, Pieces3, Pieces4, Pieces5];

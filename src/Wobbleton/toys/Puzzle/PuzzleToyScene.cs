@@ -243,6 +243,7 @@ public static class PuzzleToyScene
             controller.friendScale = FriendScale;
             controller.audioClipFriend = GameSounds.Get("giggle");
             foreach (var d in places) d.controller = controller;
+            root.AddComponent<PuzzleWorld>().controller = controller;
         };
         foreach (Transform h in baseObj.Transform.Children) h.SceneObject.SetActive(false);
         return root;
