@@ -32,7 +32,7 @@ public sealed class PaintLayer : Component
     public float radius = 0.325f;
 
     /// <summary>Pixels a frame the layer may paint before leaving the rest for the next frame.</summary>
-    public int pixelBudget = 50_000;
+    public int pixelBudget = 40_000;
 
     /// <summary>The toy's palette, by colour index.</summary>
     public Color[] palette = Array.Empty<Color>();

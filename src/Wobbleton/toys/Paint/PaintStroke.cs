@@ -10,8 +10,8 @@ namespace Wobbleton.Toys.Paint;
 /// </summary>
 public sealed class PaintStroke : Component
 {
-    /// <summary>The most points a stroke holds; a longer stroke goes on in a fresh one.</summary>
-    public const int MaxPoints = 480;
+    /// <summary>The most points a stroke holds; a longer stroke goes on in a fresh one and its first part is pressed into the page, so what is drawn live stays short.</summary>
+    public const int MaxPoints = 160;
 
     /// <summary>A finger move shorter than this (page units) adds no point.</summary>
     public const float MinDistance = 0.06f;
