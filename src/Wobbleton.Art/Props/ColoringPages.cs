@@ -100,6 +100,12 @@ public static class ColoringPages
     /// <summary>A fat crayon of any colour (the palette's crayons are named; paint colours come as hex).</summary>
     public static Pixmap Crayon(int size, SKColor color) => Props.PaintCrayon(size, color);
 
+    /// <summary>A fat crayon in a colour given as hexadecimal digits ("F3321C", alpha digits ignored).</summary>
+    public static Pixmap Crayon(int size, string hex) => Crayon(size, Palette.Hex(hex.Length > 6 ? hex[..6] : hex));
+
+    /// <summary>The painting toy's badge with its crayon in a colour given as hexadecimal digits.</summary>
+    public static Pixmap CrayonBadge(int size, string hex) => CrayonBadge(size, Palette.Hex(hex.Length > 6 ? hex[..6] : hex));
+
     // ------------------------------------------------------------------ drawing helpers
 
     private static SKPaint Line() => Gfx.Stroke(Palette.Outline, LineWidth);

@@ -47,7 +47,7 @@ public static class PaintToyScene
         Backgrounds.Paint("room", 2600, 1440, seed: 8),
         ColoringPages.Paper((int)((PageWidth + 0.6f) * 50f), (int)((PageHeight + 0.8f) * 50f)),
         ColoringPages.Names.Select(n => ColoringPages.Paint(n, (int)(PageWidth * PagePpu))).ToArray(),
-        GameControllerPaint.ColorLiterals.Select(h => ColoringPages.Crayon(CrayonPixels, Palette.Hex(h[..6]))).ToArray(),
+        GameControllerPaint.ColorLiterals.Select(h => ColoringPages.Crayon(CrayonPixels, h)).ToArray(),
         ParticleTextures.Paint("sparkle", 96),
         ParticleTextures.Paint("star", 96),
         UiKit.RoundButton("left", 240, Palette.Orange),
@@ -72,7 +72,7 @@ public static class PaintToyScene
 
     /// <summary>The hub's button picture: a round disc with a crayon and its scribble.</summary>
     public static Pixmap PaintButton(int size) =>
-        ToyButton.Paint(size, Palette.Orange, ColoringPages.CrayonBadge((int)(size * 0.8f), Palette.Hex("F3321C")));
+        ToyButton.Paint(size, Palette.Orange, ColoringPages.CrayonBadge((int)(size * 0.8f), "F3321C"));
 
     /// <summary>A hub screen: the toy's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
     public static void BuildScreen(SceneObject slot)

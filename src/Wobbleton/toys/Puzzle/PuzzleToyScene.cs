@@ -67,7 +67,7 @@ public static class PuzzleToyScene
             Backgrounds.Paint("day", 2600, 1440, seed: 21),
             cuts,
             UiKit.PointingHand(260),
-            Shapes.Circle(300, Palette.WithOpacity(SkiaSharp.SKColors.White, 0.55f)),
+            Shapes.Circle(300, Palette.WithOpacity(Palette.White, 0.55f)),
             ParticleTextures.Paint("sparkle", 96),
             ParticleTextures.Paint("confetti", 96),
             ParticleTextures.Paint("star", 96));
