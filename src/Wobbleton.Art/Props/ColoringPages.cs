@@ -32,8 +32,28 @@ public static class ColoringPages
             _ => throw new ArgumentException($"Unknown colouring page '{name}'.", nameof(name)),
         };
         var height = (int)MathF.Round(width / Aspect);
-        return Gfx.RenderScaled(width, height, W, H, draw, "page-" + name);
+        return Gfx.RenderScaled(width, height, W, H, c =>
+        {
+            // The sheet's own soft edge, so the paper (plain paint layer underneath) reads as a sheet.
+            using var edge = Gfx.Stroke(new SKColor(0xE2, 0xD6, 0xC4), 7f);
+            using var sheet = ShapePaths.RoundRect(new SKRect(3.5f, 3.5f, W - 3.5f, H - 3.5f), 2f);
+            c.DrawPath(sheet, edge);
+            draw(c);
+        }, "page-" + name);
     }
+
+    /// <summary>The paper's colour at the top and bottom of a page, as "#RRGGBB" (its plain layer is filled by the toy).</summary>
+    public const string PaperTop = "#FFFFFF", PaperBottom = "#FBF6EC";
+
+    /// <summary>A soft shadow strip, darkest along its top edge, for the lower and right edges of a sheet lying on a table.</summary>
+    public static Pixmap ShadowStrip(int width, int height)
+        => Gfx.Render(width, height, c =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+                [new SKColor(0x3B, 0x2A, 0x4A, 70), new SKColor(0x3B, 0x2A, 0x4A, 0)], SKShaderTileMode.Clamp);
+            c.DrawRoundRect(new SKRect(0, 0, width, height), height * 0.5f, height * 0.5f, paint);
+        }, "paper-shadow");
 
     /// <summary>A sheet of drawing paper with rounded corners and a soft shadow under it, the size of a page plus its margin.</summary>
     public static Pixmap Paper(int width, int height)

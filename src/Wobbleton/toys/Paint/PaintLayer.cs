@@ -4,23 +4,24 @@ using Wobbleton.Engine;
 namespace Wobbleton.Toys.Paint;
 
 /// <summary>
-/// The paint on the page: finished strokes are pressed into a layer of pictures under the outline, a few
-/// segments a frame, so a page can be painted for as long as a child likes at the same cost as a fresh one.
-/// The layer is cut into tiles and only the tiles a stroke touched are sent to the screen again.
+/// The page's paper and the paint on it: finished strokes are pressed into a layer of pictures under the outline,
+/// a few segments a frame, so a page can be painted for as long as a child likes at the same cost as a fresh one.
+/// The layer is the sheet of paper itself (opaque, so the screen draws it without blending), cut into tiles that
+/// fit the page exactly; only the tiles a stroke touched are sent to the screen again.
 /// </summary>
 public sealed class PaintLayer : Component
 {
     /// <summary>The tiles, row by row from the top left; each is a picture the layer writes into.</summary>
     public Texture2D?[] tiles = Array.Empty<Texture2D?>();
 
-    /// <summary>The tiles' pictures on the page, in the same order: a tile without paint is not drawn at all.</summary>
-    public SpriteRenderer?[] renderers = Array.Empty<SpriteRenderer?>();
-
     /// <summary>Tiles across and down.</summary>
     public int columns, rows;
 
-    /// <summary>Pixels of a tile.</summary>
-    public int tileSize = 256;
+    /// <summary>Pixels of a tile across and down.</summary>
+    public int tileWidth = 256, tileHeight = 256;
+
+    /// <summary>The paper's colour at its top and bottom edges (a soft gradient), straight RGB.</summary>
+    public Color paperTop = Color.White, paperBottom = Color.White;
 
     /// <summary>Pixels per page unit.</summary>
     public float pixelsPerUnit = 72f;
@@ -53,9 +54,34 @@ public sealed class PaintLayer : Component
     {
         dirty = new bool[tiles.Length];
         painted = new bool[tiles.Length];
-        // Pixels are made now, at load, not by the first stroke.
-        foreach (var t in tiles) _ = t?.Pixels;
-        foreach (var r in renderers) if (r != null) r.Enabled = false;
+        // Pixels are made now, at load, not by the first stroke; the tiles start as clean paper.
+        paperRows = new byte[rows * tileHeight * 4];
+        for (var y = 0; y < rows * tileHeight; y++)
+        {
+            var c = Color.LerpUnclamped(paperTop, paperBottom, y / (float)Math.Max(1, rows * tileHeight - 1));
+            paperRows[y * 4] = (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f);
+            paperRows[y * 4 + 1] = (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f);
+            paperRows[y * 4 + 2] = (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f);
+            paperRows[y * 4 + 3] = 255;
+        }
+        for (var i = 0; i < tiles.Length; i++) Blank(i);
+    }
+
+    private byte[] paperRows = Array.Empty<byte>();
+
+    // Tile i as clean paper.
+    private void Blank(int i)
+    {
+        if (tiles[i] is not { } t) return;
+        var pixels = t.Pixels;
+        var oy = i / Math.Max(1, columns) * tileHeight;
+        for (var y = 0; y < tileHeight; y++)
+        {
+            var src = paperRows.AsSpan((oy + y) * 4, 4);
+            var row = pixels.AsSpan(y * tileWidth * 4, tileWidth * 4);
+            for (var x = 0; x < tileWidth; x++) src.CopyTo(row.Slice(x * 4, 4));
+        }
+        t.Apply();
     }
 
     /// <summary>Queues a finished stroke; false when the queue is full (press one in at once first).</summary>
@@ -96,12 +122,10 @@ public sealed class PaintLayer : Component
         }
         for (var i = 0; i < tiles.Length; i++)
         {
-            if (!painted[i] || tiles[i] is not { } t) continue;
-            Array.Clear(t.Pixels);
-            t.Apply();
+            if (!painted[i]) continue;
+            Blank(i);
             painted[i] = false;
             dirty[i] = false;
-            if (i < renderers.Length && renderers[i] is { } r) r.Enabled = false;
         }
     }
 
@@ -115,14 +139,14 @@ public sealed class PaintLayer : Component
         }
     }
 
-    /// <summary>The paint at a page point (premultiplied, transparent where nothing was painted), for tests and tools.</summary>
+    /// <summary>The page's colour at a page point (the paper's where nothing was painted; clear off the page), for tests and tools.</summary>
     public Color PaintAt(Vector2 local)
     {
         var px = (int)MathF.Floor((local.X + halfSize.X) * pixelsPerUnit);
         var py = (int)MathF.Floor((halfSize.Y - local.Y) * pixelsPerUnit);
-        if (px < 0 || py < 0 || px >= columns * tileSize || py >= rows * tileSize) return Color.Clear;
-        var t = tiles[py / tileSize * columns + px / tileSize];
-        return t == null ? Color.Clear : t.GetPixel(px % tileSize, py % tileSize);
+        if (px < 0 || py < 0 || px >= columns * tileWidth || py >= rows * tileHeight) return Color.Clear;
+        var t = tiles[py / tileHeight * columns + px / tileWidth];
+        return t == null ? Color.Clear : t.GetPixel(px % tileWidth, py % tileHeight);
     }
 
     protected override void LateUpdate()
@@ -184,8 +208,8 @@ public sealed class PaintLayer : Component
         var pb = new Vector2((b.X + halfSize.X) * ppu, (halfSize.Y - b.Y) * ppu);
         var r = radius * ppu;
         // Paint stays on the paper: the layer ends at the page's edges even where its last tiles reach past them.
-        var width = Math.Min(columns * tileSize, (int)MathF.Round(halfSize.X * 2f * ppu));
-        var height = Math.Min(rows * tileSize, (int)MathF.Round(halfSize.Y * 2f * ppu));
+        var width = Math.Min(columns * tileWidth, (int)MathF.Round(halfSize.X * 2f * ppu));
+        var height = Math.Min(rows * tileHeight, (int)MathF.Round(halfSize.Y * 2f * ppu));
         var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, pb.X) - r - 1f));
         var x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(pa.X, pb.X) + r + 1f));
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, pb.Y) - r - 1f));
@@ -202,24 +226,24 @@ public sealed class PaintLayer : Component
         var cg = (byte)MathF.Round(Math.Clamp(color.G, 0f, 1f) * 255f);
         var cb = (byte)MathF.Round(Math.Clamp(color.B, 0f, 1f) * 255f);
 
-        for (var ty = y0 / tileSize; ty <= y1 / tileSize; ty++)
+        for (var ty = y0 / tileHeight; ty <= y1 / tileHeight; ty++)
         {
-            for (var tx = x0 / tileSize; tx <= x1 / tileSize; tx++)
+            for (var tx = x0 / tileWidth; tx <= x1 / tileWidth; tx++)
             {
                 var index = ty * columns + tx;
                 var tile = tiles[index];
                 if (tile == null) continue;
                 var pixels = tile.Pixels;
-                var ox = tx * tileSize;
-                var oy = ty * tileSize;
+                var ox = tx * tileWidth;
+                var oy = ty * tileHeight;
                 var sx0 = Math.Max(x0, ox);
-                var sx1 = Math.Min(x1, ox + tileSize - 1);
+                var sx1 = Math.Min(x1, ox + tileWidth - 1);
                 var sy0 = Math.Max(y0, oy);
-                var sy1 = Math.Min(y1, oy + tileSize - 1);
+                var sy1 = Math.Min(y1, oy + tileHeight - 1);
                 var touched = false;
                 for (var y = sy0; y <= sy1; y++)
                 {
-                    var row = (y - oy) * tileSize;
+                    var row = (y - oy) * tileWidth;
                     var py = y + 0.5f;
                     for (var x = sx0; x <= sx1; x++)
                     {
@@ -248,7 +272,6 @@ public sealed class PaintLayer : Component
                 }
                 if (!touched) continue;
                 dirty[index] = true;
-                if (!painted[index] && index < renderers.Length && renderers[index] is { } shown) shown.Enabled = true;
                 painted[index] = true;
             }
         }

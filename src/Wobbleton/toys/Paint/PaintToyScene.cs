@@ -26,7 +26,8 @@ public static class PaintToyScene
 
     private const float PagePpu = 100f;
     private const float LayerPpu = 72f;
-    private const int TileSize = 256;
+    // The paper is cut into three by two tiles that fit the page exactly.
+    private const int TileColumns = 3, TileRows = 2;
     private const int CrayonPixels = 400;
     private const float CrayonPpu = 110f;
     private const float ButtonPpu = 140f;
@@ -40,12 +41,12 @@ public static class PaintToyScene
     /// <summary>The toy's song.</summary>
     public const string Song = "song-lullaby";
 
-    private sealed record Pictures(Pixmap Backdrop, Pixmap Paper, Pixmap[] Pages, Pixmap[] Crayons, Pixmap Sparkle, Pixmap Star,
+    private sealed record Pictures(Pixmap Backdrop, Pixmap Shadow, Pixmap[] Pages, Pixmap[] Crayons, Pixmap Sparkle, Pixmap Star,
         Pixmap Previous, Pixmap Next, Pixmap Erase, Pixmap Up, Pixmap Down, Pixmap Tray);
 
     private static Pictures Paint() => new(
         Backgrounds.Paint("room", 2600, 1440, seed: 8),
-        ColoringPages.Paper((int)((PageWidth + 0.6f) * 50f), (int)((PageHeight + 0.8f) * 50f)),
+        ColoringPages.ShadowStrip(400, 16),
         ColoringPages.Names.Select(n => ColoringPages.Paint(n, (int)(PageWidth * PagePpu))).ToArray(),
         GameControllerPaint.ColorLiterals.Select(h => ColoringPages.Crayon(CrayonPixels, h)).ToArray(),
         ParticleTextures.Paint("sparkle", 96),
@@ -104,7 +105,12 @@ public static class PaintToyScene
         var page = new SceneObject("Page", root.Transform);
         // On a wide screen the page keeps clear of the back button (top left) and of a banner (top right).
         layout.Add(page.Transform, new Vector3(-1.18f, 0f, 0), new Vector3(0, 1.3f, 0), landscapeScale: 0.9f, portraitScale: 0.8f);
-        SceneRecipe.Sprite("Paper", art.Paper, new Vector3(0, -0.05f, 0.2f), page.Transform, "Background-copy", 0, 50f);
+        // The sheet lies on the table: a soft shadow along its lower and right edges (the paper is the paint layer).
+        var below = SceneRecipe.Sprite("PaperShadowBelow", art.Shadow, new Vector3(0.08f, -PageHeight / 2f - 0.07f, 0.2f), page.Transform, "Background-copy", 0, 100f);
+        below.Transform.LocalScale = new Vector3(PageWidth / 4f, 1f, 1f);
+        var right = SceneRecipe.Sprite("PaperShadowRight", art.Shadow, new Vector3(PageWidth / 2f + 0.07f, -0.08f, 0.2f), page.Transform, "Background-copy", 0, 100f);
+        right.Transform.LocalScale = new Vector3(PageHeight / 4f, 1f, 1f);
+        right.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
         var paintLayer = PaintLayerFor(page.Transform);
         var pictures = new SceneObject("Pictures", page.Transform);
         var canvas = new SceneObject?[art.Pages.Length];
@@ -169,29 +175,30 @@ public static class PaintToyScene
         var obj = new SceneObject("PaintLayer", page);
         var widthPx = (int)MathF.Ceiling(PageWidth * LayerPpu);
         var heightPx = (int)MathF.Ceiling(PageHeight * LayerPpu);
-        var columns = (widthPx + TileSize - 1) / TileSize;
-        var rows = (heightPx + TileSize - 1) / TileSize;
+        const int columns = TileColumns, rows = TileRows;
+        var tileWidth = (widthPx + columns - 1) / columns;
+        var tileHeight = (heightPx + rows - 1) / rows;
         var tiles = new Texture2D?[columns * rows];
-        var renderers = new SpriteRenderer?[columns * rows];
         for (var ty = 0; ty < rows; ty++)
         {
             for (var tx = 0; tx < columns; tx++)
             {
-                var texture = new Texture2D(TileSize, TileSize, null, $"paint-{tx}-{ty}");
+                var texture = new Texture2D(tileWidth, tileHeight, null, $"paint-{tx}-{ty}");
                 tiles[ty * columns + tx] = texture;
-                var sprite = new Sprite(texture, new Rect(0, 0, TileSize, TileSize), new Vector2(0f, 1f), LayerPpu, texture.Name);
-                var sr = SceneRecipe.Sprite("Tile-" + tx + "-" + ty, sprite,
-                    new Vector3(-PageWidth / 2f + tx * TileSize / LayerPpu, PageHeight / 2f - ty * TileSize / LayerPpu, 0.1f), obj.Transform, "Background-copy", 1);
-                renderers[ty * columns + tx] = sr;
+                var sprite = new Sprite(texture, new Rect(0, 0, tileWidth, tileHeight), new Vector2(0f, 1f), LayerPpu, texture.Name);
+                SceneRecipe.Sprite("Tile-" + tx + "-" + ty, sprite,
+                    new Vector3(-PageWidth / 2f + tx * tileWidth / LayerPpu, PageHeight / 2f - ty * tileHeight / LayerPpu, 0.1f), obj.Transform, "Background-copy", 1);
             }
         }
         // The fields are set before the component is created, as scene data would be.
         var layer = obj.AddComponent<PaintLayer>();
         layer.tiles = tiles;
-        layer.renderers = renderers;
         layer.columns = columns;
         layer.rows = rows;
-        layer.tileSize = TileSize;
+        layer.tileWidth = tileWidth;
+        layer.tileHeight = tileHeight;
+        layer.paperTop = Color.FromHex(ColoringPages.PaperTop);
+        layer.paperBottom = Color.FromHex(ColoringPages.PaperBottom);
         layer.pixelsPerUnit = LayerPpu;
         layer.halfSize = new Vector2(PageWidth / 2f, PageHeight / 2f);
         layer.radius = GameControllerPaint.LINE_WIDTH / 2f;

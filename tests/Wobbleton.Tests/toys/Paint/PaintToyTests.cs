@@ -158,7 +158,7 @@ public class PaintToyTests
         // Thick: paint a quarter of a unit to the side of the line, none a unit away.
         var side = Vector2.Normalize(new Vector2(-(to - from).Y, (to - from).X));
         Assert.True(Painted(Vector2.Lerp(from, to, 0.5f) + side * 0.25f, color));
-        Assert.Equal(0f, Layer.PaintAt(Vector2.Lerp(from, to, 0.5f) + side * 1f).A);
+        Assert.False(Painted(Vector2.Lerp(from, to, 0.5f) + side * 1f, color));
     }
 
     [Fact]
@@ -420,10 +420,9 @@ public class PaintToyTests
         {
             if (!sr.IsActiveAndEnabled || sr.Sprite == null || sr.SortingLayerName == "Background") continue;
             if (!sr.Transform.IsChildOf(Paint.Transform.Parent!)) continue;
-            if (sr.Name.StartsWith("Tile-", StringComparison.Ordinal)) continue; // the paint layer's tiles reach past the paper
             parts.Add((sr.Name, Bounds(sr)));
         }
-        Assert.Contains(parts, p => p.Name == "Paper");
+        Assert.Contains(parts, p => p.Name == "Tile-0-0"); // the paper
         foreach (var (name, box) in parts)
         {
             Assert.True(box.XMin >= screen.XMin - 1e-3f && box.XMax <= screen.XMax + 1e-3f && box.YMin >= screen.YMin - 1e-3f && box.YMax <= screen.YMax + 1e-3f,
