@@ -68,6 +68,8 @@ public static class HubScene
     private static void Build(Scene scene)
     {
         RunServices.Ensure();
+        // The hub's song comes first, so it is the scene's music player before any toy's own player wakes.
+        SceneRecipe.Music("song-car");
         SceneRecipe.MainCamera(CameraFit.None, WallColor, orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
         var root = canvas.Transform;
@@ -106,7 +108,6 @@ public static class HubScene
         fade.fadeSpeed = 1.6f;
         fade.fadeOutTexture = Curtain.Sprite().Texture;
         game.fade = fade;
-        SceneRecipe.Music("song-car");
     }
 
     private static GameControllerMain BuildMainScreen(Transform gameRoot, Game game, GameUI gameUI, SceneObject backButton)

@@ -333,6 +333,20 @@ public sealed class ProductJourneyTests : IDisposable
         Tap("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_CANDY]);
         host.Advance(2.5f);
         Assert.True(music.sound.IsPlaying);
+        Tap("BackButton");
+        host.Advance(2.5f);
+        // A toy with a song of its own plays it while the hub's rests, and hands back when the child leaves.
+        Tap("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_COLORS]);
+        host.Advance(2.5f);
+        Assert.Equal(Wobbleton.Shell.Game.GAME_COLORS, Wobbleton.Shell.Game.game);
+        Assert.NotSame(music, MusicManager.instance);
+        Assert.True(MusicManager.instance!.sound!.IsPlaying, "the painting toy plays no song");
+        Assert.False(music.sound.IsPlaying, "two songs at once");
+        Tap("BackButton");
+        host.Advance(2.5f);
+        Assert.Same(music, MusicManager.instance);
+        Assert.True(music.sound.IsPlaying);
+        Assert.Equal(SceneRecipe.MusicVolume, music.sound.Volume, 3);
     }
 
     [Theory]
