@@ -27,6 +27,8 @@ public static class AnalyticsLog
     /// <summary>Writes one event; <paramref name="parameters"/> values may be strings, whole numbers, floating point or bools.</summary>
     public static void Write(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
+        // A grown-up can stop the writing in the parents' corner.
+        if (!Platform.ParentSettings.AnalyticsOn) return;
         string line;
         try
         {
