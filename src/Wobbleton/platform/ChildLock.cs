@@ -30,8 +30,8 @@ public static class ChildLock
             if (Prefs.Store.TryGet(PreferenceKey, out var v) && v.Kind == PreferenceKind.Int && v.Int is 0 or 1)
             {
                 var on = v.Int == 1;
-                // Keep the copy in step (a state written by an older build, or by hand).
-                if (ReadStateFile() is { } kept && kept != on) WriteStateFile(on);
+                // Keep the copy in step (a preference written by an older build, or by hand).
+                if (ReadStateFile() != on) WriteStateFile(on);
                 return on;
             }
             var last = ReadStateFile();

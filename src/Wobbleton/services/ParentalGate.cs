@@ -110,9 +110,11 @@ public class ParentalGate : Component
     public int Failures { get; private set; }
 
     /// <summary>Unscaled time from which the challenge may show again.</summary>
-    public float ReopensAt { get; private set; } = float.NegativeInfinity;
+    public double ReopensAt { get; private set; } = double.NegativeInfinity;
 
-    private float shownAt, lastKeyAt = float.NegativeInfinity, escapeHeldSince = float.NaN;
+    // Judged on the unscaled clock in full precision, with half a frame of slack for a press right at a limit.
+    private const double Slack = 0.008;
+    private double shownAt, lastKeyAt = double.NegativeInfinity, escapeHeldSince = double.NaN;
     private int waitShown = -1;
     private bool firstUpdate;
 
@@ -152,7 +154,7 @@ public class ParentalGate : Component
         ctl.addCloseCallback(closedCallback);
         IgnoreHeldKeys();
         firstUpdate = true;
-        if (Time.UnscaledTime < ReopensAt) ShowWaiting();
+        if (Time.UnscaledTimeAsDouble < ReopensAt) ShowWaiting();
         else GoLive();
         FitToScreen();
         AnimateIn();
@@ -162,13 +164,13 @@ public class ParentalGate : Component
     private void GoLive()
     {
         Waiting = false;
-        escapeHeldSince = float.NaN;
+        escapeHeldSince = double.NaN;
         words?.SceneObject.SetActive(true);
         keypad?.SceneObject.SetActive(true);
         ShowInstruction();
         control!.openUnlockPanel();
-        shownAt = Time.UnscaledTime;
-        lastKeyAt = float.NegativeInfinity;
+        shownAt = Time.UnscaledTimeAsDouble;
+        lastKeyAt = double.NegativeInfinity;
         Openings++;
     }
 
@@ -177,7 +179,7 @@ public class ParentalGate : Component
     {
         Waiting = true;
         waitShown = -1;
-        escapeHeldSince = float.NaN;
+        escapeHeldSince = double.NaN;
         control!.SceneObject.SetActive(true);
         words?.SceneObject.SetActive(false);
         keypad?.SceneObject.SetActive(false);
@@ -187,23 +189,23 @@ public class ParentalGate : Component
 
     private void UpdateWaiting()
     {
-        var now = Time.UnscaledTime;
+        var now = Time.UnscaledTimeAsDouble;
         // Escape held alone (no other key, no finger) for a few seconds: a grown-up, who need not wait.
         if (Input.GetKey(Key.Escape) && HeldKeys() == 1 && Input.TouchCount == 0)
         {
-            if (float.IsNaN(escapeHeldSince)) escapeHeldSince = now;
+            if (double.IsNaN(escapeHeldSince)) escapeHeldSince = now;
         }
         else
         {
-            escapeHeldSince = float.NaN;
+            escapeHeldSince = double.NaN;
         }
-        if (now >= ReopensAt || (!float.IsNaN(escapeHeldSince) && now - escapeHeldSince >= HOLD_TO_SKIP_SECONDS))
+        if (now >= ReopensAt || (!double.IsNaN(escapeHeldSince) && now - escapeHeldSince >= HOLD_TO_SKIP_SECONDS - Slack))
         {
             IgnoreHeldKeys();
             GoLive();
             return;
         }
-        var left = (int)MathF.Ceiling(ReopensAt - now);
+        var left = (int)Math.Ceiling(ReopensAt - now);
         if (left == waitShown || instruction == null) return;
         waitShown = left;
         instruction.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Localized("parental_wait"), left);
@@ -270,8 +272,8 @@ public class ParentalGate : Component
             t.DoKill(true);
             t.DoPunchScale(new Vector3(0.16f, 0.16f, 0f), 0.3f, 6, 0.6f).SetUpdate(true);
         }
-        var now = Time.UnscaledTime;
-        var tooSoon = now - shownAt < READ_SECONDS || now - lastKeyAt < KEY_SECONDS;
+        var now = Time.UnscaledTimeAsDouble;
+        var tooSoon = now - shownAt < READ_SECONDS - Slack || now - lastKeyAt < KEY_SECONDS - Slack;
         lastKeyAt = now;
         if (chord || tooSoon || key < 0 || key > 8) control.pressWrongKey();
         else control.pressKeyUnlockPanel(key);
@@ -281,14 +283,14 @@ public class ParentalGate : Component
     private void PressStray()
     {
         if (control == null || !IsOpen) return;
-        lastKeyAt = Time.UnscaledTime;
+        lastKeyAt = Time.UnscaledTimeAsDouble;
         control.pressWrongKey();
     }
 
     private void OnPassed()
     {
         Failures = 0;
-        ReopensAt = float.NegativeInfinity;
+        ReopensAt = double.NegativeInfinity;
         var action = pendingPassed;
         pendingPassed = pendingCancelled = null;
         Run(action, "the parental gate's passed action");
@@ -298,7 +300,7 @@ public class ParentalGate : Component
     {
         // Every opening that closes unanswered makes the next one wait longer: 2 s, 4 s, 8 s ... a minute.
         Failures++;
-        ReopensAt = Time.UnscaledTime + MathF.Min(MAX_PAUSE_SECONDS, FIRST_PAUSE_SECONDS * MathF.Pow(2f, Math.Min(Failures, 16) - 1));
+        ReopensAt = Time.UnscaledTimeAsDouble + Math.Min(MAX_PAUSE_SECONDS, FIRST_PAUSE_SECONDS * Math.Pow(2, Math.Min(Failures, 16) - 1));
         var action = pendingCancelled;
         pendingPassed = pendingCancelled = null;
         if (control != null) control.SceneObject.SetActive(false);
