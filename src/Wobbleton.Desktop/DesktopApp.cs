@@ -170,7 +170,7 @@ public sealed unsafe class DesktopApp
         while (true)
         {
             PumpEvents();
-            if (single != null && FramesDrawn % 15 == 0 && single.TakeForwardRequest()) window.BringForward();
+            if (single != null && single.TakeForwardRequest()) window.BringForward();
             var lockNow = runtime.Services.Get<Platform.ChildLockState>().Locked;
             if (lockNow != Locked) ApplyLock(lockNow);
             toddler?.NextFrame();

@@ -58,6 +58,17 @@ public static class AnalyticsLog
         QueueForCollector(line);
     }
 
+    /// <summary>Deletes the analytics file and its older copy (the parents' corner's button).</summary>
+    public static void DeleteFiles()
+    {
+        lock (Gate)
+        {
+            var path = FilePath;
+            File.Delete(path);
+            File.Delete(Path.Combine(Path.GetDirectoryName(path)!, RotatedFileName));
+        }
+    }
+
     internal static string Format(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
         using var stream = new MemoryStream();
