@@ -66,7 +66,7 @@ public sealed unsafe class DesktopApp
         }
         try
         {
-            return RunLogged(options);
+            return RunLogged(options, fileLog);
         }
         finally
         {
@@ -78,7 +78,7 @@ public sealed unsafe class DesktopApp
         }
     }
 
-    private static int RunLogged(DesktopOptions options)
+    private static int RunLogged(DesktopOptions options, RotatingFileLogSink? fileLog)
     {
         Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
         var locked = options.Kiosk || Platform.ChildLock.StoredSetting;
@@ -109,6 +109,7 @@ public sealed unsafe class DesktopApp
                 SynchronousPreparation = false,
             });
             runtime.FullScreen = win.IsFullScreen;
+            runtime.Services.Get<Platform.AppFiles>().Log = fileLog;
             var launch = runtime.GetSystem<LaunchOptions>();
             launch.Language = options.Language;
             launch.Muted = options.Mute;

@@ -30,6 +30,8 @@ public static class AppScenes
         Dev.GateDemo.Definition,
         Wobbleton.Toys.Instruments.InstrumentsToyScene.Definition,
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
+        Dev.GrownUpsDemo.Definition,
+        Dev.GrownUpsDemo.Sleepy,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>

@@ -42,6 +42,22 @@ public static class GrownUpsKit
         c.DrawPath(hole, fill);
     }
 
+    /// <summary>A large card for a settings screen: a cream face inside a slim coloured rim (<see cref="CardInset"/> of the size's short side).</summary>
+    public static Pixmap Card(int width, int height, SKColor rim)
+        => Gfx.Render(width, height, c =>
+        {
+            float s = MathF.Min(width, height);
+            float m = s * 0.015f;
+            using var outer = ShapePaths.RoundRect(new SKRect(m, m * 0.6f, width - m, height - m * 1.6f), s * 0.07f);
+            ShapePainter.Draw(c, outer, new ShapeStyle(rim) { Shadow = ShadowKind.Drop, OutlineWidth = s * 0.008f });
+            float i = s * 0.022f;
+            using var inner = ShapePaths.RoundRect(new SKRect(m + i, m * 0.6f + i, width - m - i, height - m * 1.6f - i), s * 0.055f);
+            ShapePainter.Draw(c, inner, new ShapeStyle(Palette.Cream) { OutlineWidth = s * 0.005f, Highlight = false, BottomBand = false, OutlineColor = Palette.Darken(rim, 0.2f) });
+        }, "settings-card");
+
+    /// <summary>How far the cream face of <see cref="Card"/> lies inside its edge, as a fraction of the short side.</summary>
+    public const float CardInset = 0.04f;
+
     /// <summary>An on/off switch: a green track with the knob on the right when on, grey with it on the left when off.</summary>
     public static Pixmap Switch(bool on, int width, int height)
         => Gfx.Render(width, height, c =>
@@ -99,6 +115,16 @@ public static class GrownUpsKit
         {
             var sky = Backgrounds.Paint("night", width, height, seed);
             Gfx.DrawImage(c, sky, 0, 0);
+            // The night's own little crescent gives way to the big sleeping moon: the sky is painted again over it.
+            float side = MathF.Min(width, height);
+            using (var patch = Gfx.Fill(SKColors.White))
+            {
+                patch.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+                    [new SKColor(0x2B, 0x2E, 0x7A), new SKColor(0x6A, 0x5A, 0xC8)], SKShaderTileMode.Clamp);
+                // Soft-edged, so no seam shows where the new sky meets the old.
+                patch.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, side * 0.03f);
+                c.DrawOval(new SKRect(width * 0.6f - side * 0.06f, height * 0.2f - side * 0.06f, width * 0.6f + side * 0.22f, height * 0.2f + side * 0.22f), patch);
+            }
             float s = height / 10f;
             var moon = new SKRect(width / 2f - 2.2f * s, height * 0.16f, width / 2f + 2.2f * s, height * 0.16f + 4.4f * s);
             using var glowPaint = new SKPaint { IsAntialias = true, Color = Palette.WithOpacity(Palette.Sun, 0.22f), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.8f) };

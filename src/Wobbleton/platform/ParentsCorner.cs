@@ -28,25 +28,28 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
 
     /// <summary>Wider than tall: two columns of settings, the files along the bottom.</summary>
     public static readonly Layout Landscape = new(new Vector2(1920f, 1080f), new Vector2(1840f, 1040f),
-        Title: new Vector2(-120f, 422f), Done: new Vector2(690f, 422f), RowSize: new Vector2(840f, RowH),
+        Title: new Vector2(-140f, 418f), Done: new Vector2(680f, 418f), RowSize: new Vector2(820f, RowH),
         Rows:
         [
-            new(-440f, 300f), new(-440f, 300f - RowH), new(-440f, 300f - 2 * RowH), new(-440f, 300f - 3 * RowH), new(-440f, 300f - 4 * RowH),
-            new(440f, 300f), new(440f, 300f - RowH - 44f), new(440f, 300f - 2 * RowH - 44f), new(440f, 300f - 3 * RowH - 44f),
+            new(-435f, 290f), new(-435f, 290f - RowH), new(-435f, 290f - 2 * RowH), new(-435f, 290f - 3 * RowH), new(-435f, 290f - 4 * RowH),
+            new(435f, 290f), new(435f, 290f - RowH - 44f), new(435f, 290f - 2 * RowH - 44f), new(435f, 290f - 3 * RowH - 44f),
         ],
-        Today: new Vector2(440f, 300f - RowH / 2f - 26f), Files: new Vector2(-260f, -380f), FilesSize: new Vector2(1220f, 150f),
-        Delete: new Vector2(590f, -380f));
+        Today: new Vector2(435f, 290f - RowH / 2f - 26f), Files: new Vector2(-250f, -385f), FilesSize: new Vector2(1220f, 150f),
+        Delete: new Vector2(590f, -385f));
 
     /// <summary>Taller than wide: one column, the files and the done button at the bottom.</summary>
     public static readonly Layout Portrait = new(new Vector2(1080f, 1920f), new Vector2(1040f, 1880f),
-        Title: new Vector2(0f, 850f), Done: new Vector2(0f, -832f), RowSize: new Vector2(960f, 112f),
+        Title: new Vector2(0f, 850f), Done: new Vector2(0f, -800f), RowSize: new Vector2(920f, 126f),
         Rows:
         [
-            new(0f, 730f), new(0f, 618f), new(0f, 506f), new(0f, 394f), new(0f, 282f),
-            new(0f, 170f), new(0f, 170f - 112f - 44f), new(0f, 170f - 2 * 112f - 44f), new(0f, 170f - 3 * 112f - 44f),
+            new(0f, 744f), new(0f, 618f), new(0f, 492f), new(0f, 366f), new(0f, 240f),
+            new(0f, 114f), new(0f, -56f), new(0f, -182f), new(0f, -308f),
         ],
-        Today: new Vector2(0f, 170f - 56f - 26f), Files: new Vector2(0f, -480f), FilesSize: new Vector2(960f, 150f),
-        Delete: new Vector2(0f, -640f));
+        Today: new Vector2(0f, 29f), Files: new Vector2(0f, -450f), FilesSize: new Vector2(900f, 150f),
+        Delete: new Vector2(0f, -610f));
+
+    /// <summary>The height of every control: a fingertip and more on the smallest screen the panel fits.</summary>
+    public const float CONTROL_HEIGHT = 110f;
 
     private static readonly Color Ink = Color.FromHex("#3B2A4A");
     private static readonly Color SoftInk = Color.FromHex("#7A6A8A");
@@ -163,7 +166,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
         var title = Label("Title", t, new Vector2(0.5f, 0.5f), layout.Title, new Vector2(layout == Portrait ? 900f : 1200f, 100f), 64f, Ink);
         title.Text = Text("parental_title") + "  ·  " + Text("parental_title", OtherLanguage());
 
-        var done = WideButton("Done", t, layout.Done, new Vector2(300f, 100f), art.DoneButton, "grownups_done");
+        var done = WideButton("Done", t, layout.Done, new Vector2(300f, CONTROL_HEIGHT), art.DoneButton, "grownups_done");
         done.onClick.AddListener(Close);
 
         var rows = layout.Rows;
@@ -192,7 +195,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         var row = new SceneObject("Row " + id, card);
         var rt = Place(row, new Vector2(0.5f, 0.5f), at, layout.RowSize);
-        var labelWidth = layout.RowSize.X * 0.52f;
+        var labelWidth = layout.RowSize.X * 0.48f;
         var main = Label("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(labelWidth / 2f + 20f, 14f), new Vector2(labelWidth, 58f), 42f, Ink);
         main.Alignment = TextAnchor.MiddleLeft;
         main.Text = Text(id);
@@ -206,7 +209,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         var art = Art;
         var obj = new SceneObject("Switch", row.Transform);
-        Place(obj, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(180f, 96f));
+        Place(obj, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, CONTROL_HEIGHT));
         var image = obj.AddComponent<Image>();
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -221,9 +224,9 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     private void Stepper(RectTransform row, Func<string> value, Action<int> step)
     {
         var art = Art;
-        var minus = Picture("Minus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(96f, 96f), art.Minus);
-        var plus = Picture("Plus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(96f, 96f), art.Plus);
-        var text = Label("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-195f, 2f), new Vector2(170f, 80f), 40f, Ink);
+        var minus = Picture("Minus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-355f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Minus);
+        var plus = Picture("Plus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-75f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Plus);
+        var text = Label("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-215f, 2f), new Vector2(170f, 80f), 40f, Ink);
         minus.AddComponent<Button>().onClick.AddListener(() =>
         {
             step(-1);
@@ -247,7 +250,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
             var index = i;
             var x = -20f - (ids.Length - 1 - i) * (width + gap) - width / 2f;
             var chip = new SceneObject("Chip " + ids[i], row.Transform);
-            Place(chip, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 96f));
+            Place(chip, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, CONTROL_HEIGHT));
             var image = chip.AddComponent<Image>();
             var button = chip.AddComponent<Button>();
             button.TargetGraphic = image;
@@ -260,6 +263,12 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
             main.Text = Text(ids[i]);
             var second = Label("Text 2", chip.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(width - 16f, 30f), 21f, SoftInk);
             second.Text = Text(ids[i], OtherLanguage());
+            // A word that is the same in both languages (a language's own name) is written once, in the middle.
+            if (second.Text == main.Text)
+            {
+                second.Text = "";
+                main.RectTransform.AnchoredPosition = new Vector2(0f, 2f);
+            }
             refreshers.Add(() =>
             {
                 var on = chosen() == index;
@@ -287,7 +296,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
             line.WrapWords = false;
             line.Text = Format(lines[i].Item1, Primary, lines[i].Item2 ?? Text("grownups_no_file"));
         }
-        var delete = WideButton("Delete", card, layout.Delete, new Vector2(480f, 100f), art.DeleteButton, "grownups_delete");
+        var delete = WideButton("Delete", card, layout.Delete, new Vector2(480f, CONTROL_HEIGHT), art.DeleteButton, "grownups_delete");
         deleteLabel = delete.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<UIText>();
         delete.onClick.AddListener(() =>
         {
@@ -466,8 +475,8 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         public static PixelSet Paint() => new(
             GrownUpsKit.CornerButton(300),
-            new Lazy<Pixmap>(() => UiKit.Panel(1840, 1040, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
-            new Lazy<Pixmap>(() => UiKit.Panel(1040, 1880, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
+            new Lazy<Pixmap>(() => GrownUpsKit.Card(1840, 1040, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
+            new Lazy<Pixmap>(() => GrownUpsKit.Card(1040, 1880, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
             GrownUpsKit.Switch(true, 360, 192), GrownUpsKit.Switch(false, 360, 192),
             GrownUpsKit.Chip(true, Palette.Blue, 392, 192), GrownUpsKit.Chip(false, Palette.Blue, 392, 192),
             GrownUpsKit.Chip(true, Palette.Blue, 268, 192), GrownUpsKit.Chip(false, Palette.Blue, 268, 192),

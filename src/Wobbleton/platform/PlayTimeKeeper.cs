@@ -176,8 +176,15 @@ public sealed class PlayTimeKeeper : SingletonComponent<PlayTimeKeeper>
         title.OutlineWidth = 5f;
         title.OutlineColor = Color.FromHex("#3B2A4A");
         title.Text = ParentsCorner.Text("sleepy_title");
+        // As wide as the screen allows (less a margin): a narrow screen shrinks the words instead of cutting them.
+        title.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        title.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        title.RectTransform.SizeDelta = new Vector2(-80f, 120f);
         var subtitle = ParentsCorner.Label("Subtitle", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1400f, 80f), 46f, Color.FromHex("#E8E4FF"));
         subtitle.Text = ParentsCorner.Text("sleepy_title", ParentsCorner.OtherLanguage());
+        subtitle.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        subtitle.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        subtitle.RectTransform.SizeDelta = new Vector2(-80f, 80f);
 
         var button = ParentsCorner.GrownUpsButton(root.Transform, new Vector2(0f, 1f), new Vector2(110f, -110f));
         button.onClick.AddListener(() => ParentalGate.Request(resume!));
