@@ -24,18 +24,21 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     public sealed record Layout(Vector2 DesignSize, Vector2 CardSize, Vector2 Title, Vector2 Done, Vector2 RowSize,
         Vector2[] Rows, Vector2 Today, Vector2 Files, Vector2 FilesSize, Vector2 Delete);
 
-    private const float RowH = 116f;
+    private const float RowH = 126f;
 
-    /// <summary>Wider than tall: two columns of settings, the files along the bottom.</summary>
-    public static readonly Layout Landscape = new(new Vector2(1920f, 1080f), new Vector2(1840f, 1040f),
-        Title: new Vector2(-140f, 418f), Done: new Vector2(680f, 418f), RowSize: new Vector2(820f, RowH),
+    /// <summary>
+    /// Wider than tall: two columns of settings, the files along the bottom. The design box is 4:3, so the controls
+    /// stay a fingertip wide on a 4:3 screen too (wider screens show more of the dimmed play behind).
+    /// </summary>
+    public static readonly Layout Landscape = new(new Vector2(1440f, 1080f), new Vector2(1400f, 1040f),
+        Title: new Vector2(-120f, 418f), Done: new Vector2(515f, 418f), RowSize: new Vector2(640f, RowH),
         Rows:
         [
-            new(-435f, 290f), new(-435f, 290f - RowH), new(-435f, 290f - 2 * RowH), new(-435f, 290f - 3 * RowH), new(-435f, 290f - 4 * RowH),
-            new(435f, 290f), new(435f, 290f - RowH - 44f), new(435f, 290f - 2 * RowH - 44f), new(435f, 290f - 3 * RowH - 44f),
+            new(-328f, 290f), new(-328f, 290f - RowH), new(-328f, 290f - 2 * RowH), new(-328f, 290f - 3 * RowH), new(-328f, 290f - 4 * RowH),
+            new(328f, 290f), new(328f, 290f - RowH - 44f), new(328f, 290f - 2 * RowH - 44f), new(328f, 290f - 3 * RowH - 44f),
         ],
-        Today: new Vector2(435f, 290f - RowH / 2f - 26f), Files: new Vector2(-250f, -385f), FilesSize: new Vector2(1220f, 150f),
-        Delete: new Vector2(590f, -385f));
+        Today: new Vector2(328f, 290f - RowH / 2f - 24f), Files: new Vector2(-205f, -392f), FilesSize: new Vector2(870f, 150f),
+        Delete: new Vector2(455f, -392f));
 
     /// <summary>Taller than wide: one column, the files and the done button at the bottom.</summary>
     public static readonly Layout Portrait = new(new Vector2(1080f, 1920f), new Vector2(1040f, 1880f),
@@ -49,7 +52,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
         Delete: new Vector2(0f, -610f));
 
     /// <summary>The height of every control: a fingertip and more on the smallest screen the panel fits.</summary>
-    public const float CONTROL_HEIGHT = 110f;
+    public const float CONTROL_HEIGHT = 124f;
 
     private static readonly Color Ink = Color.FromHex("#3B2A4A");
     private static readonly Color SoftInk = Color.FromHex("#7A6A8A");
@@ -163,10 +166,10 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
         card.AddComponent<Image>().Sprite = layout == Portrait ? art.PortraitCard : art.Card;
         var t = card.Transform;
 
-        var title = Label("Title", t, new Vector2(0.5f, 0.5f), layout.Title, new Vector2(layout == Portrait ? 900f : 1200f, 100f), 64f, Ink);
+        var title = Label("Title", t, new Vector2(0.5f, 0.5f), layout.Title, new Vector2(900f, 100f), 64f, Ink);
         title.Text = Text("parental_title") + "  ·  " + Text("parental_title", OtherLanguage());
 
-        var done = WideButton("Done", t, layout.Done, new Vector2(300f, CONTROL_HEIGHT), art.DoneButton, "grownups_done");
+        var done = WideButton("Done", t, layout.Done, new Vector2(250f, CONTROL_HEIGHT), art.DoneButton, "grownups_done");
         done.onClick.AddListener(Close);
 
         var rows = layout.Rows;
@@ -195,7 +198,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         var row = new SceneObject("Row " + id, card);
         var rt = Place(row, new Vector2(0.5f, 0.5f), at, layout.RowSize);
-        var labelWidth = layout.RowSize.X * 0.48f;
+        var labelWidth = layout.RowSize.X * 0.38f;
         var main = Label("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(labelWidth / 2f + 20f, 14f), new Vector2(labelWidth, 58f), 42f, Ink);
         main.Alignment = TextAnchor.MiddleLeft;
         main.Text = Text(id);
@@ -209,7 +212,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         var art = Art;
         var obj = new SceneObject("Switch", row.Transform);
-        Place(obj, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, CONTROL_HEIGHT));
+        Place(obj, new Vector2(1f, 0.5f), new Vector2(-124f, 0f), new Vector2(210f, CONTROL_HEIGHT));
         var image = obj.AddComponent<Image>();
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -224,9 +227,9 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     private void Stepper(RectTransform row, Func<string> value, Action<int> step)
     {
         var art = Art;
-        var minus = Picture("Minus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-355f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Minus);
-        var plus = Picture("Plus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-75f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Plus);
-        var text = Label("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-215f, 2f), new Vector2(170f, 80f), 40f, Ink);
+        var minus = Picture("Minus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-332f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Minus);
+        var plus = Picture("Plus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-82f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Plus);
+        var text = Label("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-207f, 2f), new Vector2(124f, 80f), 38f, Ink);
         minus.AddComponent<Button>().onClick.AddListener(() =>
         {
             step(-1);
@@ -243,8 +246,8 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     private void Chips(RectTransform row, string[] ids, Func<int> chosen, Action<int> choose)
     {
         var art = Art;
-        var width = ids.Length == 3 ? 134f : 196f;
-        var gap = 8f;
+        var width = ids.Length == 3 ? 124f : 170f;
+        var gap = 6f;
         for (var i = 0; i < ids.Length; i++)
         {
             var index = i;
@@ -296,7 +299,7 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
             line.WrapWords = false;
             line.Text = Format(lines[i].Item1, Primary, lines[i].Item2 ?? Text("grownups_no_file"));
         }
-        var delete = WideButton("Delete", card, layout.Delete, new Vector2(480f, CONTROL_HEIGHT), art.DeleteButton, "grownups_delete");
+        var delete = WideButton("Delete", card, layout.Delete, new Vector2(380f, CONTROL_HEIGHT), art.DeleteButton, "grownups_delete");
         deleteLabel = delete.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<UIText>();
         delete.onClick.AddListener(() =>
         {
@@ -475,13 +478,13 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         public static PixelSet Paint() => new(
             GrownUpsKit.CornerButton(300),
-            new Lazy<Pixmap>(() => GrownUpsKit.Card(1840, 1040, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
+            new Lazy<Pixmap>(() => GrownUpsKit.Card(1400, 1040, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
             new Lazy<Pixmap>(() => GrownUpsKit.Card(1040, 1880, Palette.Purple), LazyThreadSafetyMode.ExecutionAndPublication),
-            GrownUpsKit.Switch(true, 360, 192), GrownUpsKit.Switch(false, 360, 192),
-            GrownUpsKit.Chip(true, Palette.Blue, 392, 192), GrownUpsKit.Chip(false, Palette.Blue, 392, 192),
-            GrownUpsKit.Chip(true, Palette.Blue, 268, 192), GrownUpsKit.Chip(false, Palette.Blue, 268, 192),
-            GrownUpsKit.SignButton(true, 192, Palette.Teal), GrownUpsKit.SignButton(false, 192, Palette.Teal),
-            GrownUpsKit.Chip(true, Palette.Green, 600, 200), GrownUpsKit.Chip(true, Palette.Red, 960, 200));
+            GrownUpsKit.Switch(true, 420, 248), GrownUpsKit.Switch(false, 420, 248),
+            GrownUpsKit.Chip(true, Palette.Blue, 340, 248), GrownUpsKit.Chip(false, Palette.Blue, 340, 248),
+            GrownUpsKit.Chip(true, Palette.Blue, 248, 248), GrownUpsKit.Chip(false, Palette.Blue, 248, 248),
+            GrownUpsKit.SignButton(true, 248, Palette.Teal), GrownUpsKit.SignButton(false, 248, Palette.Teal),
+            GrownUpsKit.Chip(true, Palette.Green, 500, 248), GrownUpsKit.Chip(true, Palette.Red, 760, 248));
     }
 
     private sealed class Pictures(PixelSet p)

@@ -77,6 +77,7 @@ public sealed class PlayTimeKeeper : SingletonComponent<PlayTimeKeeper>
                 day = today;
                 SecondsToday = 0f;
                 Store();
+                if (WoundDown) WakeUp();
             }
         }
 
@@ -142,13 +143,18 @@ public sealed class PlayTimeKeeper : SingletonComponent<PlayTimeKeeper>
     public void Resume()
     {
         if (!WoundDown) return;
-        WoundDown = false;
         Prefs.SetInt(LiftedKey, day);
+        WakeUp();
+        Log.Info("play time: a grown-up let play go on today");
+    }
+
+    private void WakeUp()
+    {
+        WoundDown = false;
         Prefs.Save();
         Sleepy?.SetActive(false);
         Time.TimeScale = 1f;
         Runtime.Current.GetSystem<AudioSystem>().MasterVolume = ParentSettings.Volume;
-        Log.Info("play time: a grown-up let play go on today");
     }
 
     private SceneObject BuildSleepy()
