@@ -198,12 +198,14 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     {
         var row = new SceneObject("Row " + id, card);
         var rt = Place(row, new Vector2(0.5f, 0.5f), at, layout.RowSize);
-        var labelWidth = layout.RowSize.X * 0.38f;
+        var labelWidth = layout.RowSize.X * 0.4f;
         var main = Label("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(labelWidth / 2f + 20f, 14f), new Vector2(labelWidth, 58f), 42f, Ink);
         main.Alignment = TextAnchor.MiddleLeft;
+        main.WrapWords = false;
         main.Text = Text(id);
         var second = Label("Label 2", row.Transform, new Vector2(0f, 0.5f), new Vector2(labelWidth / 2f + 20f, -30f), new Vector2(labelWidth, 38f), 28f, SoftInk);
         second.Alignment = TextAnchor.MiddleLeft;
+        second.WrapWords = false;
         second.Text = Text(id, OtherLanguage());
         return rt;
     }
@@ -227,9 +229,9 @@ public sealed class ParentsCorner : SingletonComponent<ParentsCorner>
     private void Stepper(RectTransform row, Func<string> value, Action<int> step)
     {
         var art = Art;
-        var minus = Picture("Minus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-332f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Minus);
+        var minus = Picture("Minus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Minus);
         var plus = Picture("Plus", row.Transform, new Vector2(1f, 0.5f), new Vector2(-82f, 0f), new Vector2(CONTROL_HEIGHT, CONTROL_HEIGHT), art.Plus);
-        var text = Label("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-207f, 2f), new Vector2(124f, 80f), 38f, Ink);
+        var text = Label("Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-191f, 2f), new Vector2(96f, 80f), 36f, Ink);
         minus.AddComponent<Button>().onClick.AddListener(() =>
         {
             step(-1);
