@@ -110,7 +110,7 @@ public sealed unsafe class DesktopApp
             });
             runtime.FullScreen = win.IsFullScreen;
             runtime.Services.Get<Platform.AppFiles>().Log = fileLog;
-            var launch = runtime.GetSystem<LaunchOptions>();
+            var launch = runtime.Services.Get<LaunchOptions>();
             launch.Language = options.Language;
             launch.Muted = options.Mute;
             launch.StartScene = options.Scene;

@@ -63,7 +63,7 @@ public static class MonetizationSettings
     /// <summary>The provider name this run uses: the launch option when given, else the setting.</summary>
     internal static string ChosenAdsProvider()
     {
-        var launch = Runtime.HasCurrent ? Runtime.Current.FindSystem<LaunchOptions>()?.Ads : null;
+        var launch = Runtime.HasCurrent ? Runtime.Current.Services.Find<LaunchOptions>()?.Ads : null;
         if (!string.IsNullOrWhiteSpace(launch)) return launch.Trim().ToLowerInvariant();
         // On the desktop, where no ad network exists, the parents' corner decides (none unless a grown-up chose
         // the house ads) unless the operator's setting names a provider.
