@@ -50,6 +50,7 @@ public class LeavingThroughTheGateTests
             if (translator.Handle(e) == HostCommand.Quit) ChildLock.RequestExit(() => left++);
         }
 
+        var start = host.Runtime.Time.UnscaledElapsedTimeAsDouble;
         switch (way)
         {
             case Way.Escape:
@@ -83,7 +84,8 @@ public class LeavingThroughTheGateTests
         host.Step();
         Assert.True(gate.IsOpen);
 
-        // The grown-up reads and types the three numbers on the number row.
+        // The grown-up reads and types the three numbers on the number row (the three seconds above were waited
+        // on purpose: reading needs less).
         foreach (var n in gate.control!.passBlockPanel.Take(3).ToArray())
         {
             var code = n == 0 ? SDL_Scancode.SDL_SCANCODE_0 : SDL_Scancode.SDL_SCANCODE_1 + (n - 1);
@@ -93,6 +95,8 @@ public class LeavingThroughTheGateTests
             host.Advance(0.4f);
         }
         Assert.Equal(1, left);
+        var took = host.Runtime.Time.UnscaledElapsedTimeAsDouble - start;
+        Assert.True(took < 10, $"the grown-up needed {took:0.0} s");
     }
 
     [Fact]
