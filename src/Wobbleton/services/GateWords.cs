@@ -18,7 +18,7 @@ public static class GateWords
         ["parental_instruction"] = ["Tap these numbers\\nin this order:", "Toca estos números\\nen este orden:"],
         ["parental_wrong"] = ["Not quite. Try again!", "Casi. ¡Inténtalo otra vez!"],
         ["parental_close"] = ["Close", "Cerrar"],
-        ["parental_wait"] = ["One moment: {0} s\\nor hold Esc", "Un momento: {0} s\\no mantén Esc"],
+        ["parental_wait"] = ["Just a moment…\\n(or hold Esc)", "Un momento…\\n(o mantén Esc)"],
     };
 
     /// <summary>The built-in word of number <paramref name="n"/> (0 to 8) in language <paramref name="lang"/> (English for any other).</summary>

@@ -53,6 +53,9 @@ public class ParentalGate : Component
     public UIText? instruction;
     public RectTransform? words;
     public RectTransform? keypad;
+
+    /// <summary>The big seconds left while the card waits out its pause (where the keypad goes).</summary>
+    public UIText? countdown;
     public Button? closeButton;
     public Button[] keys = Array.Empty<Button>();
 
@@ -166,6 +169,7 @@ public class ParentalGate : Component
         escapeHeldSince = double.NaN;
         words?.SceneObject.SetActive(true);
         keypad?.SceneObject.SetActive(true);
+        countdown?.SceneObject.SetActive(false);
         ShowInstruction();
         control!.openUnlockPanel();
         shownAt = Time.UnscaledTimeAsDouble;
@@ -182,7 +186,13 @@ public class ParentalGate : Component
         control!.SceneObject.SetActive(true);
         words?.SceneObject.SetActive(false);
         keypad?.SceneObject.SetActive(false);
+        countdown?.SceneObject.SetActive(true);
         wrongUntil = float.NaN;
+        if (instruction != null)
+        {
+            instruction.Text = Localized("parental_wait");
+            instruction.Color = InstructionColor;
+        }
         UpdateWaiting();
     }
 
@@ -205,10 +215,9 @@ public class ParentalGate : Component
             return;
         }
         var left = (int)Math.Ceiling(ReopensAt - now);
-        if (left == waitShown || instruction == null) return;
+        if (left == waitShown || countdown == null) return;
         waitShown = left;
-        instruction.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Localized("parental_wait"), left);
-        instruction.Color = InstructionColor;
+        countdown.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void IgnoreHeldKeys()
@@ -537,6 +546,7 @@ public class ParentalGate : Component
         words!.AnchoredPosition = layout.Words;
         closeButton!.GetComponent<RectTransform>()!.AnchoredPosition = layout.Close;
         keypad!.AnchoredPosition = layout.Keypad;
+        if (countdown != null) countdown.RectTransform.AnchoredPosition = layout.Keypad;
     }
 
     private Sprite? landscapeCard, portraitCard;
@@ -663,6 +673,11 @@ public class ParentalGate : Component
         gate.instruction = instruction;
         gate.words = wordsRect;
         gate.keypad = keypadRect;
+        var countdown = Label("Countdown", cardObj, Vector2.Zero, new Vector2(3 * KEY_SIZE, 3 * KEY_SIZE), 200f, Color.FromHex("#A56BFF"));
+        countdown.OutlineWidth = 6f;
+        countdown.OutlineColor = Color.FromHex("#5A3A9A");
+        countdown.SceneObject.SetActive(false);
+        gate.countdown = countdown;
         gate.closeButton = closeButton;
         gate.keys = keyButtons;
         gate.FitToScreen();
