@@ -42,7 +42,10 @@ public sealed unsafe class DesktopApp
 
     private SingleInstance? single;
 
-    /// <summary>What Esc, Alt+F4 and the window's close button do: open the parental gate; a passed gate quits.</summary>
+    /// <summary>
+    /// What Esc, Alt+F4 and the window's close button do: open the parental gate, in every mode, and quit only when
+    /// a grown-up passes it. Tests and tools may put their own.
+    /// </summary>
     public Action<DesktopApp> QuitRequested { get; set; }
 
     public Runtime Runtime => runtime;
