@@ -29,6 +29,8 @@ public static class AnalyticsLog
     /// <summary>Writes one event; <paramref name="parameters"/> values may be strings, whole numbers, floating point or bools.</summary>
     public static void Write(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
+        // A grown-up can stop the writing in the parents' corner.
+        if (!Platform.ParentSettings.AnalyticsOn) return;
         string line;
         try
         {
@@ -66,6 +68,17 @@ public static class AnalyticsLog
         if (stream.Length == 0) return false;
         stream.Seek(-1, SeekOrigin.End);
         return stream.ReadByte() != '\n';
+    }
+
+    /// <summary>Deletes the analytics file and its older copy (the parents' corner's button).</summary>
+    public static void DeleteFiles()
+    {
+        lock (Gate)
+        {
+            var path = FilePath;
+            File.Delete(path);
+            File.Delete(Path.Combine(Path.GetDirectoryName(path)!, RotatedFileName));
+        }
     }
 
     internal static string Format(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
