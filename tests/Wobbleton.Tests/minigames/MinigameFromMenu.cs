@@ -83,6 +83,19 @@ internal sealed class MinigameFromMenu : IDisposable
         Assert.True(WaitIdleIn(MainMenuScene.Name), $"home from {Scene} should lead to the menu; in {Active}");
     }
 
+    /// <summary>
+    /// Saves what the screen shows when WOBBLETON_TEST_SHOTS names a folder (for looking at a state a test reaches);
+    /// does nothing otherwise.
+    /// </summary>
+    public void Snapshot(string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("WOBBLETON_TEST_SHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        Platform.DrawListPicture.Paint(Host.DrawList, Host.Runtime.ScreenWidth, Host.Runtime.ScreenHeight)
+            .SavePng(Path.Combine(folder, name + ".png"));
+    }
+
     public void Dispose()
     {
         Host.Dispose();

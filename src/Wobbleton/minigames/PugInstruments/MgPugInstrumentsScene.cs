@@ -47,8 +47,8 @@ public static class MgPugInstrumentsScene
 
     /// <summary>The selectors' column, top to bottom: drum, maracas, hands.</summary>
     public const float SelectorX = 8.05f;
-    public static readonly float[] SelectorY = [2.75f, 0f, -2.75f];
-    public const float SelectorSize = 2.3f;
+    public static readonly float[] SelectorY = [2.45f, -0.05f, -2.55f];
+    public const float SelectorSize = 2.2f;
 
     /// <summary>The two bongos, left and right, in front of the pug under its paws.</summary>
     public static readonly Vector2[] DrumAt = [new(-3.0f, -3.05f), new(1.2f, -3.05f)];
