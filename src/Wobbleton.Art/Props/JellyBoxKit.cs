@@ -8,16 +8,9 @@ namespace Wobbleton.Art;
 /// </summary>
 public static class JellyBoxKit
 {
-    /// <summary>
-    /// The room and the box, <paramref name="width"/> x <paramref name="height"/> pixels at <paramref name="ppu"/>
-    /// pixels per world unit, centred on the world origin. The box's inner edge (where the walls are) runs from
-    /// (<paramref name="left"/>, <paramref name="bottom"/>) to (<paramref name="right"/>, <paramref name="top"/>) in
-    /// world units; the padded walls are <paramref name="wall"/> units thick around it.
-    /// </summary>
-    public static Pixmap Room(int width, int height, float ppu, float left, float bottom, float right, float top, float wall) => Gfx.Render(width, height, c =>
+    /// <summary>The play room's wall behind the box: warm lilac wallpaper with soft stripes and dots.</summary>
+    public static Pixmap Room(int width, int height, float ppu) => Gfx.Render(width, height, c =>
     {
-        float cx = width / 2f, cy = height / 2f;
-        // The wall of the room: warm lilac wallpaper with soft stripes and dots.
         var paper = new SKColor(0xC9, 0xB8, 0xFF);
         using (var bg = Gfx.Fill(paper))
         {
@@ -28,58 +21,69 @@ public static class JellyBoxKit
         using (var stripe = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.18f)))
         {
             var step = ppu * 1.2f;
-            for (float x = cx % step - step; x < width; x += step) c.DrawRect(x, 0, step * 0.45f, height, stripe);
+            for (float x = (width / 2f) % step - step; x < width; x += step) c.DrawRect(x, 0, step * 0.45f, height, stripe);
         }
-        using (var dot = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.35f)))
-        {
-            var rnd = new SeededRandom(5);
-            for (var i = 0; i < 60; i++) c.DrawCircle(rnd.Range(0, width), rnd.Range(0, height), ppu * rnd.Range(0.05f, 0.1f), dot);
-        }
+        using var dot = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.35f));
+        var rnd = new SeededRandom(5);
+        for (var i = 0; i < 60; i++) c.DrawCircle(rnd.Range(0, width), rnd.Range(0, height), ppu * rnd.Range(0.05f, 0.1f), dot);
+    }, "jelly-room");
 
-        // The box: padded walls (a soft teal frame) around a light floor seen from above.
-        var inner = new SKRect(cx + left * ppu, cy - top * ppu, cx + right * ppu, cy - bottom * ppu);
-        var outer = inner;
-        outer.Inflate(wall * ppu, wall * ppu);
-        using var outerPath = ShapePaths.RoundRect(outer, wall * ppu * 1.2f);
-        ShapePainter.DrawShadow(c, outerPath, ShadowKind.Drop, (int)(wall * ppu * 4));
-        var pad = Palette.Teal;
-        ShapePainter.Draw(c, outerPath, new ShapeStyle(pad) { OutlineWidth = ppu * 0.07f, GradientLight = 0.35f });
-        // Stitches along the padding.
-        using (var stitch = Gfx.Stroke(Palette.WithOpacity(SKColors.White, 0.6f), ppu * 0.035f))
+    /// <summary>
+    /// The open toy box seen from above at <paramref name="ppu"/> pixels per world unit: a light checked floor
+    /// <paramref name="innerWidth"/> x <paramref name="innerHeight"/> units (its edge is where the walls are) inside
+    /// padded teal walls <paramref name="wall"/> units thick. The pivot is the floor's centre.
+    /// </summary>
+    public static Pixmap Box(float innerWidth, float innerHeight, float wall, float ppu)
+    {
+        var margin = wall * 2f;
+        int width = (int)MathF.Ceiling((innerWidth + 2 * margin) * ppu), height = (int)MathF.Ceiling((innerHeight + 2 * margin) * ppu);
+        return Gfx.Render(width, height, c =>
         {
-            stitch.PathEffect = SKPathEffect.CreateDash([ppu * 0.14f, ppu * 0.1f], 0);
-            var mid = inner;
-            mid.Inflate(wall * ppu * 0.5f, wall * ppu * 0.5f);
-            using var midPath = ShapePaths.RoundRect(mid, wall * ppu * 0.8f);
-            c.DrawPath(midPath, stitch);
-        }
-        using var innerPath = ShapePaths.RoundRect(inner, wall * ppu * 0.5f);
-        var floor = new SKColor(0xFF, 0xF4, 0xE4);
-        using (var f = Gfx.Fill(floor))
-        {
-            f.Shader = SKShader.CreateRadialGradient(new SKPoint(inner.MidX, inner.MidY), inner.Width * 0.55f,
-                [SKColors.White, floor, Palette.Darken(floor, 0.06f)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
-            c.DrawPath(innerPath, f);
-        }
-        c.Save();
-        c.ClipPath(innerPath, SKClipOperation.Intersect, true);
-        // Big soft checks on the floor and an inner shadow under the walls.
-        using (var check = Gfx.Fill(Palette.WithOpacity(Palette.Pink, 0.12f)))
-        {
-            var s = ppu * 1.4f;
-            for (var y = 0; y * s < inner.Height + s; y++)
-                for (var x = 0; x * s < inner.Width + s; x++)
-                    if ((x + y) % 2 == 0) c.DrawRect(inner.Left + x * s - (inner.Width % s) / 2, inner.Top + y * s - (inner.Height % s) / 2, s, s, check);
-        }
-        using (var shade = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(pad, 0.4f), 0.3f), ppu * 0.5f))
-        {
-            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ppu * 0.15f);
-            c.DrawPath(innerPath, shade);
-        }
-        c.Restore();
-        using var rim = Gfx.Stroke(Palette.Darken(pad, 0.35f), ppu * 0.06f);
-        c.DrawPath(innerPath, rim);
-    }, "jelly-box-room");
+            float cx = width / 2f, cy = height / 2f;
+            var inner = new SKRect(cx - innerWidth / 2f * ppu, cy - innerHeight / 2f * ppu, cx + innerWidth / 2f * ppu, cy + innerHeight / 2f * ppu);
+            var outer = inner;
+            outer.Inflate(wall * ppu, wall * ppu);
+            using var outerPath = ShapePaths.RoundRect(outer, wall * ppu * 1.2f);
+            ShapePainter.DrawShadow(c, outerPath, ShadowKind.Drop, (int)(wall * ppu * 4));
+            var pad = Palette.Teal;
+            ShapePainter.Draw(c, outerPath, new ShapeStyle(pad) { OutlineWidth = ppu * 0.07f, GradientLight = 0.35f });
+            // Stitches along the padding.
+            using (var stitch = Gfx.Stroke(Palette.WithOpacity(SKColors.White, 0.6f), ppu * 0.035f))
+            {
+                stitch.PathEffect = SKPathEffect.CreateDash([ppu * 0.14f, ppu * 0.1f], 0);
+                var mid = inner;
+                mid.Inflate(wall * ppu * 0.5f, wall * ppu * 0.5f);
+                using var midPath = ShapePaths.RoundRect(mid, wall * ppu * 0.8f);
+                c.DrawPath(midPath, stitch);
+            }
+            using var innerPath = ShapePaths.RoundRect(inner, wall * ppu * 0.5f);
+            var floor = new SKColor(0xFF, 0xF4, 0xE4);
+            using (var f = Gfx.Fill(floor))
+            {
+                f.Shader = SKShader.CreateRadialGradient(new SKPoint(inner.MidX, inner.MidY), inner.Width * 0.55f,
+                    [SKColors.White, floor, Palette.Darken(floor, 0.06f)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+                c.DrawPath(innerPath, f);
+            }
+            c.Save();
+            c.ClipPath(innerPath, SKClipOperation.Intersect, true);
+            // Big soft checks on the floor and an inner shadow under the walls.
+            using (var check = Gfx.Fill(Palette.WithOpacity(Palette.Pink, 0.12f)))
+            {
+                var s = ppu * 1.4f;
+                for (var y = 0; y * s < inner.Height + s; y++)
+                    for (var x = 0; x * s < inner.Width + s; x++)
+                        if ((x + y) % 2 == 0) c.DrawRect(inner.Left + x * s - (inner.Width % s) / 2, inner.Top + y * s - (inner.Height % s) / 2, s, s, check);
+            }
+            using (var shade = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(pad, 0.4f), 0.3f), ppu * 0.5f))
+            {
+                shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ppu * 0.15f);
+                c.DrawPath(innerPath, shade);
+            }
+            c.Restore();
+            using var rim = Gfx.Stroke(Palette.Darken(pad, 0.35f), ppu * 0.06f);
+            c.DrawPath(innerPath, rim);
+        }, "jelly-box");
+    }
 
     /// <summary>
     /// A sticky splat of jelly on a wall, seen head on: a flat blob with drips running down (the wall is below the

@@ -20,8 +20,8 @@ public static class MgJellyStretchScene
     /// The box's inner corners (its walls), world units; the jelly rests at the origin. The top wall stays under the
     /// strip a banner may take at the top of the screen.
     /// </summary>
-    public static readonly Vector2 MinPoint = new(-6.4f, -4.3f);
-    public static readonly Vector2 MaxPoint = new(6.4f, 3.3f);
+    public static readonly Vector2 MinPoint = new(-6.0f, -4.3f);
+    public static readonly Vector2 MaxPoint = new(6.0f, 3.3f);
 
     /// <summary>The padded walls' thickness, world units.</summary>
     public const float Wall = 0.55f;
@@ -49,15 +49,16 @@ public static class MgJellyStretchScene
             JellyStretchSounds.Get(JellyStretchSounds.Squeal);
         }));
 
-    private sealed record Pictures(Sprite Room, Sprite Splat, Sprite Hand, Texture2D Drop);
+    private sealed record Pictures(Sprite Room, Sprite Box, Sprite Splat, Sprite Hand, Texture2D Drop);
 
     private static Pictures Paint()
     {
         var jelly = Wobbleton.Art.Characters.JellyColors[JellyVariant];
         return new Pictures(
             // 26 x 19 units: the room goes on to the edges of a 2.4 : 1 screen and of a 4 : 3 one.
-            ArtTextures.ToSprite(JellyBoxKit.Room(2600, 1900, 100f, MinPoint.X, MinPoint.Y, MaxPoint.X, MaxPoint.Y, Wall), 100f),
-            ArtTextures.ToSprite(JellyBoxKit.Splat(ArtScale.Px(1.7f), jelly)),
+            ArtTextures.ToSprite(JellyBoxKit.Room(2600, 1900, 100f), 100f),
+            ArtTextures.ToSprite(JellyBoxKit.Box(MaxPoint.X - MinPoint.X, MaxPoint.Y - MinPoint.Y, Wall, 120f), 120f),
+            ArtTextures.ToSprite(JellyBoxKit.Splat(ArtScale.Px(1.5f), jelly)),
             ArtTextures.ToSprite(UiKit.PointingHand(ArtScale.Px(1.6f))),
             ArtTextures.ToTexture(ParticleTextures.Paint("drop", 96)));
     }
@@ -69,6 +70,8 @@ public static class MgJellyStretchScene
         var jellyColor = new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
         SceneRecipe.MainCamera(CameraFit.Landscape, "#C9B8FF", backdrop: true);
         BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Room, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
+        // The box is drawn by the main camera, so it keeps its place and size on every screen.
+        SceneRecipe.Sprite("Box", art.Box, new Vector3((MinPoint + MaxPoint) / 2f, 4), sortingLayer: "Background", order: 1);
 
         var min = new SceneObject("minPoint");
         min.Transform.Position = new Vector3(MinPoint, 0);
