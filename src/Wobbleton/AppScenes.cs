@@ -24,6 +24,7 @@ public static class AppScenes
         Minigames.JellyEat.MgJellyEatScene.Definition,
         Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
         Minigames.JellyStretch.MgJellyStretchScene.Definition,
+        Minigames.KingPig.MgKingPigScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
