@@ -36,6 +36,8 @@ public class GameControllerMgJellyStrech : MinigameBaseController
     public override void Init()
     {
         SceneObject.SetActive(true);
+        // The hand starts hidden (a fade, so its first round later costs nothing new).
+        tutorialHand?.DoFade(0f, 0.2f);
         if (Prefs.GetInt(TutorialKey, 0) == 0) jellyTuto();
         audioSource ??= GetComponent<AudioSource>();
     }

@@ -92,6 +92,7 @@ public sealed class KingPigTests : IDisposable
         Assert.True(game.Host.StepUntil(() => KingPlaying == King.Animations.HAPPY, 3f));
         Assert.Equal("happy", KingSkin);
         Assert.Equal(1, Game.lastReaction);
+        game.Snapshot("king-happy");
         game.Host.Advance(1f);
         // Off they march, to the right.
         Assert.All(Servants, s => Assert.True(s.Transform.Position.X > s.showPosition!.Position.X + 0.3f));
@@ -136,6 +137,7 @@ public sealed class KingPigTests : IDisposable
                 // All three drop through their trapdoors and shrink to nothing.
                 Assert.True(game.Host.StepUntil(() => Servants.All(s => s.Transform.LocalScale.X < 0.05f), 3f));
                 Assert.All(Servants, s => Assert.Same(s.trapdoorOpen, s.trapdoor!.Sprite));
+                game.Snapshot("king-trapdoor");
                 seen.Add(3);
             }
             else
@@ -145,6 +147,8 @@ public sealed class KingPigTests : IDisposable
                 Assert.Equal(MgKingPigScene.HitAt.X, Servants[wrong].Transform.Position.X, 1);
                 foreach (var o in others) Assert.Equal(Servants[o].showPosition!.Position.X, Servants[o].Transform.Position.X, 2);
                 Assert.True(Servants[wrong].skeleton!.SortingOrder < Game.kingPig!.skeletonKingPig!.SortingOrder + 5);
+                game.Host.Advance(1.2f);
+                game.Snapshot("king-telling-off");
                 seen.Add(2);
             }
             WaitForOrder();
@@ -185,6 +189,7 @@ public sealed class KingPigTests : IDisposable
         var wished = WishedServant();
         var other = Enumerable.Range(0, 3).First(i => i != wished);
         var held = Drag(other, new Vector2(-2f, -1f), finger: 1, release: false);
+        game.Snapshot("king-dragging");
         Feed(wished);
         Assert.True(game.Host.StepUntil(() => KingPlaying == King.Animations.HAPPY, 3f));
         game.Host.Advance(1.2f);
