@@ -27,7 +27,7 @@ public static class MgKingPigScene
     public static readonly Vector2 KingAreaSize = new(4.2f, 4.6f);
     public static readonly Vector2 BubbleAt = new(-4.4f, 2.55f);
     public static readonly float[] ServantX = [-5.2f, 0f, 5.2f];
-    public const float ServantFeetY = -4.75f;
+    public const float ServantFeetY = -4.55f;
     public const float ServantScale = 1.6f;
     /// <summary>The dish, from a servant's feet: held in front of its belly.</summary>
     public static readonly Vector2 Hands = new(0f, 1.25f);
