@@ -52,6 +52,15 @@ public class GameControllerMgKingPig : MinigameBaseController
     public ParticleSystem? tapSparkle;
     public Collider2D? kingArea;
 
+    /// <summary>
+    /// The ghost hand that shows a child who has not dragged anything for <see cref="hintAfter"/> seconds where the
+    /// wished dish goes: from its servant's hands into the king's mouth.
+    /// </summary>
+    public SpriteRenderer? hintHand;
+
+    public Transform? kingPigMouth;
+    public float hintAfter = 6f;
+
     // ---- state ------------------------------------------------------------------------------------------------
     public FoodPig? actualFood;
     public FoodPig?[] actualFoods = new FoodPig?[3];
@@ -68,6 +77,15 @@ public class GameControllerMgKingPig : MinigameBaseController
 
     /// <summary>The last verdict: 0 none yet, 1 right dish, 2 wrong and told off, 3 wrong and dropped.</summary>
     public int lastReaction;
+
+    // The hint's round, stepped in Update: the time of the child's last drag (or of the order), and the step of a
+    // round under way (−1 none, 0 hand shown on the dish, 1 carrying, 2 fading).
+    private float quietSince;
+    private int hintStep = -1;
+    private float hintAt;
+
+    /// <summary>Whether the ghost hand is showing the drag.</summary>
+    public bool HintShowing => hintStep >= 0;
 
     protected override void Awake()
     {
@@ -113,6 +131,8 @@ public class GameControllerMgKingPig : MinigameBaseController
             sphere.DoColor(Opaque, 1.5f);
         }
         foreach (var a in AnimObjs) a.Play();
+        HideHint();
+        quietSince = Time.ElapsedTime;
     }
 
     public override void Restart() => Init();
@@ -403,6 +423,80 @@ public class GameControllerMgKingPig : MinigameBaseController
             tapSparkle.Transform.Position = new Vector3(touchPosition, 0);
             tapSparkle.Play();
         }
+    }
+
+    protected override void Update()
+    {
+        var now = Time.ElapsedTime;
+        var busy = !canEat;
+        foreach (var d in actualFoods)
+            if (d != null && d.isTouch()) busy = true;
+        if (busy || !ServantsInLine())
+        {
+            quietSince = now;
+            if (hintStep >= 0) HideHint();
+            return;
+        }
+        if (hintHand == null) return;
+        if (hintStep < 0)
+        {
+            if (now - quietSince < hintAfter) return;
+            var wished = WishedDish();
+            if (wished == null) return;
+            var hand = hintHand.Transform;
+            hand.DoKill();
+            hintHand.DoKill();
+            hand.Position = wished.Transform.Position + new Vector3(0.12f, -0.66f, 0);
+            hintHand.Color = new Color(1, 1, 1, 0);
+            hintHand.DoFade(1f, 0.3f);
+            wished.Transform.DoKill(true);
+            wished.Transform.DoPunchScale(new Vector3(0.25f, 0.25f, 0), 0.5f, 5, 0.5f);
+            hintStep = 0;
+            hintAt = now + 0.6f;
+            return;
+        }
+        if (now + 1e-4f < hintAt) return;
+        switch (hintStep)
+        {
+            case 0:
+                if (kingPigMouth != null)
+                    hintHand.Transform.DoMove(kingPigMouth.Position + new Vector3(0.12f, -0.66f, 0), 1.1f).SetEase(Ease.InOutSine);
+                hintStep = 1;
+                hintAt = now + 1.3f;
+                break;
+            case 1:
+                hintHand.DoFade(0f, 0.3f);
+                hintStep = 2;
+                hintAt = now + 0.4f;
+                break;
+            default:
+                hintStep = -1;
+                quietSince = now;
+                break;
+        }
+    }
+
+    private bool ServantsInLine()
+    {
+        foreach (var s in slavePigs)
+            if (!s.InLine) return false;
+        return slavePigs.Count > 0;
+    }
+
+    private FoodPig? WishedDish()
+    {
+        foreach (var d in actualFoods)
+            if (d != null && d.isActive && d.realIndex == actualFoodRIndex) return d;
+        return null;
+    }
+
+    private void HideHint()
+    {
+        hintStep = -1;
+        if (hintHand == null) return;
+        hintHand.Transform.DoKill();
+        hintHand.DoKill();
+        hintHand.DoFade(0f, 0.2f);
     }
 
     protected override void OnDestroy()

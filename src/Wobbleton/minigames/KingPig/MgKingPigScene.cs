@@ -35,7 +35,7 @@ public static class MgKingPigScene
     public const float DishSize = 1.5f;
     public const float FloorY = -1.6f;
 
-    private sealed record Pictures(Sprite Hall, Sprite Throne, Sprite Bubble, Sprite Banner, Sprite TrapShut, Sprite TrapOpen,
+    private sealed record Pictures(Sprite Hand, Sprite Hall, Sprite Throne, Sprite Bubble, Sprite Banner, Sprite TrapShut, Sprite TrapOpen,
         Sprite[] Dishes, Texture2D Crumb, Texture2D Star, Texture2D Smoke, Texture2D Sparkle);
 
     private static readonly SceneArt<Pictures> Art = new(Paint);
@@ -57,6 +57,7 @@ public static class MgKingPigScene
         SceneRecipe.Step(() => PuppetFactory.Build("pig")));
 
     private static Pictures Paint() => new(
+        ArtTextures.ToSprite(UiKit.PointingHand(ArtScale.Px(1.5f))),
         ArtTextures.ToSprite(KingPigKit.Hall(2600, 1900, 100f, FloorY), 100f),
         ArtTextures.ToSprite(KingPigKit.Throne(ArtScale.Px(3.6f), ArtScale.Px(4.8f))),
         ArtTextures.ToSprite(KingPigKit.Bubble(ArtScale.Px(3.5f), ArtScale.Px(2.85f))),
@@ -221,6 +222,10 @@ public static class MgKingPigScene
         controller.audioclipStaf = clips.Staf;
         controller.audioClipHitFall = clips.HitFall;
         controller.kingTapClip = clips.KingTap;
+        var hint = SceneRecipe.Sprite("Hint Hand", art.Hand, new Vector3(0, 0, 0), sortingLayer: "Foreground", order: 40);
+        hint.Color = new Color(1, 1, 1, 0);
+        controller.hintHand = hint;
+        controller.kingPigMouth = mouth.Transform;
         controller.kingArea = areaBox;
         controller.AnimObjs = motions;
         controller.crumbColors = [.. KingPigKit.DishColors.Select(c => new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f))];

@@ -242,4 +242,20 @@ public sealed class KingPigTests : IDisposable
         game.TapWorld(new Vector2(-7f, -1.5f));
         Assert.True(Game.tapSparkle!.ParticleCount > 0);
     }
+
+    [Fact]
+    public void AGhostHandShowsTheWayToTheKingWhenNobodyDragsAndGoesWithTheFirstDrag()
+    {
+        Assert.False(Game.HintShowing);
+        Assert.True(game.Host.StepUntil(() => Game.HintShowing, Game.hintAfter + 1f));
+        Assert.True(game.Host.StepUntil(() => Game.hintHand!.Color.A > 0.9f, 1f));
+        game.Snapshot("king-hint");
+        var dish = Drag(0, new Vector2(-6f, 0f), release: false);
+        Assert.False(Game.HintShowing);
+        game.Host.Advance(0.5f);
+        Assert.Equal(0f, Game.hintHand!.Color.A, 2);
+        game.Host.FingerUpWorld(0, new Vector2(-6f, 0f));
+        game.Host.Step();
+        Assert.True(dish.isActive);
+    }
 }
