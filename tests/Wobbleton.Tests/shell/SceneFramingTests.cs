@@ -119,9 +119,10 @@ public class SceneFramingTests
         var view = SceneObject.Find("IconsScroll")!.GetComponent<RectTransform>()!;
         var grid = SceneObject.Find("IconsGrid")!.GetComponent<RectTransform>()!;
         var menu = SceneObject.FindObjectOfType<MainMenuUI>()!;
-        // Up to three games make one row, short enough to show whole on any screen down to 4:3 (more make two
-        // rows that scroll and show their far icons by sweeping).
-        Assert.InRange(grid.Transform.ChildCount, 1, 3);
+        // Up to three games make one row, up to six two rows of three columns: short enough to show whole on any
+        // screen down to 4:3 (more columns scroll and show their far icons by sweeping).
+        var rows = grid.Transform.ChildCount <= 3 ? 1 : 2;
+        Assert.InRange((grid.Transform.ChildCount + rows - 1) / rows, 1, 3);
         Assert.Equal(0f, menu.startPos);
         Span<Vector3> c = stackalloc Vector3[4];
         view.GetWorldCorners(c);
