@@ -193,7 +193,10 @@ public sealed class GameLoadingScreen : Component
     private IEnumerator GlobalTransition(string scene)
     {
         yield return Cover();
-        SceneManager.LoadScene(scene);
+        // Loaded behind the curtain in the background: the scene's pictures are painted on workers while the
+        // curtain's character keeps dancing, and the curtain opens only on the new scene.
+        var op = SceneManager.LoadSceneAsync(scene);
+        while (op != null && !op.IsDone) yield return null;
         yield return new WaitForSecondsRealtime(pauseTime);
         AdmobAds.instance?.showAdmobBanner();
         Uncover();
