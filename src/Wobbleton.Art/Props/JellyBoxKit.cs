@@ -86,18 +86,26 @@ public static class JellyBoxKit
     }
 
     /// <summary>
-    /// A sticky splat of jelly on a wall, seen head on: a flat blob with drips running down (the wall is below the
-    /// picture's centre line at rotation 0, so a splat turned 90° lies along a top or bottom wall).
+    /// A sticky splat of jelly on a wall, seen head on: a round flattened blob with a ring of little drops thrown
+    /// off around it, so it reads the same on a side wall and (turned) on the top or the bottom one.
     /// </summary>
     public static Pixmap Splat(int size, SKColor color) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
-        using var blob = ShapePaths.Blob(new SKRect(30, 40, 170, 150), 17, 0.16f);
-        using var drip1 = ShapePaths.Capsule(new SKPoint(70, 120), new SKPoint(70, 176), 13);
-        using var drip2 = ShapePaths.Capsule(new SKPoint(128, 120), new SKPoint(126, 158), 11);
-        using var all = ShapePaths.Union(blob, drip1, drip2);
-        ShapePainter.Draw(c, all, new ShapeStyle(color) { Opacity = 0.9f, OutlineWidth = 7, GradientLight = 0.4f, HighlightOpacity = 0.6f });
-        using var shine = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.55f));
-        c.DrawCircle(150, 60, 8, shine);
-        c.DrawCircle(52, 100, 6, shine);
+        var deep = Palette.Darken(color, 0.12f);
+        var style = new ShapeStyle(deep) { OutlineWidth = 7, GradientLight = 0.3f, HighlightOpacity = 0.6f, BottomBand = false };
+        using var blob = ShapePaths.Blob(new SKRect(48, 48, 152, 152), 17, 0.14f);
+        ShapePainter.Draw(c, blob, style);
+        var rnd = new SeededRandom(8);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = MathF.Tau * i / 8f + rnd.Range(-0.2f, 0.2f);
+            var d = rnd.Range(66f, 84f);
+            var r = rnd.Range(7f, 13f);
+            using var drop = ShapePaths.Ellipse(100 + MathF.Cos(a) * d, 100 + MathF.Sin(a) * d, r, r);
+            ShapePainter.Draw(c, drop, style with { OutlineWidth = 5, Highlight = false });
+        }
+        using var shine = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.6f));
+        c.DrawCircle(80, 76, 9, shine);
+        c.DrawCircle(120, 120, 5, shine);
     }, "jelly-splat");
 }

@@ -333,7 +333,8 @@ public class JellyDeform : Component
             splat.SceneObject.SetActive(true);
             splat.DoKill();
             splat.Color = new Color(1, 1, 1, 1);
-            splat.DoColor(new Color(1, 1, 1, 0), 1.5f);
+            // It stays stuck a moment, then melts away: the fade speeds up towards its end.
+            splat.DoColor(new Color(1, 1, 1, 0), 1.5f).SetEase(Ease.InCubic);
         }
     }
 

@@ -58,7 +58,7 @@ public static class MgJellyStretchScene
             // 26 x 19 units: the room goes on to the edges of a 2.4 : 1 screen and of a 4 : 3 one.
             ArtTextures.ToSprite(JellyBoxKit.Room(2600, 1900, 100f), 100f),
             ArtTextures.ToSprite(JellyBoxKit.Box(MaxPoint.X - MinPoint.X, MaxPoint.Y - MinPoint.Y, Wall, 120f), 120f),
-            ArtTextures.ToSprite(JellyBoxKit.Splat(ArtScale.Px(1.5f), jelly)),
+            ArtTextures.ToSprite(JellyBoxKit.Splat(ArtScale.Px(1.8f), jelly)),
             ArtTextures.ToSprite(UiKit.PointingHand(ArtScale.Px(1.6f))),
             ArtTextures.ToTexture(ParticleTextures.Paint("drop", 96)));
     }

@@ -152,6 +152,7 @@ public sealed class JellyStretchTests : IDisposable
         PullTo(to);
         Release(to);
         game.Host.Advance(0.7f);
+        game.Snapshot($"jelly-flight-{degrees}");
         Assert.InRange(Jelly.index, 1, 3);
         var active = Splats().Where(s => s.SceneObject.ActiveSelf).ToList();
         Assert.Equal(Jelly.index, active.Count);

@@ -103,6 +103,7 @@ public sealed class PugInstrumentsTests : IDisposable
         Assert.Equal(Hits[instrument] + (side + 1), Playing);
         Assert.False(Track.Loop);
         game.Host.Advance(0.1f);
+        game.Snapshot($"pug-hit-{instrument}-{side}");
         Assert.True(MathF.Abs(part.LocalScale.Y) < MathF.Abs(rest.Y) * 0.95f, "the played part squashes");
         Assert.True(Pug.particleSystem[instrument == 2 ? 1 : 0].ParticleCount > 0, "a sparkle");
         game.Host.Advance(0.4f);
@@ -142,6 +143,8 @@ public sealed class PugInstrumentsTests : IDisposable
         Assert.True(game.Host.StepUntil(() => Pug.wave2.ParticleCount > 0, 2f));
         Assert.Equal(d - GameControllerMgPugInstruments.WaveLead, Time.ElapsedTime - touched, 1);
         Assert.Equal(0, Pug.wave1!.ParticleCount);
+        game.Host.Step(6);
+        game.Snapshot("pug-drum-wave");
 
         Assert.True(game.Host.StepUntil(() => Playing == "idle-tambor", 3f));
         Assert.Equal(2f * d, Time.ElapsedTime - touched, 1);
