@@ -29,24 +29,26 @@ public static class JellyBoxKit
     }, "jelly-room");
 
     /// <summary>
-    /// The open toy box seen from above at <paramref name="ppu"/> pixels per world unit: a light checked floor
-    /// <paramref name="innerWidth"/> x <paramref name="innerHeight"/> units (its edge is where the walls are) inside
-    /// padded teal walls <paramref name="wall"/> units thick. The pivot is the floor's centre.
+    /// The padded teal walls of the open toy box seen from above, <paramref name="wall"/> units thick around a floor of
+    /// <paramref name="innerWidth"/> x <paramref name="innerHeight"/> units, at <paramref name="ppu"/> pixels per unit;
+    /// clear inside (the floor is its own, opaque picture). The picture has a margin of <see cref="FrameMargin"/>
+    /// walls on every side for the shadow; its pivot is the floor's centre.
     /// </summary>
-    public static Pixmap Box(float innerWidth, float innerHeight, float wall, float ppu)
+    public static Pixmap BoxWalls(float innerWidth, float innerHeight, float wall, float ppu)
     {
-        var margin = wall * 2f;
+        var margin = wall * FrameMargin;
         int width = (int)MathF.Ceiling((innerWidth + 2 * margin) * ppu), height = (int)MathF.Ceiling((innerHeight + 2 * margin) * ppu);
         return Gfx.Render(width, height, c =>
         {
-            float cx = width / 2f, cy = height / 2f;
-            var inner = new SKRect(cx - innerWidth / 2f * ppu, cy - innerHeight / 2f * ppu, cx + innerWidth / 2f * ppu, cy + innerHeight / 2f * ppu);
+            var inner = Inner(width, height, innerWidth, innerHeight, ppu);
             var outer = inner;
             outer.Inflate(wall * ppu, wall * ppu);
             using var outerPath = ShapePaths.RoundRect(outer, wall * ppu * 1.2f);
-            ShapePainter.DrawShadow(c, outerPath, ShadowKind.Drop, (int)(wall * ppu * 4));
+            using var innerPath = ShapePaths.RoundRect(inner, wall * ppu * 0.5f);
+            using var ring = outerPath.Op(innerPath, SKPathOp.Difference) ?? new SKPath(outerPath);
+            ShapePainter.DrawShadow(c, ring, ShadowKind.Drop, (int)(wall * ppu * 4));
             var pad = Palette.Teal;
-            ShapePainter.Draw(c, outerPath, new ShapeStyle(pad) { OutlineWidth = ppu * 0.07f, GradientLight = 0.35f });
+            ShapePainter.Draw(c, ring, new ShapeStyle(pad) { OutlineWidth = ppu * 0.07f, GradientLight = 0.35f, Highlight = false });
             // Stitches along the padding.
             using (var stitch = Gfx.Stroke(Palette.WithOpacity(SKColors.White, 0.6f), ppu * 0.035f))
             {
@@ -56,33 +58,49 @@ public static class JellyBoxKit
                 using var midPath = ShapePaths.RoundRect(mid, wall * ppu * 0.8f);
                 c.DrawPath(midPath, stitch);
             }
-            using var innerPath = ShapePaths.RoundRect(inner, wall * ppu * 0.5f);
+            using var rim = Gfx.Stroke(Palette.Darken(pad, 0.35f), ppu * 0.06f);
+            c.DrawPath(innerPath, rim);
+        }, "jelly-box-walls");
+    }
+
+    /// <summary>How many wall thicknesses of margin <see cref="BoxWalls"/> leaves around the walls.</summary>
+    public const float FrameMargin = 2f;
+
+    /// <summary>
+    /// The box's floor, <paramref name="innerWidth"/> x <paramref name="innerHeight"/> units at <paramref name="ppu"/>:
+    /// soft checks, a light middle and the walls' shadow along its edges. Every pixel is opaque, so it is drawn
+    /// without blending; the walls cover its corners.
+    /// </summary>
+    public static Pixmap BoxFloor(float innerWidth, float innerHeight, float wall, float ppu)
+    {
+        int width = (int)MathF.Ceiling(innerWidth * ppu), height = (int)MathF.Ceiling(innerHeight * ppu);
+        return Gfx.Render(width, height, c =>
+        {
+            var inner = new SKRect(0, 0, width, height);
             var floor = new SKColor(0xFF, 0xF4, 0xE4);
             using (var f = Gfx.Fill(floor))
             {
                 f.Shader = SKShader.CreateRadialGradient(new SKPoint(inner.MidX, inner.MidY), inner.Width * 0.55f,
                     [SKColors.White, floor, Palette.Darken(floor, 0.06f)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
-                c.DrawPath(innerPath, f);
+                c.DrawRect(inner, f);
             }
-            c.Save();
-            c.ClipPath(innerPath, SKClipOperation.Intersect, true);
-            // Big soft checks on the floor and an inner shadow under the walls.
-            using (var check = Gfx.Fill(Palette.WithOpacity(Palette.Pink, 0.12f)))
+            using (var check = Gfx.Fill(Palette.Mix(floor, Palette.Pink, 0.12f)))
             {
                 var s = ppu * 1.4f;
                 for (var y = 0; y * s < inner.Height + s; y++)
                     for (var x = 0; x * s < inner.Width + s; x++)
-                        if ((x + y) % 2 == 0) c.DrawRect(inner.Left + x * s - (inner.Width % s) / 2, inner.Top + y * s - (inner.Height % s) / 2, s, s, check);
+                        if ((x + y) % 2 == 0) c.DrawRect(x * s - (inner.Width % s) / 2, y * s - (inner.Height % s) / 2, s, s, check);
             }
-            using (var shade = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(pad, 0.4f), 0.3f), ppu * 0.5f))
-            {
-                shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ppu * 0.15f);
-                c.DrawPath(innerPath, shade);
-            }
-            c.Restore();
-            using var rim = Gfx.Stroke(Palette.Darken(pad, 0.35f), ppu * 0.06f);
-            c.DrawPath(innerPath, rim);
-        }, "jelly-box");
+            using var shade = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(Palette.Teal, 0.4f), 0.3f), ppu * 0.5f);
+            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ppu * 0.15f);
+            c.DrawRect(inner, shade);
+        }, "jelly-box-floor");
+    }
+
+    private static SKRect Inner(int width, int height, float innerWidth, float innerHeight, float ppu)
+    {
+        float cx = width / 2f, cy = height / 2f;
+        return new SKRect(cx - innerWidth / 2f * ppu, cy - innerHeight / 2f * ppu, cx + innerWidth / 2f * ppu, cy + innerHeight / 2f * ppu);
     }
 
     /// <summary>

@@ -49,7 +49,7 @@ public static class MgJellyStretchScene
             JellyStretchSounds.Get(JellyStretchSounds.Squeal);
         }));
 
-    private sealed record Pictures(Sprite Room, Sprite Box, Sprite Splat, Sprite Hand, Texture2D Drop);
+    private sealed record Pictures(Sprite Room, Sprite Floor, Sprite[] Walls, Sprite Splat, Sprite Hand, Texture2D Drop);
 
     private static Pictures Paint()
     {
@@ -57,10 +57,36 @@ public static class MgJellyStretchScene
         return new Pictures(
             // 26 x 19 units: the room goes on to the edges of a 2.4 : 1 screen and of a 4 : 3 one.
             ArtTextures.ToSprite(JellyBoxKit.Room(2600, 1900, 100f), 100f),
-            ArtTextures.ToSprite(JellyBoxKit.Box(MaxPoint.X - MinPoint.X, MaxPoint.Y - MinPoint.Y, Wall, 120f), 120f),
+            ArtTextures.ToSprite(JellyBoxKit.BoxFloor(MaxPoint.X - MinPoint.X, MaxPoint.Y - MinPoint.Y, Wall, BoxPpu), BoxPpu),
+            WallStrips(JellyBoxKit.BoxWalls(MaxPoint.X - MinPoint.X, MaxPoint.Y - MinPoint.Y, Wall, BoxPpu)),
             ArtTextures.ToSprite(JellyBoxKit.Splat(ArtScale.Px(1.8f), jelly)),
             ArtTextures.ToSprite(UiKit.PointingHand(ArtScale.Px(1.6f))),
             ArtTextures.ToTexture(ParticleTextures.Paint("drop", 96)));
+    }
+
+    private const float BoxPpu = 120f;
+
+    /// <summary>
+    /// The walls' picture cut into four strips (top, bottom, left, right) that overlap the floor only by the walls'
+    /// rounded inner corners: the opaque floor between them is then drawn without blending.
+    /// </summary>
+    private static Sprite[] WallStrips(Pixmap walls)
+    {
+        var texture = ArtTextures.ToTexture(walls);
+        float w = walls.Width, h = walls.Height;
+        var m = MathF.Ceiling(Wall * JellyBoxKit.FrameMargin * BoxPpu + Wall * 0.5f * BoxPpu);
+        Rect[] rects =
+        [
+            new(0, 0, w, m), new(0, h - m, w, m), new(0, m, m, h - 2 * m), new(w - m, m, m, h - 2 * m),
+        ];
+        return [.. rects.Select((r, i) => new Sprite(texture, r, new Vector2(0.5f, 0.5f), BoxPpu, walls.Name + "-" + i))];
+    }
+
+    /// <summary>Where a strip cut from a picture of <paramref name="w"/> x <paramref name="h"/> pixels sits, from the picture's centre.</summary>
+    private static Vector2 StripOffset(Sprite strip, float w, float h)
+    {
+        var r = strip.Rect;
+        return new Vector2((r.X + r.Width / 2f - w / 2f) / BoxPpu, -(r.Y + r.Height / 2f - h / 2f) / BoxPpu);
     }
 
     private static void Build(Scene scene)
@@ -71,7 +97,11 @@ public static class MgJellyStretchScene
         SceneRecipe.MainCamera(CameraFit.Landscape, "#C9B8FF", backdrop: true);
         BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Room, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
         // The box is drawn by the main camera, so it keeps its place and size on every screen.
-        SceneRecipe.Sprite("Box", art.Box, new Vector3((MinPoint + MaxPoint) / 2f, 4), sortingLayer: "Background", order: 1);
+        var boxCentre = (MinPoint + MaxPoint) / 2f;
+        SceneRecipe.Sprite("Box Floor", art.Floor, new Vector3(boxCentre, 4), sortingLayer: "Background", order: 1);
+        var tex = art.Walls[0].Texture;
+        foreach (var strip in art.Walls)
+            SceneRecipe.Sprite("Box Wall", strip, new Vector3(boxCentre + StripOffset(strip, tex.Width, tex.Height), 4), sortingLayer: "Background", order: 2);
 
         var min = new SceneObject("minPoint");
         min.Transform.Position = new Vector3(MinPoint, 0);
