@@ -22,6 +22,8 @@ public static class AppScenes
         Minigames.FingerParticles.FingerParticlesScene.Definition,
         Minigames.Pinball.PinballScene.Definition,
         Minigames.JellyEat.MgJellyEatScene.Definition,
+        Minigames.LittleBlocks.MgLittleBlocksScene.Definition,
+        Minigames.JumpCat.MgJumpCatScene.Definition,
         Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
         Minigames.JellyStretch.MgJellyStretchScene.Definition,
         Minigames.KingPig.MgKingPigScene.Definition,

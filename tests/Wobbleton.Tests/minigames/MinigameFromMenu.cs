@@ -26,11 +26,14 @@ internal sealed class MinigameFromMenu : IDisposable
             Setup = AppScenes.RegisterAll,
         });
         beforeStart?.Invoke();
-        Host.Load(MainMenuScene.Name);
-        Host.Advance(3f); // the icons pop in
-        var icon = MainMenuScene.IconName(scene);
-        Tap(SceneObject.Find(icon) ?? throw new InvalidOperationException($"the menu has no icon {icon}"));
-        Assert.True(WaitIdleIn(scene), $"the icon {icon} should open {scene}; in {Host.Runtime.ActiveScene.Name}");
+        Open();
+    }
+
+    /// <summary>The menu, the row of icons swept to the game's icon, a tap on it, and the game uncovered.</summary>
+    public void Open()
+    {
+        MenuPath.Open(Host, Scene);
+        Assert.True(WaitIdleIn(Scene), $"the icon should open {Scene}; in {Active}");
     }
 
     public HeadlessHost Host { get; }

@@ -272,8 +272,7 @@ public sealed class JellyStretchTutorialTests
 
             // Home and back: the tutorial is remembered as done.
             game.GoHome();
-            game.Tap(SceneObject.Find(MainMenuScene.IconName(MgJellyStretchScene.Name))!);
-            Assert.True(game.WaitIdleIn(MgJellyStretchScene.Name));
+            game.Open();
             Assert.False(SceneObject.FindObjectOfType<GameControllerMgJellyStrech>()!.TutorialRunning);
         }
     }

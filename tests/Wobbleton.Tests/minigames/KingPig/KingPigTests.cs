@@ -116,7 +116,7 @@ public sealed class KingPigTests : IDisposable
         Assert.True(game.Host.StepUntil(() => Time.TimeScale == 0f, 1f));
         var frozenAt = Time.UnscaledTime;
         Assert.True(game.Host.StepUntil(() => Time.TimeScale == 1f, 1f));
-        Assert.Equal(0.15f, Time.UnscaledTime - frozenAt, 1);
+        Assert.InRange(Time.UnscaledTime - frozenAt, 0.13f, 0.19f);
     }
 
     [Fact]
