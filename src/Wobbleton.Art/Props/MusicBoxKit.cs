@@ -20,7 +20,7 @@ public static class MusicBoxKit
     /// Paints a piece at a pixel size. Names: "backdrop-car", "backdrop-safari", "backdrop-party", "backdrop-fiesta",
     /// "tree", "bush", "acacia", "rock", "road-dash", "cloud", "pinata-{kind}-top", "pinata-{kind}-bottom",
     /// "pinata-{kind}-lids", "rope", "cake-0" … "cake-5", "gift-{blue|pink}", "gift-{blue|pink}-open", "table",
-    /// "motorbike", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", "flash".
+    /// "motorbike", "maraca", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", "flash".
     /// </summary>
     public static Pixmap Paint(string name, int width, int height)
     {
@@ -52,6 +52,7 @@ public static class MusicBoxKit
             "motorbike" => Render(width, height, 300, 200, c => Motorbike(c), "motorbike", 0.5f, 0.05f),
             "balloon-body" => BalloonBody(width, height),
             "balloon-lids" => Render(width, height, 200, 240, c => BalloonLids(c), "balloon-lids", 0.5f, 0.5f),
+            "maraca" => Render(width, height, 100, 200, c => Maraca(c), "maraca", 0.5f, 0.2f),
             "flash" => Render(width, height, 1, 1, c => c.Clear(SKColors.White), "flash"),
             _ => throw new ArgumentException($"Unknown music box piece '{name}'.", nameof(name)),
         };
@@ -549,6 +550,18 @@ public static class MusicBoxKit
         c.DrawLine(200, 56, 232, 52, bar);
         using var lamp = Ellipse(250, 96, 13, 13);
         ShapePainter.Draw(c, lamp, new ShapeStyle(Palette.Sun) { OutlineWidth = 4, BottomBand = false });
+    }
+
+    private static void Maraca(SKCanvas c)
+    {
+        using var handle = ShapePaths.RoundRect(new SKRect(40, 100, 60, 196), 9);
+        ShapePainter.Draw(c, handle, new ShapeStyle(new SKColor(0xC8, 0x84, 0x52)) { BottomBand = false, OutlineWidth = 4 });
+        using var head = Ellipse(50, 62, 44, 56);
+        ShapePainter.Draw(c, head, new ShapeStyle(Palette.Orange) { OutlineWidth = 5 });
+        using var band = Gfx.Stroke(Palette.Sun, 9);
+        c.DrawLine(12, 72, 88, 52, band);
+        using var dots = Gfx.Fill(Palette.Teal);
+        foreach (var (x, y) in new[] { (34f, 40f), (62f, 34f), (40f, 94f), (66f, 86f) }) c.DrawCircle(x, y, 5, dots);
     }
 
     // ------------------------------------------------------------------ balloons

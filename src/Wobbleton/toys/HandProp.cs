@@ -15,8 +15,11 @@ public sealed class HandProp : Component
     /// <summary>Where the hand is, in the bone's own space (world units of the unscaled puppet).</summary>
     public Vector2 hand;
 
-    /// <summary>The prop's own turn on top of the bone's, degrees.</summary>
+    /// <summary>The prop's own turn, degrees.</summary>
     public float angle;
+
+    /// <summary>How much of the bone's turn the prop takes (0: it stays upright, 1: it turns with the arm).</summary>
+    public float follow = 0.35f;
 
     private Bone? found;
 
@@ -28,7 +31,7 @@ public sealed class HandProp : Component
         var local = found.LocalToWorld(hand);
         var world = puppet.Transform.TransformPoint(new Vector3(local.X, local.Y, 0f));
         Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
-        var turn = found.WorldRotationX + angle + puppet.Transform.EulerAngles.Z;
+        var turn = found.WorldRotationX * follow + angle + puppet.Transform.EulerAngles.Z;
         Transform.EulerAngles = new Vector3(0f, 0f, turn);
     }
 }

@@ -705,10 +705,11 @@ public class GameControllerMusic : Component
     {
         if (spriteRendererFade == null) return;
         Tween.Kill(flashId);
-        spriteRendererFade.Color = FlashOff;
+        spriteRendererFade.Color = FlashOn.WithAlpha(0f);
         Tween.Sequence()
             .Append(spriteRendererFade.DoColor(FlashOn, 0.15f))
-            .Append(spriteRendererFade.DoColor(FlashOff, 0.15f))
+            // Back to transparent by its alpha alone: easing the white towards black as well would dim the show.
+            .Append(spriteRendererFade.DoFade(FlashOff.A, 0.15f))
             .SetId(flashId);
     }
 }

@@ -26,8 +26,8 @@ public static class MusicToyScene
     /// <summary>The five songs of the music box, in track order (car, piñata, safari, birthday, maracas).</summary>
     public static IReadOnlyList<string> Songs { get; } = ["song-car", "song-pinata", "song-safari", "song-birthday", "song-maracas"];
 
-    /// <summary>Where the arrows and the player's buttons sit (world y) and their size.</summary>
-    public const float ButtonY = -1.38f, ButtonSize = 0.62f;
+    /// <summary>Where the player's buttons and the arrows sit (world y) and their size.</summary>
+    public const float ButtonY = -1.38f, ArrowY = 0.05f, ButtonSize = 0.62f;
 
     private static readonly string[] Clips = ["pop", "bubble-pop", "chomp", "cheer", "sparkle", "horn", "bark", "maracas", "tom", "fanfare", "boing", "giggle", "click"];
 
@@ -77,7 +77,7 @@ public static class MusicToyScene
             ["car"] = Props.Paint("car", (int)(1.7f * Ppu)),
             ["balloon-body"] = Piece("balloon-body", 0.6f, 0.9f),
             ["balloon-lids"] = Piece("balloon-lids", 0.6f, 0.72f),
-            ["maraca-left"] = Props.Paint("maracas", (int)(0.5f * Ppu)),
+            ["maraca"] = Piece("maraca", 0.22f, 0.44f),
         };
         foreach (var kind in MusicBoxKit.Pinatas)
             foreach (var part in new[] { "top", "bottom", "lids" })
@@ -115,8 +115,25 @@ public static class MusicToyScene
     {
         SceneRecipe.MainCamera(CameraFit.None, background: "#6EC6FF");
         SceneRecipe.Music(Songs[0], [.. Songs]);
-        BuildWorld(null);
+        var world = BuildWorld(null);
+        var c = world.GetComponent<GameControllerMusic>()!;
+        // The pretend finger plays each show a little, then goes on to the next song.
+        Instruments.ToyDemoFingers.AddIfAsked(world, n =>
+        {
+            if (n % 8 == 7) return At(SceneObject.Find("Next"));
+            Transform? target = c.track switch
+            {
+                GameControllerMusic.GAME_MUSIC_PINATA => c.pinataAnimator[c.pinataSelector]?.Transform.Find("Swing/Hit"),
+                GameControllerMusic.GAME_MUSIC_BIRTHDAY => n % 3 == 0 ? c.gifts[n % 2]?.Transform : c.cake?.Transform,
+                GameControllerMusic.GAME_MUSIC_MARACAS => n % 2 == 0 ? c.doggyMaraca?.Transform : c.Ballons[n % c.Ballons.Length],
+                GameControllerMusic.GAME_MUSIC_SAFARI => c.safariAnimals[n % c.safariAnimals.Length]?.Transform,
+                _ => c.animatorDog?.Transform,
+            };
+            return target == null ? null : new Vector2(target.Position.X, target.Position.Y + 0.4f);
+        });
     }
+
+    private static Vector2? At(SceneObject? obj) => obj == null ? null : new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y);
 
     /// <summary>A hub screen: the toy's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
     public static void BuildScreen(SceneObject slot)
@@ -306,8 +323,8 @@ public static class MusicToyScene
 
         // The dog runs along the verge beside the car and barks now and then; a tap makes it bark too.
         var dogObj = new SceneObject("Dog", t);
-        dogObj.Transform.LocalPosition = new Vector3(1.45f, -1.62f, 0);
-        Puppet(dogObj.Transform, "Puppet", "pug", 0, 0, 0.2f, 10, "walking").SceneObject.AddComponent<PuppetBlinker>();
+        dogObj.Transform.LocalPosition = new Vector3(0.85f, -1.62f, 0);
+        Puppet(dogObj.Transform, "Puppet", "pug", 0, 0, 0.25f, 10, "walking").SceneObject.AddComponent<PuppetBlinker>();
         var dogAnimator = dogObj.AddComponent<Animator>();
         dogAnimator.Controller = DogController();
         var dp = dogObj.AddComponent<AnimatorPuppet>();
@@ -445,15 +462,15 @@ public static class MusicToyScene
         for (var i = 0; i < cast.Length; i++)
         {
             var a = new SceneObject("Animal-" + cast[i], t);
-            a.Transform.LocalPosition = new Vector3(-2.25f + i * 1.5f, -1.58f, 0);
+            a.Transform.LocalPosition = new Vector3(-1.8f + i * 1.2f, -1.5f, 0);
             a.Transform.LocalScale = new Vector3(c.safariRestScale, c.safariRestScale, 1f);
             var hop = new SceneObject("Hop", a.Transform);
-            var puppet = Puppet(hop.Transform, "Puppet", cast[i], 0, 0, 0.62f, 10 + i, "walking");
+            var puppet = Puppet(hop.Transform, "Puppet", cast[i], 0, 0, 0.72f, 10 + i, "walking");
             puppet.SceneObject.AddComponent<PuppetBlinker>();
             puppet.TimeScale = 0.8f + i * 0.07f;
             var sound = cast[i] switch { "lion" => "boing", "giraffe" => "giggle", "hippo" => "bubble-pop", _ => "giggle" };
             Tappable(hop, new Vector2(2.6f, 3.2f), false, null, GameSounds.Get(sound), squash: 0.8f);
-            hop.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 1.6f);
+            hop.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 1.7f);
             animals.Add(a);
         }
         c.safariAnimals = [.. animals];
@@ -517,7 +534,7 @@ public static class MusicToyScene
 
         // The birthday teddy beside the table; a tap makes it giggle.
         var teddyObj = new SceneObject("Teddy", t);
-        teddyObj.Transform.LocalPosition = new Vector3(-2.25f, -1.05f, 0);
+        teddyObj.Transform.LocalPosition = new Vector3(-2.05f, -0.95f, 0);
         Puppet(teddyObj.Transform, "Puppet", "teddy", 0, 0, 0.22f, 3, PuppetFactory.Idle);
         Tappable(teddyObj, new Vector2(0.9f, 1.0f), false, null, GameSounds.Get("giggle"));
         teddyObj.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 0.5f);
@@ -534,7 +551,7 @@ public static class MusicToyScene
         var show = new SceneObject("Maracas");
         var t = show.Transform;
         SkiaSharp.SKColor[] tints = [Palette.Red, Palette.Orange, Palette.Sun, Palette.Teal, Palette.Blue, Palette.Purple];
-        (float X, float Y)[] spots = [(-2.55f, 0.75f), (-1.6f, 1.05f), (-2.2f, -0.35f), (1.6f, 1.05f), (2.55f, 0.75f), (2.2f, -0.35f)];
+        (float X, float Y)[] spots = [(-2.3f, 0.9f), (-1.45f, 1.05f), (-1.55f, -0.25f), (1.45f, 1.05f), (2.3f, 0.9f), (1.55f, -0.25f)];
         var balloons = new Transform?[spots.Length];
         for (var i = 0; i < spots.Length; i++)
         {
@@ -579,13 +596,13 @@ public static class MusicToyScene
         c.doggyMaraca = animator;
         foreach (var (bone, k) in new[] { ("arm-left", -1f), ("arm-right", 1f) })
         {
-            var m = SceneRecipe.Sprite("Maraca-" + bone, s["maraca-left"], Vector3.Zero, dog.Transform, "Default", 21);
+            var m = SceneRecipe.Sprite("Maraca-" + bone, s["maraca"], Vector3.Zero, dog.Transform, "Default", 21);
             m.Transform.LocalScale = new Vector3(k, 1f, 1f);
             var hold = m.SceneObject.AddComponent<HandProp>();
             hold.puppet = puppet;
             hold.bone = bone;
             hold.hand = new Vector2(k * 0.42f, -0.62f);
-            hold.angle = 180f;
+            hold.angle = -k * 12f;
         }
         var touch = new SceneObject("Touch", dog.Transform);
         Tappable(touch, new Vector2(1.3f, 1.4f), false, c.touchDoggy, squash: 0.92f);
@@ -622,20 +639,21 @@ public static class MusicToyScene
         var c = kit.Controller;
         var art = kit.Art;
         var holder = new SceneObject("Controls", c.Transform);
-        SceneObject Button(string name, Pixmap picture, float x, Action onTouched)
+        SceneObject Button(string name, Pixmap picture, float x, float y, Action onTouched)
         {
             var obj = new SceneObject(name, holder.Transform);
-            obj.Transform.LocalPosition = new Vector3(x, ButtonY, 0);
+            obj.Transform.LocalPosition = new Vector3(x, y, 0);
             var sr = SceneRecipe.Sprite("Art", ArtTextures.ToSprite(picture, picture.Width / ButtonSize), Vector3.Zero, obj.Transform, "Foreground", 50);
             _ = sr;
             Tappable(obj, new Vector2(ButtonSize, ButtonSize), true, onTouched, GameSounds.Get("click"), squash: 0.82f);
             return obj;
         }
+        // The arrows at the middle of the sides, the player's buttons in the bottom corners.
         var half = FrameWidth / 2f - 0.45f;
-        Button("Previous", art.Buttons[0], -half, c.previousSong);
-        Button("Next", art.Buttons[1], half, c.nextSong);
-        var play = Button("PlayPause", art.Buttons[3], -half + 0.72f, c.togglePlay);
-        Button("Stop", art.Buttons[4], half - 0.72f, c.stopMusic);
+        Button("Previous", art.Buttons[0], -half, ArrowY, c.previousSong);
+        Button("Next", art.Buttons[1], half, ArrowY, c.nextSong);
+        var play = Button("PlayPause", art.Buttons[3], -half, ButtonY, c.togglePlay);
+        Button("Stop", art.Buttons[4], half, ButtonY, c.stopMusic);
         var face = play.AddComponent<PlayPauseFace>();
         face.controller = c;
         face.picture = play.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>();
