@@ -74,6 +74,9 @@ public class GameControllerMusic : Component
     /// <summary>Sparkles per burst of the toy's one-shot particles (crumbs, gift, balloon).</summary>
     public int burstCount = 24;
 
+    /// <summary>Confetti pieces when the cake is eaten up.</summary>
+    public int confettiCount = 80;
+
     /// <summary>Whether the toy has started (its first <see cref="Init"/> runs then).</summary>
     public bool Started { get; private set; }
 
@@ -362,7 +365,7 @@ public class GameControllerMusic : Component
         if (biteCakeCounter == 5)
         {
             playAudioClip(yay);
-            confetiParticles?.Play();
+            confetiParticles?.Emit(confettiCount);
             cake.SceneObject.SetActive(false);
             Begin(ref cakeReset);
             biteCakeCounter = 0;

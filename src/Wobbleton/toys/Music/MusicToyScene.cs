@@ -504,7 +504,6 @@ public static class MusicToyScene
         c.cakeCrumbsParticles.Transform.LocalPosition = new Vector3(0.4f, 0.9f, -1f);
         c.confetiParticles = Burst(t, "Confetti", art.Confetti, 0.08f, 0.16f, 2.2f, 4.5f, gravity: 0.5f);
         c.confetiParticles.Transform.LocalPosition = new Vector3(0, 0.3f, -1f);
-        c.confetiParticles.Emission.SetBursts(new ParticleBurst { Time = 0f, Count = 80 });
         c.confetiParticles.Main.MaxParticles = 120;
         c.confetiParticles.Main.StartLifetime = new MinMaxCurve(1.2f, 2f);
 
