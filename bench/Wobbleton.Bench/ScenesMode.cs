@@ -24,7 +24,9 @@ public sealed class ScenesMode : IBenchMode
     {
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : Frames;
         Log.SetConsoleEnabled(false);
-        var names = AppScenes.All.Select(s => s.Name).ToList();
+        // Scene names after the frame count narrow the run to those scenes.
+        var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+        var names = AppScenes.All.Select(s => s.Name).Where(n => wanted.Count == 0 || wanted.Contains(n)).ToList();
         foreach (var scene in names) Console.WriteLine(Headless(scene, frames));
 
         var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -122,6 +124,10 @@ public sealed class ScenesMode : IBenchMode
         var warmUntil = settle;
         var counted = 0;
         long allocated = 0;
+        double overdraw = 0, blended = 0;
+        var cpuAtStart = TimeSpan.Zero;
+        var process = Process.GetCurrentProcess();
+        long peakRss = 0;
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
@@ -132,6 +138,11 @@ public sealed class ScenesMode : IBenchMode
             win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
             win.Present();
             sw.Stop();
+            if (i == warmUntil)
+            {
+                process.Refresh();
+                cpuAtStart = process.TotalProcessorTime;
+            }
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
             if (host.Runtime.ActiveScene.Name != scene && counted > 0)
             {
@@ -145,11 +156,23 @@ public sealed class ScenesMode : IBenchMode
             if (i < warmUntil) continue;
             times[counted++] = sw.Elapsed.TotalMilliseconds;
             allocated += used;
+            var (o, b) = DrawListStats.Measure(list, win.PixelWidth, win.PixelHeight);
+            overdraw += o;
+            blended += b;
+            if (i % 100 == 0)
+            {
+                process.Refresh();
+                peakRss = Math.Max(peakRss, process.WorkingSet64);
+            }
         }
+        process.Refresh();
+        peakRss = Math.Max(peakRss, process.WorkingSet64);
+        // Every thread of the process, the software rasterizer's included: what the frame costs the machine.
+        var cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / Math.Max(1, counted);
         var steady = times.Take(counted).OrderBy(t => t).ToArray();
         // The whole frame's garbage too: text painted as it changes and textures uploaded happen only when drawing.
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} frame_p99_ms={Percentile(steady, 0.99):0.000} frame_alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0}");
+            $"scene={scene} frame_p99_ms={Percentile(steady, 0.99):0.000} frame_alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} cpu_ms_per_frame={cpuMs:0.00} overdraw={overdraw / Math.Max(1, counted):0.00} blended={blended / Math.Max(1, counted):0.00} rss_mb={peakRss / 1048576.0:0}");
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -37,11 +37,13 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("house", "none");
         var kiosk = new Option<bool>("--kiosk") { Description = "Child lock: full screen, keyboard grabbed, leaving only through the parental gate." };
         var autoplay = new Option<int?>("--autoplay") { Description = "A seeded pretend toddler plays (up to 12 fingers and the mouse): for watching and screenshots.", HelpName = "SEED" };
+        var fps = new Option<int>("--fps") { Description = "Highest frame rate (the app slows down by itself when nothing moves).", HelpName = "N" };
+        fps.Validators.Add(r => { var v = r.GetValueOrDefault<int>(); if (v < 0 || v > 1000) r.AddError("--fps must be between 1 and 1000 (0 = no cap)."); });
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log.", DefaultValueFactory = _ => LogLevel.Info };
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads, fps,
         };
         root.Validators.Add(r =>
         {
@@ -64,6 +66,7 @@ public static class CommandLine
                 LogLevel = parse.GetValue(logLevel),
                 Ads = parse.GetValue(ads),
                 Kiosk = parse.GetValue(kiosk),
+                Fps = parse.GetValue(fps),
             };
             if (parse.GetValue(size) is { } s)
             {

@@ -23,6 +23,8 @@ public sealed unsafe class DesktopApp
     private readonly Screenshots? shots;
     private string? pendingShot;
     private bool quit;
+    private readonly FramePacer pacer;
+    private double clockFrequency = 1;
 
     private DesktopApp(DesktopOptions options, Runtime runtime, DesktopWindow window)
     {
@@ -31,6 +33,7 @@ public sealed unsafe class DesktopApp
         this.window = window;
         translator = new SdlEventTranslator(runtime);
         if (options.ShotsDir != null) shots = new Screenshots(options.ShotsDir);
+        pacer = new FramePacer(options.Fps);
         QuitRequested = _ => Platform.ChildLock.RequestExit(Locked, Quit);
     }
 
@@ -105,7 +108,7 @@ public sealed unsafe class DesktopApp
                 SynchronousPreparation = false,
             });
             runtime.FullScreen = win.IsFullScreen;
-            var launch = runtime.GetSystem<LaunchOptions>();
+            var launch = runtime.Services.Get<LaunchOptions>();
             launch.Language = options.Language;
             launch.Muted = options.Mute;
             launch.StartScene = options.Scene;
@@ -149,10 +152,15 @@ public sealed unsafe class DesktopApp
     private int Loop(string firstScene)
     {
         translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
-        runtime.SceneLoaded += _ => pendingShot ??= "load";
+        runtime.SceneLoaded += _ =>
+        {
+            pendingShot ??= "load";
+            pacer.Activity(Now());
+        };
+        var freq = (double)SDL3.SDL_GetPerformanceFrequency();
+        clockFrequency = freq;
         runtime.LoadScene(firstScene);
 
-        var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         var last = SDL3.SDL_GetPerformanceCounter();
         var frameStart = last;
         var exitShotTaken = false;
@@ -171,9 +179,13 @@ public sealed unsafe class DesktopApp
             if (runtime.QuitRequested) quit = true;
             FramesDrawn++;
             if (options.Frames > 0 && FramesDrawn >= options.Frames) quit = true;
+            // A finger or button held still, or something moving fast on its own, keeps the full rate.
+            if (runtime.Time.TakeSmoothFramesRequest() || runtime.Input.TouchCount > 0 || runtime.Input.GetMouseButton(0))
+                pacer.Activity(Now());
 
-            var minimized = (SDL3.SDL_GetWindowFlags(window.Handle) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
-            if (!minimized || quit)
+            var flags = SDL3.SDL_GetWindowFlags(window.Handle);
+            var minimized = (flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;
+            if ((!minimized && !pacer.RestingAt(Now())) || quit || (shots != null && pendingShot != null))
             {
                 window.Backend.Draw(runtime.GetSystem<RenderSystem>().DrawList, window.PixelWidth, window.PixelHeight);
                 window.Backend.ServeCaptures();
@@ -215,6 +227,7 @@ public sealed unsafe class DesktopApp
         var resized = false;
         while (SDL3.SDL_PollEvent(&e))
         {
+            if (IsInput((SDL_EventType)e.type)) pacer.Activity(Now());
             switch (translator.Handle(e))
             {
                 case HostCommand.Quit:
@@ -245,17 +258,34 @@ public sealed unsafe class DesktopApp
         runtime.SetScreenSize(window.PixelWidth, window.PixelHeight, 96f * window.DisplayScale);
     }
 
+    private double Now() => SDL3.SDL_GetPerformanceCounter() / clockFrequency;
+
+    private static bool IsInput(SDL_EventType type) => type is
+        SDL_EventType.SDL_EVENT_MOUSE_MOTION or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP or
+        SDL_EventType.SDL_EVENT_MOUSE_WHEEL or SDL_EventType.SDL_EVENT_FINGER_DOWN or SDL_EventType.SDL_EVENT_FINGER_MOTION or
+        SDL_EventType.SDL_EVENT_FINGER_UP or SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP or
+        SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED;
+
     /// <summary>
-    /// Holds the frame to the engine's target rate. With vsync the present already waits for the display, and
-    /// this only stops a fast display from running above the target.
+    /// Holds the frame to the pacer's length. With vsync the present already waits for the display; where vsync
+    /// does not hold (a virtual screen, some drivers) this wait is what keeps the loop from running flat out.
+    /// The wait ends early when an event arrives, so a touch starts the next frame at once.
     /// </summary>
     private void Limit(ulong frameStart, double freq, bool minimized)
     {
-        var rate = runtime.Time.TargetFrameRate;
-        var target = minimized ? 0.1 : rate > 0 ? 1.0 / rate : 0;
+        var target = pacer.FrameSeconds(Now(), runtime.Time.TargetFrameRate, minimized);
         if (target <= 0) return;
-        var elapsed = (SDL3.SDL_GetPerformanceCounter() - frameStart) / freq;
-        var wait = target - elapsed;
-        if (wait > 0) SDL3.SDL_DelayPrecise((ulong)(wait * 1e9));
+        while (true)
+        {
+            var wait = target - (SDL3.SDL_GetPerformanceCounter() - frameStart) / freq;
+            if (wait <= 0) return;
+            if (wait < 0.002)
+            {
+                SDL3.SDL_DelayPrecise((ulong)(wait * 1e9));
+                return;
+            }
+            // Sleeps until an event is queued (it stays queued for the next frame's pump) or the time is nearly up.
+            if (SDL3.SDL_WaitEventTimeout(null, Math.Max(1, (int)((wait - 0.001) * 1000)))) return;
+        }
     }
 }

@@ -30,4 +30,7 @@ public sealed class DesktopOptions
 
     /// <summary>Child-lock mode: full screen, keyboard grabbed, leaving only through the parental gate.</summary>
     public bool Kiosk { get; set; }
+
+    /// <summary>The highest frame rate (0 = the display's, or the app's target where vsync does not hold).</summary>
+    public int Fps { get; set; }
 }

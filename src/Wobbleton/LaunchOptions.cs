@@ -4,10 +4,13 @@ namespace Wobbleton;
 
 /// <summary>
 /// How the app was started (from the desktop command line): the language asked for, muted sound, the first
-/// scene. Kept per runtime; read it with <c>Runtime.Current.GetSystem&lt;LaunchOptions&gt;()</c>.
+/// scene. Kept in the runtime's services; read it with <see cref="Current"/>.
 /// </summary>
-public sealed class LaunchOptions : EngineSystem
+public sealed class LaunchOptions
 {
+    /// <summary>The options of the current run (all unset unless the host set them).</summary>
+    public static LaunchOptions Current => Runtime.Current.Services.Get<LaunchOptions>();
+
     /// <summary>"en", "es", or null to follow the device language.</summary>
     public string? Language { get; set; }
 

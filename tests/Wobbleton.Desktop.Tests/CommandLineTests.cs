@@ -25,6 +25,7 @@ public class CommandLineTests
         { ["--size", "1280x720", "--scene", "Game"], o => o.Width == 1280 && o.Height == 720 && o.Scene == "Game" },
         { ["--lang", "es", "--mute", "--ads", "none"], o => o.Language == "es" && o.Mute && o.Ads == "none" },
         { ["--shots", "/tmp/x", "--shot-every", "60", "--seed", "4"], o => o.ShotsDir == "/tmp/x" && o.ShotEvery == 60 && o.Seed == 4 },
+        { ["--fps", "60"], o => o.Fps == 60 },
     };
 
     [Theory]

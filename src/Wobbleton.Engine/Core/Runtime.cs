@@ -51,7 +51,7 @@ public sealed class Runtime : IDisposable
 
     public static bool HasCurrent => current != null;
 
-    /// <summary>Raised when a runtime is created; static singletons of the app use it to forget a previous run.</summary>
+    /// <summary>Raised when a runtime is created (hosts and tools hook it; the app keeps its per-run state in <see cref="Services"/>).</summary>
     public static event Action<Runtime>? Started;
 
     public RuntimeOptions Options { get; }

@@ -8,7 +8,8 @@ namespace Wobbleton.Engine;
 /// </summary>
 public sealed class ServiceRegistry
 {
-    private readonly Dictionary<Type, object> services = new();
+    // Sized for every service of a run, so one made in play does not grow it.
+    private readonly Dictionary<Type, object> services = new(64);
 
     /// <summary>The service of type <typeparamref name="T"/>, made with its parameterless constructor on first use.</summary>
     public T Get<T>() where T : class, new()

@@ -23,6 +23,23 @@ public sealed class TimeState
 
     public int TargetFrameRate { get; set; } = 120;
 
+    /// <summary>
+    /// True when something asked, during the last frame, for smooth frames although no finger is down (a ball
+    /// rolling, a fast scroll). A host that slows down an idle app reads and clears it once a frame.
+    /// </summary>
+    public bool SmoothFramesRequested { get; private set; }
+
+    /// <summary>Asks the host not to slow the frame rate down this frame (see <see cref="SmoothFramesRequested"/>).</summary>
+    public void RequestSmoothFrames() => SmoothFramesRequested = true;
+
+    /// <summary>Reads and clears <see cref="SmoothFramesRequested"/>.</summary>
+    public bool TakeSmoothFramesRequest()
+    {
+        var asked = SmoothFramesRequested;
+        SmoothFramesRequested = false;
+        return asked;
+    }
+
     public float TimeScale
     {
         get => timeScale;

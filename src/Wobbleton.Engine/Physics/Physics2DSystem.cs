@@ -1045,8 +1045,12 @@ public sealed class Physics2DSystem : EngineSystem
         }
     }
 
+    // A dynamic body moving faster than this (world units a second) keeps the host's frame rate up when no finger is down.
+    private const float SmoothMotionSpeed = 1.5f;
+
     private void PostStep()
     {
+        var fast = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -1054,6 +1058,8 @@ public sealed class Physics2DSystem : EngineSystem
             rb.stepTorque = 0f;
             var b = rb.body;
             if (b == null) continue;
+            if (!fast && b.Awake && rb.BodyType == RigidbodyType2D.Dynamic && b.LinearVelocity.LengthSquared() > SmoothMotionSpeed * SmoothMotionSpeed)
+                fast = true;
             if (rb.moving)
             {
                 if (rb.hasMovePosition && rb.BodyType == RigidbodyType2D.Kinematic) b.SetTransform(A(rb.movePositionTarget), b.Rotation);
@@ -1079,6 +1085,7 @@ public sealed class Physics2DSystem : EngineSystem
         }
         // Writing a parent's pose moves its children; those are not user moves.
         for (var i = 0; i < bodies.Count; i++) bodies[i].syncedVersion = bodies[i].Transform.Version;
+        if (fast) Runtime.Time.RequestSmoothFrames();
     }
 
     private static void WriteTransform(Rigidbody2D rb, Body b)

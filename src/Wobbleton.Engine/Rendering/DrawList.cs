@@ -26,6 +26,7 @@ public sealed class DrawList
     {
         vertexCount = indexCount = commandCount = 0;
         clipActive = false;
+        lastPromotedFrom = null;
     }
 
     public void ClearTarget(Color color) => Push(new DrawCommand { Kind = DrawCommandKind.ClearTarget, Color = color });
@@ -46,7 +47,19 @@ public sealed class DrawList
     /// <summary>Adds a quad; corners in order top-left, top-right, bottom-right, bottom-left (any winding works).</summary>
     public void AddQuad(Texture2D texture, BlendMode blend, in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
+        // An opaque picture drawn in an opaque colour covers what is below: no blending needed (unless it would
+        // split a batch it can join, which costs more than the blending it saves).
+        var asked = blend;
+        if ((blend == BlendMode.Premultiplied || blend == BlendMode.Alpha) && !JoinsLastBatch(texture, blend))
+        {
+            if (a.Color.A >= 1f && b.Color.A >= 1f && c.Color.A >= 1f && d.Color.A >= 1f && texture.IsOpaque)
+                blend = BlendMode.Opaque;
+            else if (lastPromotedFrom == blend && commands[commandCount - 1].Texture == texture)
+                commands[commandCount - 1].Blend = blend; // the opaque batch before takes this blended quad in: same pixels
+        }
+        var pushed = commandCount;
         var baseIndex = Reserve(texture, blend, 4, 6);
+        if (commandCount != pushed) lastPromotedFrom = blend == asked ? null : asked;
         var v = vertices;
         v[vertexCount] = a;
         v[vertexCount + 1] = b;
@@ -75,6 +88,16 @@ public sealed class DrawList
         meshIndices = indices.AsSpan(indexCount, indexCountToAdd);
         vertexCount += vertexCountToAdd;
         indexCount += indexCountToAdd;
+    }
+
+    // The blend the last batch was asked for when it was made opaque (null: it was not).
+    private BlendMode? lastPromotedFrom;
+
+    private bool JoinsLastBatch(Texture2D texture, BlendMode blend)
+    {
+        if (commandCount == 0) return false;
+        ref var last = ref commands[commandCount - 1];
+        return last.Kind == DrawCommandKind.Triangles && last.Texture == texture && last.Blend == blend;
     }
 
     /// <summary>Grows the arrays, merges into the last batch when possible, and returns the batch-relative base index.</summary>
@@ -110,5 +133,6 @@ public sealed class DrawList
     {
         if (commandCount == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         commands[commandCount++] = c;
+        lastPromotedFrom = null;
     }
 }

@@ -47,6 +47,34 @@ public sealed class Texture2D
 
     public void Apply() => Version++;
 
+    private int opaqueVersion = -1;
+    private bool opaque;
+
+    /// <summary>
+    /// True when every pixel is fully opaque: a draw of it with an opaque colour needs no blending (the renderer
+    /// then skips reading what is below, the cost of a full-window backdrop). Looked at once per version.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaqueVersion == Version) return opaque;
+            opaqueVersion = Version;
+            if (IsRenderTarget) return opaque = false;
+            var p = Pixels;
+            var all = true;
+            for (var i = 3; i < p.Length; i += 4)
+            {
+                if (p[i] != 255)
+                {
+                    all = false;
+                    break;
+                }
+            }
+            return opaque = all;
+        }
+    }
+
     /// <summary>Premultiplied RGBA of one pixel (x from the left, y from the top).</summary>
     public Color GetPixel(int x, int y)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.TouchInput;
 
@@ -29,7 +30,19 @@ public class ButtonWorld : Component
     public AudioSource? Audio;
 
     /// <summary>No skeleton button animation is running; shared by all world buttons.</summary>
-    public static bool corrutineFinished = true;
+    public static bool corrutineFinished
+    {
+        get => PerRun.State<RunState>().corrutineFinished;
+        set => PerRun.State<RunState>().corrutineFinished = value;
+    }
+
+    private sealed class RunState
+    {
+        public bool corrutineFinished = true;
+    }
+
+    // The run's shared flag, looked up when the button is made rather than at its first press.
+    private readonly RunState run = PerRun.State<RunState>();
 
     // Whether this button is the one that made the others wait, so it can give the flag back if it is stopped
     // (disabled or destroyed) before its routine does.
@@ -47,11 +60,6 @@ public class ButtonWorld : Component
     private int pendingCount;
     private float settleAt = -1f;
 
-    static ButtonWorld()
-    {
-        Runtime.Started += _ => corrutineFinished = true;
-    }
-
     protected override void Start()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
@@ -64,7 +72,7 @@ public class ButtonWorld : Component
 
     protected override void OnMouseDown()
     {
-        if (!corrutineFinished || EventSystem.Current.IsPointerOverGameObject()) return;
+        if (!run.corrutineFinished || EventSystem.Current.IsPointerOverGameObject()) return;
         Audio?.Play();
         if (type == TypeButtonWorld.ScaleAnimation)
         {
@@ -76,7 +84,7 @@ public class ButtonWorld : Component
         {
             Transform.DoKill();
             SetAnimation("button");
-            corrutineFinished = false;
+            run.corrutineFinished = false;
             holdsBusy = true;
         }
         if (pressedSprite != null && spriteRenderer != null) spriteRenderer.Sprite = pressedSprite;
@@ -92,7 +100,7 @@ public class ButtonWorld : Component
         if (settleAt >= 0f && now >= settleAt)
         {
             settleAt = -1f;
-            corrutineFinished = true;
+            run.corrutineFinished = true;
             holdsBusy = false;
             onTouched.Invoke();
         }
@@ -125,7 +133,7 @@ public class ButtonWorld : Component
         {
             SetAnimation("idle");
             yield return SettleWait;
-            corrutineFinished = true;
+            run.corrutineFinished = true;
             holdsBusy = false;
         }
         onTouched.Invoke();
@@ -151,7 +159,7 @@ public class ButtonWorld : Component
     {
         if (!holdsBusy) return;
         holdsBusy = false;
-        corrutineFinished = true;
+        run.corrutineFinished = true;
     }
 
     private void SetAnimation(string animationName)

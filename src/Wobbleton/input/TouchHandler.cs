@@ -1,4 +1,5 @@
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.TouchInput;
 
@@ -9,11 +10,10 @@ namespace Wobbleton.TouchInput;
 public class TouchHandler : TouchDispatcherBase
 {
     /// <summary>The shared dispatcher that <see cref="Init"/> made; <see cref="TouchEvent"/> listens to it.</summary>
-    public static TouchHandler? instance;
-
-    static TouchHandler()
+    public static TouchHandler? instance
     {
-        Runtime.Started += _ => instance = null;
+        get => PerRun.Live<TouchHandler>();
+        set => PerRun.Put(value);
     }
 
     public bool multitouch;
@@ -23,7 +23,7 @@ public class TouchHandler : TouchDispatcherBase
     /// <summary>Makes sure a shared dispatcher exists: creates "[TouchHandler]" the first time.</summary>
     public static void Init()
     {
-        if (instance != null && instance.IsAlive) return;
+        if (instance != null) return;
         var holder = new SceneObject("[TouchHandler]");
         instance = holder.AddComponent<TouchHandler>();
     }
@@ -32,8 +32,5 @@ public class TouchHandler : TouchDispatcherBase
     public void setTouchHandlerInterface(TouchHandlerInterface? touchHandlerInterface) =>
         this.touchHandlerInterface = touchHandlerInterface;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => PerRun.Forget(this);
 }

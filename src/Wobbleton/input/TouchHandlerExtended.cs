@@ -1,4 +1,5 @@
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.TouchInput;
 
@@ -8,11 +9,10 @@ namespace Wobbleton.TouchInput;
 /// </summary>
 public class TouchHandlerExtended : TouchDispatcherBase
 {
-    public static TouchHandlerExtended? instance;
-
-    static TouchHandlerExtended()
+    public static TouchHandlerExtended? instance
     {
-        Runtime.Started += _ => instance = null;
+        get => PerRun.Live<TouchHandlerExtended>();
+        set => PerRun.Put(value);
     }
 
     protected override bool AllFingers => true;
@@ -26,13 +26,9 @@ public class TouchHandlerExtended : TouchDispatcherBase
 
     protected override void Awake()
     {
+        // Persistent before the guard, like the overlay: a later copy leaves the scene at once.
         DontDestroyOnLoad(SceneObject);
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
+        PerRun.Claim(this);
     }
 
     /// <summary>Subscribes the object's five operations to the five events (any number of objects).</summary>
@@ -54,8 +50,5 @@ public class TouchHandlerExtended : TouchDispatcherBase
         touchPressed -= touchHandlerInterface.onTouchPressed;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => PerRun.Forget(this);
 }

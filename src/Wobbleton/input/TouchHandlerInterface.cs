@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.TouchInput;
 
@@ -11,12 +12,15 @@ public abstract class TouchHandlerInterface : Component
 {
     /// <summary>Fingers currently claimed by some touchable object.</summary>
     // Room for every finger a hand and the mouse can bring, so a first touch does not grow it.
-    public static List<int> fingerIds = new(16);
+    public static List<int> fingerIds => PerRun.State<FingerClaims>().ids;
 
-    static TouchHandlerInterface()
+    private sealed class FingerClaims
     {
-        Runtime.Started += _ => fingerIds = new List<int>(16);
+        public readonly List<int> ids = new(16);
     }
+
+    // The run's claims, made with the first touchable rather than at the first touch.
+    private readonly FingerClaims claims = PerRun.State<FingerClaims>();
 
     public int actualTouchFingerId = -1;
 
@@ -52,7 +56,7 @@ public abstract class TouchHandlerInterface : Component
     {
         if (registeredWith != null) registeredWith.removeTouchHandlerInterface(this);
         registeredWith = null;
-        fingerIds.Remove(actualTouchFingerId);
+        claims.ids.Remove(actualTouchFingerId);
     }
 
     /// <summary>Whether the pointer (mouse, or the first finger) is over any UI element.</summary>

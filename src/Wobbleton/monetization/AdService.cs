@@ -6,12 +6,12 @@ namespace Wobbleton.Monetization;
 /// Per-run home of the ad provider and of the surface that shows banners and interstitials. The provider is chosen
 /// on first use from the launch options or the setting; tests put their own in first.
 /// </summary>
-public sealed class AdService : EngineSystem
+public sealed class AdService
 {
     private IAdProvider? provider;
     private AdSurface? surface;
 
-    public static AdService Current => Runtime.Current.GetSystem<AdService>();
+    public static AdService Current => Runtime.Current.Services.Get<AdService>();
 
     public IAdProvider Provider
     {

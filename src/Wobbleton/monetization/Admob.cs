@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Shell;
 
 namespace Wobbleton.Monetization;
@@ -8,20 +9,25 @@ namespace Wobbleton.Monetization;
 /// Owns the banner and the interstitial. It keeps one interstitial loading or loaded at all times (a failed load
 /// is retried 0.25 s later, a closed one is replaced at once) and builds a new banner for every show.
 /// </summary>
-public class Admob : Component
+public class Admob : SingletonComponent<Admob>
 {
     // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds WaitRetrySeconds = new(RETRY_SECONDS);
 
     public const float RETRY_SECONDS = 0.25f;
 
-    public static Admob? instance;
-
     public BannerView? bannerView;
     public InterstitialAd? interstitial;
     public int timesToShowInterstitial = 1;
     public int times;
-    public static int intertitialCounterTotal;
+
+    /// <summary>Interstitials shown in this run.</summary>
+    public static int intertitialCounterTotal
+    {
+        get => PerRun.State<RunState>().intertitialCounterTotal;
+        set => PerRun.State<RunState>().intertitialCounterTotal = value;
+    }
+
     public Routine? RetryRequest;
 
     // Made once: a closed interstitial is replaced at once, in the middle of play, and the request (which never
@@ -30,39 +36,22 @@ public class Admob : Component
     private EventHandler<AdFailedToLoadEventArgs>? failedHandler;
     private EventHandler<EventArgs>? closedHandler;
 
-    static Admob()
+    private sealed class RunState
     {
-        Runtime.Started += _ =>
-        {
-            instance = null;
-            intertitialCounterTotal = 0;
-        };
+        public int intertitialCounterTotal;
     }
 
     /// <summary>Creates the persistent "[Admob]" object unless one exists.</summary>
     public static void Init()
     {
-        if (instance != null && instance.IsAlive) return;
+        if (instance != null) return;
         var created = new SceneObject("[Admob]").AddComponent<Admob>();
         // Inside a scene builder awake is deferred: claim the slot now so a second Init makes no second owner.
         instance ??= created;
     }
 
-    protected override void Awake()
+    protected override void OnInstanceDestroy()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance != this) return;
-        instance = null;
         bannerView?.Destroy();
         interstitial?.Destroy();
     }

@@ -1,46 +1,24 @@
 using System.Collections;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Shell;
 
 namespace Wobbleton.Monetization;
 
 /// <summary>What the shell calls to show and hide the banner and to show the interstitial; starts <see cref="Admob"/>.</summary>
-public class AdmobAds : Component
+public class AdmobAds : SingletonComponent<AdmobAds>
 {
     /// <summary>The platform activity (none on the desktop; the mediation test suite needs one).</summary>
     public object? activity;
 
-    public static AdmobAds? instance;
-
     public float offsetTimeAds;
-
-    static AdmobAds()
-    {
-        Runtime.Started += _ => instance = null;
-    }
 
     /// <summary>Creates the persistent "[MainModel]" object unless a façade exists.</summary>
     public static void Init()
     {
-        if (instance != null && instance.IsAlive) return;
+        if (instance != null) return;
         var created = new SceneObject("[MainModel]").AddComponent<AdmobAds>();
         instance ??= created;
-    }
-
-    protected override void Awake()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

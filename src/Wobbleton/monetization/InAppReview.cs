@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.Monetization;
 
@@ -8,7 +9,7 @@ namespace Wobbleton.Monetization;
 /// tenth check on, each check asks (after a one-second wait) until one launch has succeeded; then never again.
 /// Where the platform has no review service (the desktop) a check only logs.
 /// </summary>
-public class InAppReview : Component
+public class InAppReview : SingletonComponent<InAppReview>
 {
     // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait1 = new(1f);
@@ -16,8 +17,6 @@ public class InAppReview : Component
     public const string MENU_SAVED = "InMenuPlays";
     public const string REVIEW_CHECK = "ReviewCheck";
     public const int CHECKS_COUNT = 10;
-
-    public static InAppReview? instance;
 
     /// <summary>Makes the review-service client of each review routine (the desktop's by default; tests put a fake).</summary>
     public static Func<IReviewService> ServiceFactory { get; set; } = () => new DesktopReviewService();
@@ -27,27 +26,6 @@ public class InAppReview : Component
     public Routine? checking;
     public IReviewService? m_ReviewManager;
     public ReviewInfo? m_ReviewInfo;
-
-    static InAppReview()
-    {
-        Runtime.Started += _ => instance = null;
-    }
-
-    protected override void Awake()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void CheckReviewInApp()
     {

@@ -63,7 +63,7 @@ public static class MonetizationSettings
     /// <summary>The provider name this run uses: the launch option when given, else the setting.</summary>
     internal static string ChosenAdsProvider()
     {
-        var launch = Runtime.HasCurrent ? Runtime.Current.FindSystem<LaunchOptions>()?.Ads : null;
+        var launch = Runtime.HasCurrent ? Runtime.Current.Services.Find<LaunchOptions>()?.Ads : null;
         return (string.IsNullOrWhiteSpace(launch) ? AdsProvider : launch).Trim().ToLowerInvariant();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.Monetization;
 
@@ -18,13 +19,22 @@ public class NativeAdInitializer : Component
     public const float PANEL_SCALE = 0.5697565f;
     public const float RETRY_SECONDS = 0.5f;
 
-    public static NativeAdInitializer? instance;
+    public static NativeAdInitializer? instance
+    {
+        get => PerRun.Live<NativeAdInitializer>();
+        set => PerRun.Put(value);
+    }
 
     /// <summary>The overlay (found when the component starts; the shell's overlay component, if any).</summary>
     public Component? loadingScreen;
 
     public UnifiedNativeAd? nativeAd;
-    public static bool nativeLoaded;
+    /// <summary>A native ad of this run has loaded and not yet been shown.</summary>
+    public static bool nativeLoaded
+    {
+        get => PerRun.State<RunState>().nativeLoaded;
+        set => PerRun.State<RunState>().nativeLoaded = value;
+    }
     public SceneObject? adNativePanel;
     public RawImage? adIcon;
     public RawImage? adChoices;
@@ -35,13 +45,9 @@ public class NativeAdInitializer : Component
     public bool requesting;
     public Routine? corRequesting;
 
-    static NativeAdInitializer()
+    private sealed class RunState
     {
-        Runtime.Started += _ =>
-        {
-            instance = null;
-            nativeLoaded = false;
-        };
+        public bool nativeLoaded;
     }
 
     /// <summary>Takes the panel and its views from a built card.</summary>
@@ -72,7 +78,7 @@ public class NativeAdInitializer : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        PerRun.Forget(this);
         nativeAd?.Destroy();
         shownAd?.Destroy();
     }

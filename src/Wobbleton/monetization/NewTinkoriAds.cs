@@ -11,7 +11,7 @@ namespace Wobbleton.Monetization;
 /// The "more apps" button of the menu: it shows the icon of one of the maker's other apps and changes it every
 /// 8 seconds; a grown-up's tap (after the parental gate) opens that app's store page. Which apps appear comes from
 /// the remote configuration's panel string; apps already installed and this app are left out. The loaded panel
-/// lives in static fields, so later visits to the menu reuse it.
+/// is kept for the run, so later visits to the menu reuse it.
 /// </summary>
 public class NewTinkoriAds : Component
 {
@@ -21,7 +21,12 @@ public class NewTinkoriAds : Component
     public const float TIME_PER_BANNER = 8f;
     public const string FIREBASE_KEY_TINKORI_APPS = "ads_tk_apps";
 
-    public static event Action? OnFinisLoading;
+    /// <summary>Raised when the panel's icons are ready (at once on a later visit of the run).</summary>
+    public static event Action? OnFinisLoading
+    {
+        add => Run.onFinisLoading += value;
+        remove => Run.onFinisLoading -= value;
+    }
 
     public const string DEFAULT_FIREBASE_ADS_PANEL = "t.bubbletown|n.5|n.6|n.7|n.8|n.9|n.10|n.11|n.12|n.13|n.14";
 
@@ -53,17 +58,40 @@ public class NewTinkoriAds : Component
     public float marginX = 0.8f;
     public float marginY = 0.72f;
 
-    public static NewTinkoriAds? instance;
-    public static bool isforceToDontDestroyOnLoad;
-    public static bool admobIsLoaded;
+    public static NewTinkoriAds? instance
+    {
+        get => PerRun.Live<NewTinkoriAds>();
+        set => PerRun.Put(value);
+    }
+
+    public static bool isforceToDontDestroyOnLoad
+    {
+        get => Run.isforceToDontDestroyOnLoad;
+        set => Run.isforceToDontDestroyOnLoad = value;
+    }
+
+    public static bool admobIsLoaded
+    {
+        get => Run.admobIsLoaded;
+        set => Run.admobIsLoaded = value;
+    }
 
     public SceneObject? buttonMoreApps;
     public Image? imageApp_UI;
     public List<Sprite?> spritesAppIcons = new();
     public Image? imgFade;
 
-    public static bool isReady;
-    public static List<Sprite> spritesIcons = new();
+    public static bool isReady
+    {
+        get => Run.isReady;
+        set => Run.isReady = value;
+    }
+
+    public static List<Sprite> spritesIcons
+    {
+        get => Run.spritesIcons;
+        set => Run.spritesIcons = value;
+    }
 
     public RemoteConfig.DependencyStatus dependencyStatus = RemoteConfig.DependencyStatus.UnavailableOther;
     public bool isFirebaseInitialized;
@@ -71,21 +99,24 @@ public class NewTinkoriAds : Component
     public bool isNetworkAvailable;
     public int appIndex;
     public int bannerCounter;
-    public static string[] stringAppPackages = Array.Empty<string>();
-
-    static NewTinkoriAds()
+    public static string[] stringAppPackages
     {
-        Runtime.Started += _ =>
-        {
-            instance = null;
-            isforceToDontDestroyOnLoad = false;
-            admobIsLoaded = false;
-            isReady = false;
-            spritesIcons = new List<Sprite>();
-            stringAppPackages = Array.Empty<string>();
-            OnFinisLoading = null;
-        };
+        get => Run.stringAppPackages;
+        set => Run.stringAppPackages = value;
     }
+
+    // The loaded panel of this run, kept for later visits to the menu.
+    private sealed class RunState
+    {
+        public bool isforceToDontDestroyOnLoad;
+        public bool admobIsLoaded;
+        public bool isReady;
+        public List<Sprite> spritesIcons = new();
+        public string[] stringAppPackages = Array.Empty<string>();
+        public Action? onFinisLoading;
+    }
+
+    private static RunState Run => PerRun.State<RunState>();
 
     /// <summary>Painted icons for the apps of the default panel, named as the rearranging expects ("shortname_icon").</summary>
     public static List<Sprite?> PaintBuiltInIcons(int size)
@@ -103,15 +134,10 @@ public class NewTinkoriAds : Component
 
     protected override void Start()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
+        if (!PerRun.Claim(this, keepAcrossScenes: false)) return;
         if (isReady)
         {
-            OnFinisLoading?.Invoke();
+            Run.onFinisLoading?.Invoke();
             Log.Info("TinkoriAds already");
             if (spritesIcons.Count == 0)
             {
@@ -130,10 +156,7 @@ public class NewTinkoriAds : Component
         RemoteConfig.Current.CheckAndFixDependenciesAsync(OnDependencies);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => PerRun.Forget(this);
 
     /// <summary>Entry i of the result is the icon of <see cref="DEFAULT_PACKAGE_APPS"/>[i], or none.</summary>
     private void RearrangeIcons()
@@ -160,7 +183,7 @@ public class NewTinkoriAds : Component
         {
             Log.Error("Could not resolve all remote configuration dependencies: " + status);
             imgFade?.SceneObject.SetActive(false);
-            OnFinisLoading?.Invoke();
+            Run.onFinisLoading?.Invoke();
             return;
         }
         Log.Info("RemoteConfig: setting defaults");
@@ -278,7 +301,7 @@ public class NewTinkoriAds : Component
         }
         if (spritesIcons.Count > 0)
         {
-            OnFinisLoading?.Invoke();
+            Run.onFinisLoading?.Invoke();
             if (imgFade != null)
             {
                 var fade = imgFade;
@@ -292,7 +315,7 @@ public class NewTinkoriAds : Component
         else
         {
             buttonMoreApps?.SetActive(false);
-            OnFinisLoading?.Invoke();
+            Run.onFinisLoading?.Invoke();
             imgFade?.SceneObject.SetActive(false);
         }
         yield return Wait0_2;
@@ -369,10 +392,10 @@ public class NewTinkoriAds : Component
 
     public void forceToDontDestroyOnLoad()
     {
-        if (instance == null) return;
-        instance.Transform.SetParent(null, true);
+        if (instance is not { } shown) return;
+        shown.Transform.SetParent(null, true);
         isforceToDontDestroyOnLoad = true;
-        DontDestroyOnLoad(instance.SceneObject);
+        DontDestroyOnLoad(shown.SceneObject);
     }
 
     /// <summary>

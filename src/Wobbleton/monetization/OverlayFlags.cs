@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Wobbleton.Monetization;
@@ -6,7 +5,7 @@ namespace Wobbleton.Monetization;
 /// <summary>
 /// The two flags the native panel obeys: the overlay's <c>canShowNative</c> and the home route's
 /// <c>showingInterstitial</c>. They live in the shell, which builds on this folder, so they are found by name once
-/// (a compiled field read: no allocation per frame); a missing one reads false. Tests and scenes may set them.
+/// (a delegate to the flag's getter: no allocation per frame); a missing one reads false. Tests and scenes may set them.
 /// </summary>
 public static class OverlayFlags
 {
@@ -32,11 +31,11 @@ public static class OverlayFlags
         showingInterstitial = null;
     }
 
-    private static Func<bool> StaticBool(string typeName, string fieldName)
+    private static Func<bool> StaticBool(string typeName, string memberName)
     {
         var type = typeof(OverlayFlags).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);
-        var field = type?.GetField(fieldName, BindingFlags.Public | BindingFlags.Static);
-        if (field == null || field.FieldType != typeof(bool)) return static () => false;
-        return Expression.Lambda<Func<bool>>(Expression.Field(null, field)).Compile();
+        var property = type?.GetProperty(memberName, BindingFlags.Public | BindingFlags.Static);
+        if (property == null || property.PropertyType != typeof(bool) || property.GetMethod == null) return static () => false;
+        return property.GetMethod.CreateDelegate<Func<bool>>();
     }
 }

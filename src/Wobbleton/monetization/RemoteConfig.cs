@@ -11,7 +11,7 @@ namespace Wobbleton.Monetization;
 /// "remote-config.json" of the data folder; the values stored there are the active ones from the start of a run.
 /// Every completion is handed to the main thread.
 /// </summary>
-public sealed class RemoteConfig : EngineSystem
+public sealed class RemoteConfig
 {
     public const string FileName = "remote-config.json";
     public const int MaxDocumentBytes = 64 * 1024;
@@ -50,7 +50,11 @@ public sealed class RemoteConfig : EngineSystem
     private DateTime storedFetchTime;
     private Task? fetchTask;
 
-    public static RemoteConfig Current => Runtime.Current.GetSystem<RemoteConfig>();
+    /// <summary>The run's configuration service (made on first use; a new run reads the store again).</summary>
+    public static RemoteConfig Current => Runtime.Current.Services.Get<RemoteConfig>();
+
+    // The run that made the service: its completions are posted to that run's main thread.
+    private Runtime Runtime { get; } = Runtime.Current;
 
     public LastFetchStatus LastStatus { get; private set; } = LastFetchStatus.Success;
     public FetchFailureReason LastFailureReason { get; private set; }
@@ -237,11 +241,5 @@ public sealed class RemoteConfig : EngineSystem
         {
             if (File.Exists(tmp)) File.Delete(tmp);
         }
-    }
-
-    protected override void Shutdown()
-    {
-        active = null;
-        fetched = null;
     }
 }

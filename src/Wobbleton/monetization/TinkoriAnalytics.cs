@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.Monetization;
 
@@ -15,7 +16,11 @@ public class TinkoriAnalytics : Component
 {
     public const string PRODUCT_NAME = "Wobbleton";
 
-    public static TinkoriAnalytics? instance;
+    public static TinkoriAnalytics? instance
+    {
+        get => PerRun.Live<TinkoriAnalytics>();
+        set => PerRun.Put(value);
+    }
 
     public int _interstitial_counter;
     public float _interstitial_freq;
@@ -44,11 +49,6 @@ public class TinkoriAnalytics : Component
     // read the engine's clock safely.
     private double clockBase;
     private readonly Stopwatch clock = new();
-
-    static TinkoriAnalytics()
-    {
-        Runtime.Started += _ => instance = null;
-    }
 
     /// <summary>Creates the persistent "[TinkoriAnalytics]" object unless one exists.</summary>
     public static void Init()
@@ -96,7 +96,7 @@ public class TinkoriAnalytics : Component
     {
         if (Runtime.HasCurrent) Runtime.Current.Quitting -= OnRuntimeQuitting;
         if (live == this) live = null;
-        if (instance == this) instance = null;
+        PerRun.Forget(this);
     }
 
     private void OnRuntimeQuitting() => SendSession();

@@ -16,14 +16,14 @@ public sealed class CameraRatio : Component
     private Runtime? subscribed;
 
     /// <summary>Per-runtime state behind the static members.</summary>
-    internal sealed class State : EngineSystem
+    internal sealed class State
     {
         public float WantedAspectRatio = 1.7777778f;
         public Camera? Cam;
         public Camera? BackgroundCam;
     }
 
-    private static State S => Runtime.Current.GetSystem<State>();
+    private static State S => Runtime.Current.Services.Get<State>();
 
     /// <summary>The ratio the fitted camera keeps (copied from the last component created).</summary>
     public static float WantedAspectRatio

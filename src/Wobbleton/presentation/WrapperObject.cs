@@ -1,4 +1,5 @@
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Shell;
 
 namespace Wobbleton.Presentation;
@@ -21,12 +22,19 @@ public class WrapperObject : Component
     public int itemOrder;
 
     /// <summary>The last item shown by any wrapper object.</summary>
-    public static int indexItemOrder;
-
-    static WrapperObject()
+    public static int indexItemOrder
     {
-        Runtime.Started += _ => indexItemOrder = 0;
+        get => PerRun.State<RunState>().indexItemOrder;
+        set => PerRun.State<RunState>().indexItemOrder = value;
     }
+
+    private sealed class RunState
+    {
+        public int indexItemOrder;
+    }
+
+    // The run's shared index, looked up when the object is made rather than at its first tap.
+    private readonly RunState run = PerRun.State<RunState>();
 
     protected override void Start()
     {
@@ -48,16 +56,16 @@ public class WrapperObject : Component
             return;
         }
         // Past the end (also when another scene left the shared index beyond this list) wraps to the first item.
-        indexItemOrder++;
-        if (indexItemOrder >= sprites.Count || indexItemOrder < 0) indexItemOrder = 0;
-        spriteRenderer.Sprite = sprites[indexItemOrder];
+        run.indexItemOrder++;
+        if (run.indexItemOrder >= sprites.Count || run.indexItemOrder < 0) run.indexItemOrder = 0;
+        spriteRenderer.Sprite = sprites[run.indexItemOrder];
         spriteRenderer.Enabled = true;
         if (collider2D != null) collider2D.Enabled = true;
         Transform.DoKill();
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         Transform.DoScale(1f, 0.9f).SetEase(Ease.OutBounce);
         var clips = gameUI!.audioClipWrapperItems;
-        if (audioSource != null) audioSource.Clip = indexItemOrder < clips.Count ? clips[indexItemOrder] : null;
+        if (audioSource != null) audioSource.Clip = run.indexItemOrder < clips.Count ? clips[run.indexItemOrder] : null;
     }
 
     public void burst()

@@ -7,7 +7,7 @@ namespace Wobbleton.Services;
 /// The scene's table of tagged sound effects: touch sounds and the like, played, faded and re-pitched by tag,
 /// each optionally held back when asked again too soon.
 /// </summary>
-public class AudioManager : Component
+public class AudioManager : SingletonComponent<AudioManager>
 {
     /// <summary>One sound of the table.</summary>
     [Serializable]
@@ -43,9 +43,6 @@ public class AudioManager : Component
         public float pitchVariation = 0.05f;
     }
 
-    /// <summary>The single effects table of the scene.</summary>
-    public static AudioManager? instance;
-
     /// <summary>A background channel that can be faded and re-pitched.</summary>
     public AudioSource? backgroundSound;
 
@@ -63,27 +60,10 @@ public class AudioManager : Component
     private bool tableBuilt;
     private readonly HashSet<string> reportedSharedTags = new();
 
-    static AudioManager()
-    {
-        Runtime.Started += _ => instance = null;
-    }
-
-    protected override void Awake()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
+    /// <summary>The effects table belongs to its scene and goes with it.</summary>
+    protected override bool KeepAcrossScenes => false;
 
     protected override void Start() => BuildTable();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     // Built when the component starts, or earlier if another component plays a sound in its own Start first.
     private void BuildTable()

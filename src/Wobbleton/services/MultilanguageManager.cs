@@ -9,7 +9,7 @@ namespace Wobbleton.Services;
 /// kept in the preferences), the table of texts per language, and the labels that follow a language change.
 /// One persistent instance, created by <see cref="Init"/>.
 /// </summary>
-public class MultilanguageManager : Component
+public class MultilanguageManager : SingletonComponent<MultilanguageManager>
 {
     public const int ENG = 0;
     public const int SPA = 1;
@@ -22,11 +22,12 @@ public class MultilanguageManager : Component
     /// <summary>English then Spanish: index 0 (English) is the fallback, index 1 is chosen on a Spanish system.</summary>
     public static readonly IReadOnlyList<int> DEFAULT_LANGS = new[] { (int)SystemLanguage.English, (int)SystemLanguage.Spanish };
 
-    /// <summary>The single manager of this run (none before the first <see cref="Init"/>).</summary>
-    public static MultilanguageManager? instance;
-
-    /// <summary>Set by the first <see cref="Init"/>; later calls change nothing.</summary>
-    public static bool initFlag;
+    /// <summary>Set by the first <see cref="Init"/> of the run; later calls change nothing.</summary>
+    public static bool initFlag
+    {
+        get => PerRun.State<RunState>().initFlag;
+        set => PerRun.State<RunState>().initFlag = value;
+    }
 
     /// <summary>
     /// A language index that wins over the stored choice and the system language for this run (the desktop's
@@ -34,7 +35,18 @@ public class MultilanguageManager : Component
     /// starts in the stored language. The flags still change the language during the run. When it is null, the
     /// runtime's <see cref="LaunchOptions.Language"/> ("en" or "es") is used the same way.
     /// </summary>
-    public static int? ForcedLanguage { get; set; }
+    public static int? ForcedLanguage
+    {
+        get => PerRun.State<RunState>().forcedLanguage;
+        set => PerRun.State<RunState>().forcedLanguage = value;
+    }
+
+    // The run's choice flags behind the static members.
+    private sealed class RunState
+    {
+        public bool initFlag;
+        public int? forcedLanguage;
+    }
 
     /// <summary>System-language identifier per language index.</summary>
     public List<int> langs = new();
@@ -50,15 +62,6 @@ public class MultilanguageManager : Component
 
     // Each missing text is reported once, not at every relabel.
     private readonly HashSet<(int, string)> reportedMissing = new();
-
-    static MultilanguageManager()
-    {
-        Runtime.Started += _ =>
-        {
-            instance = null;
-            initFlag = false;
-        };
-    }
 
     /// <summary>
     /// Creates the manager on the first call (a persistent object "[MultilanguageText]"), chooses the language
@@ -106,22 +109,6 @@ public class MultilanguageManager : Component
                 index = ENG;
                 return false;
         }
-    }
-
-    protected override void Awake()
-    {
-        DontDestroyOnLoad(SceneObject);
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Shows the text of <paramref name="mt"/>'s id on its label and keeps it in step with later changes.</summary>
@@ -220,7 +207,7 @@ public class MultilanguageManager : Component
 
     private static int? LaunchLanguage()
     {
-        var asked = Runtime.Current.FindSystem<LaunchOptions>()?.Language;
+        var asked = PerRun.Find<LaunchOptions>()?.Language;
         if (string.IsNullOrEmpty(asked)) return null;
         if (TryParseLanguageCode(asked, out var index)) return index;
         Log.Warning($"MultilanguageManager: unknown launch language '{asked}'; the stored or system language is used");

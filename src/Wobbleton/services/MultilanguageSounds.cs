@@ -19,7 +19,12 @@ public class MultilanguageSounds
     public const int AUDIO_INST_TRY_AGAIN = 1;
     public const int AUDIO_INST_WELCOME = 2;
 
-    public static MultilanguageSounds? instance;
+    /// <summary>The table of this run (none before the first <see cref="Init"/>).</summary>
+    public static MultilanguageSounds? instance
+    {
+        get => PerRun.Find<MultilanguageSounds>();
+        private set => PerRun.Put(value);
+    }
 
     /// <summary>The language folders, by language index.</summary>
     public string[] languages = { "ENG", "SPA" };
@@ -44,11 +49,6 @@ public class MultilanguageSounds
     // Which (group, language) blocks have been read from disk.
     private bool[,] loaded = new bool[0, 0];
     private readonly HashSet<(string, int)> reportedMissing = new();
-
-    static MultilanguageSounds()
-    {
-        Runtime.Started += _ => instance = null;
-    }
 
     private MultilanguageSounds()
     {

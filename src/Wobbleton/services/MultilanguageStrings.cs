@@ -11,7 +11,12 @@ public class MultilanguageStrings
     public const string GAME_PATH = "Game/multilanguage-strings";
     public const string MODEL_PATH = "Model/multilanguage-strings";
 
-    public static MultilanguageStrings? instance;
+    /// <summary>The table of this run (none before the first <see cref="Init"/>).</summary>
+    public static MultilanguageStrings? instance
+    {
+        get => PerRun.Find<MultilanguageStrings>();
+        private set => PerRun.Put(value);
+    }
 
     /// <summary>The loaded resource text (empty when there was none).</summary>
     public string dataText = "";
@@ -25,11 +30,6 @@ public class MultilanguageStrings
     public LanguageStringJsonFrame textData = new();
 
     private readonly HashSet<(string, int)> reportedMissing = new();
-
-    static MultilanguageStrings()
-    {
-        Runtime.Started += _ => instance = null;
-    }
 
     private MultilanguageStrings()
     {

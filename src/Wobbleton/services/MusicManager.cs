@@ -7,15 +7,12 @@ namespace Wobbleton.Services;
 /// The scene's background music: one looping source that plays the default track or one of a list, fading in
 /// and out linearly, and remembers whether the grown-up switched music off ("music_model_config").
 /// </summary>
-public class MusicManager : Component
+public class MusicManager : SingletonComponent<MusicManager>
 {
     /// <summary>Preference key of the music switch: 1 = on (also when absent), 0 = off.</summary>
     public const string MUSIC_CONFIG_KEY = "music_model_config";
 
     private const string FadeRoutine = "MusicFade";
-
-    /// <summary>The single music player of the scene.</summary>
-    public static MusicManager? instance;
 
     /// <summary>The selectable tracks, by index.</summary>
     public List<AudioClip> tracks = new();
@@ -35,19 +32,11 @@ public class MusicManager : Component
     // Which fade is running, so the opposite one can take over instead of both writing the volume.
     private bool fadingIn, fadingOut;
 
-    static MusicManager()
-    {
-        Runtime.Started += _ => instance = null;
-    }
+    /// <summary>The music player belongs to its scene and goes with it.</summary>
+    protected override bool KeepAcrossScenes => false;
 
-    protected override void Awake()
+    protected override void OnInstanceAwake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
         sound = GetComponent<AudioSource>();
         if (sound == null)
         {
@@ -61,11 +50,6 @@ public class MusicManager : Component
         if (sound.PlayOnAwake && sound.IsActiveAndEnabled && !sound.IsPlaying) sound.Play();
         volume = sound.Volume;
         sound.Enabled = Prefs.GetInt(MUSIC_CONFIG_KEY, 1) == 1;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Starts the music unless it plays already; fades in over <paramref name="fadeDuration"/> seconds (0 = at once).</summary>

@@ -41,7 +41,16 @@ public class ParentalControl : Component
     public short blockPanelAttemps;
 
     /// <summary>Kept for scene data; nothing reads it.</summary>
-    public static int LockAction;
+    public static int LockAction
+    {
+        get => PerRun.State<RunState>().lockAction;
+        set => PerRun.State<RunState>().lockAction = value;
+    }
+
+    private sealed class RunState
+    {
+        public int lockAction;
+    }
 
     /// <summary>The three labels of the number words, in challenge order.</summary>
     public UIText?[] modalLockPassTexts = new UIText?[3];

@@ -39,7 +39,11 @@ public class ParentalGate : Component
     private const float WrongSeconds = 1.6f;
 
     /// <summary>The gate of this run (null until the first <see cref="Request"/> or <see cref="Create"/>).</summary>
-    public static ParentalGate? instance;
+    public static ParentalGate? instance
+    {
+        get => PerRun.Live<ParentalGate>();
+        private set => PerRun.Put(value);
+    }
 
     public ParentalControl? control;
     public CanvasScaler? scaler;
@@ -72,11 +76,6 @@ public class ParentalGate : Component
     // The measured width of each number word the strip has shown, so reopening the gate measures nothing.
     private readonly Dictionary<string, float> wordWidths = new(StringComparer.Ordinal);
 
-    static ParentalGate()
-    {
-        Runtime.Started += _ => instance = null;
-    }
-
     /// <summary>Whether the gate is showing its challenge now.</summary>
     public bool IsOpen => control != null && control.modalIsOpen && control.SceneObject.ActiveInHierarchy;
 
@@ -89,7 +88,7 @@ public class ParentalGate : Component
     public static ParentalGate Request(Action onPassed, Action? onCancelled = null)
     {
         ArgumentNullException.ThrowIfNull(onPassed);
-        var gate = instance is { IsAlive: true } ? instance : Create();
+        var gate = instance ?? Create();
         gate.Open(onPassed, onCancelled);
         return gate;
     }
@@ -270,7 +269,7 @@ public class ParentalGate : Component
     /// </summary>
     public static ParentalGate Prepare()
     {
-        var gate = instance is { IsAlive: true } ? instance : Create();
+        var gate = instance ?? Create();
         var labels = gate.control?.modalLockPassTexts;
         var outline = labels is { Length: > 0 } && labels[0] != null ? labels[0]!.OutlineWidth : 0f;
         var cache = Runtime.Current.GetSystem<TextCache>();
@@ -284,7 +283,7 @@ public class ParentalGate : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        PerRun.Forget(this);
         if (control != null) control.KeyJudged -= OnKeyJudged;
     }
 

@@ -13,17 +13,8 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     /// <summary>The live instance of this run, or null.</summary>
     public static T? instance
     {
-        get
-        {
-            if (!Runtime.HasCurrent) return null;
-            var found = Runtime.Current.Services.Find<T>();
-            return found is { IsAlive: true } ? found : null;
-        }
-        set
-        {
-            if (!Runtime.HasCurrent) return;
-            Runtime.Current.Services.Set(value);
-        }
+        get => PerRun.Live<T>();
+        set => PerRun.Put(value);
     }
 
     /// <summary>False for a service that belongs to its scene (the scene's music player) and goes with it.</summary>
@@ -34,22 +25,12 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     protected sealed override void Awake()
     {
-        var current = instance;
-        if (current != null && !ReferenceEquals(current, this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = (T)this;
-        if (KeepAcrossScenes) DontDestroyOnLoad(SceneObject);
-        OnInstanceAwake();
+        if (PerRun.Claim((T)this, KeepAcrossScenes)) OnInstanceAwake();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (!Runtime.HasCurrent) return;
-        if (!Runtime.Current.Services.Remove((T)this)) return;
-        OnInstanceDestroy();
+        if (PerRun.Forget((T)this)) OnInstanceDestroy();
     }
 
     /// <summary>The instance's own waking (a duplicate never gets here).</summary>

@@ -1,4 +1,5 @@
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Monetization;
 
 namespace Wobbleton.Shell;
@@ -25,20 +26,27 @@ public class Game : Component
     public FadeLocalTransition? fade;
     public GameControllerBase?[] gameControllers = Array.Empty<GameControllerBase?>();
     public GameControllerBase? actualGameController;
-    public static int game = -1;
-    public static bool isFirstInitBanner = true;
+
+    /// <summary>The screen the phone shows (survives scene loads, not a new run).</summary>
+    public static int game
+    {
+        get => PerRun.State<RunState>().game;
+        set => PerRun.State<RunState>().game = value;
+    }
+
+    public static bool isFirstInitBanner
+    {
+        get => PerRun.State<RunState>().isFirstInitBanner;
+        set => PerRun.State<RunState>().isFirstInitBanner = value;
+    }
+
+    private sealed class RunState
+    {
+        public int game = -1;
+        public bool isFirstInitBanner = true;
+    }
 
     private readonly Dictionary<string, object?> screenEvent = new(1);
-
-    static Game()
-    {
-        // Both survive scene loads but not a new run of the app.
-        Runtime.Started += _ =>
-        {
-            game = -1;
-            isFirstInitBanner = true;
-        };
-    }
 
     protected override void Start()
     {

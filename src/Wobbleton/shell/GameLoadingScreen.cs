@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Monetization;
 
 namespace Wobbleton.Shell;
@@ -27,7 +28,11 @@ public sealed class GameLoadingScreen : Component
     public delegate void EventHandler();
 
     /// <summary>The one live overlay.</summary>
-    public static GameLoadingScreen? myGameLoadingScreen;
+    public static GameLoadingScreen? myGameLoadingScreen
+    {
+        get => PerRun.Live<GameLoadingScreen>();
+        set => PerRun.Put(value);
+    }
 
     public SceneObject? LoadingScreen;
     public SceneObject? progressBar;
@@ -40,7 +45,16 @@ public sealed class GameLoadingScreen : Component
     public float startTime = 0.5f;
 
     /// <summary>True while the bar is shown; the native ad panel only shows an ad while it is true.</summary>
-    public static bool canShowNative;
+    public static bool canShowNative
+    {
+        get => PerRun.State<RunState>().canShowNative;
+        set => PerRun.State<RunState>().canShowNative = value;
+    }
+
+    private sealed class RunState
+    {
+        public bool canShowNative;
+    }
 
     public SceneObject? nativeAdPanel;
     public RectTransform? myTransform;
@@ -51,15 +65,6 @@ public sealed class GameLoadingScreen : Component
     public float barProgressBounceTime = 0.35f;
     public bool onTransition;
 
-    static GameLoadingScreen()
-    {
-        Runtime.Started += _ =>
-        {
-            myGameLoadingScreen = null;
-            canShowNative = false;
-        };
-    }
-
     protected override void Awake()
     {
         onTransition = false;
@@ -67,16 +72,14 @@ public sealed class GameLoadingScreen : Component
             ? Transform.GetChild(0).GetChild(1).SceneObject.GetComponent<RectTransform>()
             : null;
         BuildBackground();
+        // Persistent before the guard: a later copy leaves the new scene at once, so the scene's components that
+        // look the overlay up by name in their first frame find the live one, not the copy on its way out.
         SceneObject.DontDestroyOnLoad(SceneObject);
-        if (myGameLoadingScreen == null || !myGameLoadingScreen.IsAlive) myGameLoadingScreen = this;
-        else SceneObject.Destroy(SceneObject);
+        PerRun.Claim(this);
         if (Fade != null) Fade.Color = Off;
     }
 
-    protected override void OnDestroy()
-    {
-        if (myGameLoadingScreen == this) myGameLoadingScreen = null;
-    }
+    protected override void OnDestroy() => PerRun.Forget(this);
 
     // A one-pixel-wide texture, one colour per row from the bottom up; stretched over the screen with bilinear
     // filtering it is a smooth vertical gradient from the first colour (bottom) to the last (top).

@@ -1,4 +1,5 @@
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Monetization;
 
 namespace Wobbleton.Shell;
@@ -14,11 +15,15 @@ public sealed class HomeButtonScript : Component
     public bool isMouseDown;
 
     /// <summary>The current return to the main scene shows an interstitial; cleared when the return ends.</summary>
-    public static bool showingInterstitial;
-
-    static HomeButtonScript()
+    public static bool showingInterstitial
     {
-        Runtime.Started += _ => showingInterstitial = false;
+        get => PerRun.State<RunState>().showingInterstitial;
+        set => PerRun.State<RunState>().showingInterstitial = value;
+    }
+
+    private sealed class RunState
+    {
+        public bool showingInterstitial;
     }
 
     protected override void Start() => isMouseDown = false;

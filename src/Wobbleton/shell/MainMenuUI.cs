@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine;
+using Wobbleton.Services;
 using Wobbleton.Monetization;
 
 namespace Wobbleton.Shell;
@@ -27,7 +28,19 @@ public class MainMenuUI : Component
     public Orientation MenuOrientation = Orientation.Horizontal;
     public float startPos;
     public float endPos;
-    public static bool isInGame;
+
+    /// <summary>The menu has been left for a game in this run (the demonstration is not shown again).</summary>
+    public static bool isInGame
+    {
+        get => PerRun.State<RunState>().isInGame;
+        set => PerRun.State<RunState>().isInGame = value;
+    }
+
+    private sealed class RunState
+    {
+        public bool isInGame;
+    }
+
     public AudioClip? ClipScroll;
     public AudioClip? ClipReturn;
     public AudioClip? ClipScale;
@@ -39,12 +52,6 @@ public class MainMenuUI : Component
 
     private Sequence? demonstration;
     private bool subscribed;
-
-    static MainMenuUI()
-    {
-        // A new run of the app (a new runtime) has not shown the demonstration yet.
-        Runtime.Started += _ => isInGame = false;
-    }
 
     protected override void Awake()
     {

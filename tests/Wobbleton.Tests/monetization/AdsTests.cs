@@ -247,7 +247,7 @@ public class AdsTests
     [Fact]
     public void TheLaunchOptionChoosesNoAds()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Setup = rt => rt.GetSystem<LaunchOptions>().Ads = "none" });
+        using var host = new HeadlessHost(new HeadlessOptions { Setup = rt => rt.Services.Get<LaunchOptions>().Ads = "none" });
         Assert.IsType<NoAdProvider>(AdService.Current.Provider);
     }
 }

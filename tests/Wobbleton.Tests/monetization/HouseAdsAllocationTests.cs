@@ -25,7 +25,7 @@ public class HouseAdsAllocationTests
     public void ClosingAndReplacingInterstitialsPaintsNothingOnTheMainThread()
     {
         using var host = new HeadlessHost();
-        Assert.IsType<HouseAdProvider>(host.Runtime.GetSystem<AdService>().Provider);
+        Assert.IsType<HouseAdProvider>(host.Runtime.Services.Get<AdService>().Provider);
         new SceneObject("Ads").AddComponent<AdmobAds>();
         host.Step(2);
         var admob = Admob.instance!;

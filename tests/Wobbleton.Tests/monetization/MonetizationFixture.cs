@@ -70,7 +70,7 @@ internal sealed class MonetizationFixture : IDisposable
             Setup = rt =>
             {
                 Ads = new FakeAdProvider();
-                rt.GetSystem<AdService>().Provider = Ads;
+                rt.Services.Get<AdService>().Provider = Ads;
             },
         });
         Prefs.Store = prefs;

@@ -121,7 +121,7 @@ public class LanguageChoiceTests
         }
         else
         {
-            fx.Host.Runtime.GetSystem<LaunchOptions>().Language = "es";
+            fx.Host.Runtime.Services.Get<LaunchOptions>().Language = "es";
         }
 
         MultilanguageManager.Init();

@@ -122,28 +122,20 @@ public class LocalizationDataTests
     public void EveryShippedVoiceClipLoadsInBothLanguages(int lang)
     {
         using var host = new HeadlessHost();
-        var previous = MultilanguageManager.ForcedLanguage;
         MultilanguageManager.ForcedLanguage = lang;
-        try
-        {
-            MultilanguageManager.Init();
-            MultilanguageSounds.Init();
-            var s = MultilanguageSounds.instance!;
-            Assert.Equal("Game/", s.sourcePath);
-            Assert.NotEmpty(s.json.groupSounds);
-            foreach (var group in s.json.groupSounds)
-                for (var k = 0; k < group.paths.Length; k++)
-                {
-                    var clip = s.getSound(group.nameID, k);
-                    Assert.True(clip != null, $"no clip {k} of '{group.nameID}' in language {lang}");
-                    Assert.InRange(clip.Length, 0.1f, 15f); // a word, or a caller's few sentences
-                }
-            Assert.Empty(host.LogCapture.Warnings);
-        }
-        finally
-        {
-            MultilanguageManager.ForcedLanguage = previous;
-        }
+        MultilanguageManager.Init();
+        MultilanguageSounds.Init();
+        var s = MultilanguageSounds.instance!;
+        Assert.Equal("Game/", s.sourcePath);
+        Assert.NotEmpty(s.json.groupSounds);
+        foreach (var group in s.json.groupSounds)
+            for (var k = 0; k < group.paths.Length; k++)
+            {
+                var clip = s.getSound(group.nameID, k);
+                Assert.True(clip != null, $"no clip {k} of '{group.nameID}' in language {lang}");
+                Assert.InRange(clip.Length, 0.1f, 15f); // a word, or a caller's few sentences
+            }
+        Assert.Empty(host.LogCapture.Warnings);
     }
 
     [Fact]

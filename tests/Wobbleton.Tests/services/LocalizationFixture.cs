@@ -6,26 +6,24 @@ namespace Wobbleton.Tests.Services;
 
 /// <summary>
 /// A headless run with its own assets folder (tables and clips written by the test), a simulated system
-/// language and no forced language; everything static is put back on dispose.
+/// language and no forced language (a new run has none); the process-wide resource root and locale source are put
+/// back on dispose.
 /// </summary>
 internal sealed class LocalizationFixture : IDisposable
 {
     private readonly string previousRoot;
     private readonly Func<string?> previousLocale;
-    private readonly int? previousForced;
 
     public LocalizationFixture(string? systemLocale = "en_US.UTF-8", IPreferenceStore? prefs = null)
     {
         previousRoot = Resources.Root;
         previousLocale = DeviceLanguage.LocaleSource;
-        previousForced = MultilanguageManager.ForcedLanguage;
         Root = Path.Combine(Path.GetTempPath(), "wobbleton-l10n-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "Game"));
         Directory.CreateDirectory(Path.Combine(Root, "Model"));
         Resources.Root = Root;
         SystemLocale = systemLocale;
         DeviceLanguage.LocaleSource = () => SystemLocale;
-        MultilanguageManager.ForcedLanguage = null;
         Host = new HeadlessHost();
         // The host starts every run with empty preferences; a "next run" hands the previous run's store in.
         if (prefs != null) Prefs.Store = prefs;
@@ -62,7 +60,6 @@ internal sealed class LocalizationFixture : IDisposable
         Host.Dispose();
         Resources.Root = previousRoot;
         DeviceLanguage.LocaleSource = previousLocale;
-        MultilanguageManager.ForcedLanguage = previousForced;
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

@@ -6,7 +6,6 @@ namespace Wobbleton.Tests.Services;
 /// <summary>The gate's rules on a bare panel: labels, keys, attempts and secret codes.</summary>
 public class ParentalControlTests : IDisposable
 {
-    private readonly int? previousForced = MultilanguageManager.ForcedLanguage;
     private readonly HeadlessHost host;
     private readonly ParentalControl gate;
     private readonly UIText[] labels = new UIText[3];
@@ -15,8 +14,8 @@ public class ParentalControlTests : IDisposable
 
     public ParentalControlTests()
     {
-        MultilanguageManager.ForcedLanguage = MultilanguageManager.ENG;
         host = new HeadlessHost(new HeadlessOptions { Seed = 11 });
+        MultilanguageManager.ForcedLanguage = MultilanguageManager.ENG;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var panel = new SceneObject("Panel", canvas.Transform);
@@ -29,11 +28,7 @@ public class ParentalControlTests : IDisposable
         host.Step();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        MultilanguageManager.ForcedLanguage = previousForced;
-    }
+    public void Dispose() => host.Dispose();
 
     private static readonly Color Yellow = Tools.hexToColor("#FFD83A");
 

@@ -9,7 +9,6 @@ namespace Wobbleton.Tests.Services;
 /// </summary>
 public class ParentalGateAllocationTests : IDisposable
 {
-    private readonly int? previousForced = MultilanguageManager.ForcedLanguage;
     private readonly HeadlessHost host;
     private readonly Action onPassed;
     private readonly Action onCancelled;
@@ -18,17 +17,13 @@ public class ParentalGateAllocationTests : IDisposable
 
     public ParentalGateAllocationTests()
     {
-        MultilanguageManager.ForcedLanguage = MultilanguageManager.ENG;
         host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, Seed = 3, Setup = AppScenes.RegisterAll });
+        MultilanguageManager.ForcedLanguage = MultilanguageManager.ENG;
         onPassed = () => passed++;
         onCancelled = () => cancelled++;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        MultilanguageManager.ForcedLanguage = previousForced;
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheMenuBuildsTheGateWhileItLoads()

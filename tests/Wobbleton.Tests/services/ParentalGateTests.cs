@@ -8,29 +8,27 @@ namespace Wobbleton.Tests.Services;
 /// <summary>The gate as the app opens it: built in code, over everything, tapped with fingers.</summary>
 public class ParentalGateTests : IDisposable
 {
-    private readonly int? previousForced = MultilanguageManager.ForcedLanguage;
     private readonly HeadlessHost host;
     private int passed;
     private int cancelled;
 
     public ParentalGateTests()
     {
-        MultilanguageManager.ForcedLanguage = MultilanguageManager.ENG;
         // The app's own font, so texts are measured and drawn as on the desktop.
         host = new HeadlessHost(new HeadlessOptions
         {
             Width = 1920,
             Height = 1080,
             Seed = 5,
-            Setup = rt => TextRasterizer.SetForRuntime(rt, new SkiaTextRasterizer()),
+            Setup = rt =>
+            {
+                MultilanguageManager.ForcedLanguage = MultilanguageManager.ENG;
+                TextRasterizer.SetForRuntime(rt, new SkiaTextRasterizer());
+            },
         });
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        MultilanguageManager.ForcedLanguage = previousForced;
-    }
+    public void Dispose() => host.Dispose();
 
     private ParentalGate Request()
     {

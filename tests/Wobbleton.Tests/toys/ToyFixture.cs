@@ -3,21 +3,22 @@ using Wobbleton.Services;
 
 namespace Wobbleton.Tests.Toys;
 
-/// <summary>A headless run of one toy's developer scene, in a chosen language (put back on dispose).</summary>
+/// <summary>A headless run of one toy's developer scene, in a chosen language (for that run only).</summary>
 internal sealed class ToyFixture : IDisposable
 {
-    private readonly int? previousForced = MultilanguageManager.ForcedLanguage;
-
     public ToyFixture(string scene, int language = MultilanguageManager.ENG, int seed = 7, int width = 1280, int height = 720)
     {
-        MultilanguageManager.ForcedLanguage = language;
         Host = new HeadlessHost(new HeadlessOptions
         {
             Width = width,
             Height = height,
             FrameRate = 60,
             Seed = seed,
-            Setup = AppScenes.RegisterAll,
+            Setup = rt =>
+            {
+                MultilanguageManager.ForcedLanguage = language;
+                AppScenes.RegisterAll(rt);
+            },
         });
         Host.Load(scene);
         Host.Step(3);
@@ -28,7 +29,6 @@ internal sealed class ToyFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        MultilanguageManager.ForcedLanguage = previousForced;
     }
 
     /// <summary>The scene's errors, one per line (empty when there were none).</summary>

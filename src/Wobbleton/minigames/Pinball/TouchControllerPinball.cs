@@ -1,4 +1,5 @@
 using Wobbleton.Engine;
+using Wobbleton.Services;
 
 namespace Wobbleton.Minigames.Pinball;
 
@@ -10,16 +11,16 @@ public class TouchControllerPinball : Component
 {
     public bool PushRigh;
     public bool PushLeft;
-    public static TouchControllerPinball? touchPinBall;
+    /// <summary>The flipper input of the table that woke last.</summary>
+    public static TouchControllerPinball? touchPinBall
+    {
+        get => PerRun.Find<TouchControllerPinball>();
+        set => PerRun.Put(value);
+    }
     public int UILayerMask;
     public float Center;
     public int finger1Touch;
     public int finger2Touch;
-
-    static TouchControllerPinball()
-    {
-        Runtime.Started += _ => touchPinBall = null;
-    }
 
     private int centerFromWidth = -1;
 

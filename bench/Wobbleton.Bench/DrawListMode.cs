@@ -1,0 +1,32 @@
+using System.Globalization;
+using Wobbleton.Engine;
+
+namespace Wobbleton.Bench;
+
+/// <summary>What one settled frame of a scene asks the rasterizer to do: each batch's texture, blending and window share.</summary>
+public sealed class DrawListMode : IBenchMode
+{
+    public string Name => "drawlist";
+    public string Description => "one settled frame of each named scene: every batch with its texture, blend and the window share it covers";
+
+    public int Run(string[] args)
+    {
+        Log.SetConsoleEnabled(false);
+        foreach (var scene in args)
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Seed = 9, Render = true, Setup = AppScenes.RegisterAll });
+            host.Load(scene);
+            host.Step(120);
+            var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
+            var (overdraw, blended) = DrawListStats.Measure(list, 1280, 720);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene={scene} overdraw={overdraw:0.00} blended={blended:0.00} batches={list.Commands.Length}"));
+            foreach (var c in list.Commands)
+            {
+                var tex = c.Texture;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {c.Kind,-11} {c.Blend,-13} tris={c.IndexCount / 3,-5} {(tex == null ? "-" : $"{tex.Name} {tex.Width}x{tex.Height}")}"));
+            }
+        }
+        return 0;
+    }
+}
