@@ -20,7 +20,7 @@ public static class MusicBoxKit
     /// Paints a piece at a pixel size. Names: "backdrop-car", "backdrop-safari", "backdrop-party", "backdrop-fiesta",
     /// "tree", "bush", "acacia", "rock", "road-dash", "cloud", "pinata-{kind}-top", "pinata-{kind}-bottom",
     /// "pinata-{kind}-lids", "rope", "cake-0" … "cake-5", "gift-{blue|pink}", "gift-{blue|pink}-open", "table",
-    /// "motorbike", "maraca", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", "flash".
+    /// "motorbike", "maraca", "notes", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", "flash".
     /// </summary>
     public static Pixmap Paint(string name, int width, int height)
     {
@@ -52,6 +52,7 @@ public static class MusicBoxKit
             "motorbike" => Render(width, height, 300, 200, c => Motorbike(c), "motorbike", 0.5f, 0.05f),
             "balloon-body" => BalloonBody(width, height),
             "balloon-lids" => Render(width, height, 200, 240, c => BalloonLids(c), "balloon-lids", 0.5f, 0.5f),
+            "notes" => Render(width, height, 200, 200, c => Notes(c), "notes"),
             "maraca" => Render(width, height, 100, 200, c => Maraca(c), "maraca", 0.5f, 0.2f),
             "flash" => Render(width, height, 1, 1, c => c.Clear(SKColors.White), "flash"),
             _ => throw new ArgumentException($"Unknown music box piece '{name}'.", nameof(name)),
@@ -550,6 +551,30 @@ public static class MusicBoxKit
         c.DrawLine(200, 56, 232, 52, bar);
         using var lamp = Ellipse(250, 96, 13, 13);
         ShapePainter.Draw(c, lamp, new ShapeStyle(Palette.Sun) { OutlineWidth = 4, BottomBand = false });
+    }
+
+    // Two beamed notes, round and glossy: the music box's button.
+    private static void Notes(SKCanvas c)
+    {
+        var ink = Palette.Purple;
+        using var beam = new SKPath();
+        beam.MoveTo(72, 36);
+        beam.LineTo(170, 18);
+        beam.LineTo(170, 48);
+        beam.LineTo(72, 66);
+        beam.Close();
+        using var stem1 = ShapePaths.RoundRect(new SKRect(62, 40, 80, 150), 8);
+        using var stem2 = ShapePaths.RoundRect(new SKRect(158, 22, 176, 132), 8);
+        using var sticks = ShapePaths.Union(beam, stem1, stem2);
+        ShapePainter.Draw(c, sticks, new ShapeStyle(ink) { BottomBand = false });
+        foreach (var (x, y) in new[] { (48f, 152f), (144f, 134f) })
+        {
+            using var head = Ellipse(x, y, 34, 26);
+            c.Save();
+            c.RotateDegrees(-20, x, y);
+            ShapePainter.Draw(c, head, new ShapeStyle(Palette.Pink));
+            c.Restore();
+        }
     }
 
     private static void Maraca(SKCanvas c)

@@ -71,6 +71,9 @@ public class GameControllerMusic : Component
     /// <summary>The music player (the scene's <see cref="MusicManager"/>); its tracks 0 to 4 are the five songs.</summary>
     public MusicManager? music;
 
+    /// <summary>Who watches the piñata: it jumps for joy when the piñata breaks.</summary>
+    public SkeletonAnimation? pinataFan;
+
     /// <summary>Sparkles per burst of the toy's one-shot particles (crumbs, gift, balloon).</summary>
     public int burstCount = 24;
 
@@ -308,6 +311,11 @@ public class GameControllerMusic : Component
             playAudioClip(pinataAudio[1]);
             pinataCounter = 6;
             changePinataAnimation("break-transition");
+            if (pinataFan != null)
+            {
+                pinataFan.AnimationState.SetAnimation(0, "happy", false);
+                pinataFan.AnimationState.AddAnimation(0, Characters.PuppetFactory.Idle, true, 0f);
+            }
             if (candyPinataParticles != null)
             {
                 candyPinataParticles.SceneObject.SetActive(true);

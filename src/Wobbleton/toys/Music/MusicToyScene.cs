@@ -108,8 +108,8 @@ public static class MusicToyScene
             MusicBoxKit.Paint("flash", 8, 8), buttons);
     }
 
-    /// <summary>The hub's button picture: a round disc with a music box note on it (the maracas).</summary>
-    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Teal, Props.Paint("maracas", (int)(size * 0.74f)));
+    /// <summary>The hub's button picture: a round disc with two musical notes on it.</summary>
+    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Teal, MusicBoxKit.Paint("notes", (int)(size * 0.7f), (int)(size * 0.7f)));
 
     private static void Build(Scene scene)
     {
@@ -203,7 +203,7 @@ public static class MusicToyScene
         Doggy(kit);
         Controls(kit);
 
-        var flash = SceneRecipe.Sprite("Flash", ArtTextures.ToSprite(art.Flash, 1f), new Vector3(0, 0, -5), root.Transform, "Foreground", 100);
+        var flash = SceneRecipe.Sprite("Flash", ArtTextures.ToSprite(art.Flash, art.Flash.Width), new Vector3(0, 0, -5), root.Transform, "Foreground", 100);
         flash.Transform.LocalScale = new Vector3(40f, 40f, 1f);
         flash.Color = new Color(0f, 0f, 0f, 0f);
         controller.spriteRendererFade = flash;
@@ -217,7 +217,7 @@ public static class MusicToyScene
         var bottom = backdrop.GetPixel(backdrop.Width / 2, backdrop.Height - 1);
         foreach (var (name, c, y) in new[] { ("SkyFill", top, BackHeight / 2f + 4f), ("GroundFill", bottom, -BackHeight / 2f - 4f) })
         {
-            var sr = SceneRecipe.Sprite(name, ArtTextures.ToSprite(MusicBoxKitFlash, 1f), new Vector3(0, y, 5.5f), show, "Background", -1);
+            var sr = SceneRecipe.Sprite(name, ArtTextures.ToSprite(MusicBoxKitFlash, MusicBoxKitFlash.Width), new Vector3(0, y, 5.5f), show, "Background", -1);
             sr.Transform.LocalScale = new Vector3(20f, 8.02f, 1f);
             sr.Color = new Color(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
         }
@@ -383,6 +383,13 @@ public static class MusicToyScene
             p.SetActive(i == 0);
         }
         c.pinataAudio = [GameSounds.Get("tom"), GameSounds.Get("fanfare")];
+
+        // A little fan cheers the piñata on and jumps for joy when it breaks; a tap makes it giggle.
+        var fan = new SceneObject("Fan", t);
+        fan.Transform.LocalPosition = new Vector3(-1.75f, -1.72f, 0);
+        c.pinataFan = Puppet(fan.Transform, "Puppet", "monkey", 0, 0, 0.25f, 6, PuppetFactory.Idle);
+        Tappable(fan, new Vector2(0.9f, 1.1f), false, null, GameSounds.Get("giggle"));
+        fan.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 0.55f);
 
         // The candy rain: sweets and confetti pour from the broken piñata.
         var rain = new SceneObject("CandyRain", t);
