@@ -13,6 +13,9 @@ public sealed class ToyTapSparkle : TouchHandlerInterface
     public ParticleSystem? sparkles;
     public int count = 8;
 
+    // Subscribed while the toy loads, not when it first shows.
+    protected override void Awake() => Register();
+
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
         if (sparkles == null || !SceneObject.ActiveInHierarchy) return;

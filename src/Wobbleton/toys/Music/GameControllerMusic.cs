@@ -105,6 +105,19 @@ public class GameControllerMusic : Component
     {
         TouchHandlerExtended.Init();
         audioSource ??= GetComponent<AudioSource>();
+        // Every state of every animator is posed once while the toy loads, so the first bark, hit or shake of
+        // play finds its clip bound to the puppet's parts already.
+        foreach (var a in pinataAnimator) Warm(a);
+        Warm(animatorDog);
+        Warm(doggyMaraca);
+        _ = Songs;
+    }
+
+    private static void Warm(Animator? animator)
+    {
+        if (animator?.Controller is not { } ac) return;
+        foreach (var state in ac.States) animator.Play(state.Name);
+        if (ac.DefaultState != null) animator.Play(ac.DefaultState);
     }
 
     protected override void Start()

@@ -170,7 +170,8 @@ public static class MusicToyScene
 
     // ------------------------------------------------------------------ the world
 
-    private readonly record struct Kit(Pictures Art, Dictionary<string, Sprite> Sprites, GameControllerMusic Controller, ParticleSystem Sparkles);
+    // Hidden: the pieces that start hidden (see HideAfterAwake).
+    private readonly record struct Kit(Pictures Art, Dictionary<string, Sprite> Sprites, GameControllerMusic Controller, ParticleSystem Sparkles, List<SceneObject?> Hidden);
 
     /// <summary>Builds the toy's world under one root object (the controller's) and returns the root.</summary>
     public static SceneObject BuildWorld(MusicManager? music)
@@ -190,7 +191,7 @@ public static class MusicToyScene
         var sparkles = Burst(root.Transform, "TapSparkles", art.Sparkle, 0.06f, 0.14f, 0.6f, 1.4f, additive: true);
         var tap = new SceneObject("TapSparkle", root.Transform).AddComponent<ToyTapSparkle>();
         tap.sparkles = sparkles;
-        var kit = new Kit(art, sprites, controller, sparkles);
+        var kit = new Kit(art, sprites, controller, sparkles, new List<SceneObject?>());
 
         var shows = new[] { Car(kit), Pinata(kit), Safari(kit), Birthday(kit), MaracasStage(kit) };
         for (var i = 0; i < shows.Length; i++)
@@ -207,6 +208,7 @@ public static class MusicToyScene
         flash.Transform.LocalScale = new Vector3(40f, 40f, 1f);
         flash.Color = new Color(0f, 0f, 0f, 0f);
         controller.spriteRendererFade = flash;
+        new SceneObject("HideAfterAwake", root.Transform).AddComponent<HideAfterAwake>().objects = [.. kit.Hidden];
         return root;
     }
 
@@ -224,6 +226,7 @@ public static class MusicToyScene
     }
 
     private static Pixmap MusicBoxKitFlash => Art.Value.Flash;
+
 
     private static SpriteRenderer Pic(Transform parent, string name, Sprite sprite, float x, float y, int order, float scale = 1f)
     {
@@ -251,11 +254,8 @@ public static class MusicToyScene
         else obj.AddComponent<BoxCollider2D>().Size = size;
         var touch = obj.AddComponent<TouchGameObject>();
         if (onTouched != null) touch.onTouched.AddListener(onTouched);
-        var react = obj.AddComponent<TouchInput.Helpers.TGOInteractuable>();
-        react.canScale = true;
+        var react = obj.AddComponent<TapSquash>();
         react.scale = squash;
-        react.time = 0.3f;
-        react.timeTouch = 0.1f;
         if (clip != null)
         {
             var source = obj.AddComponent<AudioSource>();
@@ -318,7 +318,7 @@ public static class MusicToyScene
         Pic(motoArt.Transform, "Bike", s["motorbike"], 0, 0.02f, 6).Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         Tappable(moto, new Vector2(1.2f, 1.0f), false, null, GameSounds.Get("horn"));
         moto.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 0.35f);
-        moto.SetActive(false);
+        kit.Hidden.Add(moto);
         c.motoDog = moto;
 
         // The dog runs along the verge beside the car and barks now and then; a tap makes it bark too.
@@ -380,7 +380,7 @@ public static class MusicToyScene
             hit.Transform.LocalPosition = new Vector3(0, -0.7f, 0);
             hit.AddComponent<CircleCollider2D>().Radius = 0.8f;
             hit.AddComponent<TouchGameObject>().onTouched.AddListener(c.PinataHit);
-            p.SetActive(i == 0);
+            if (i != 0) kit.Hidden.Add(p);
         }
         c.pinataAudio = [GameSounds.Get("tom"), GameSounds.Get("fanfare")];
 
@@ -400,7 +400,7 @@ public static class MusicToyScene
         c.candyPinataParticles.Main.MaxParticles = 1;
         c.candyPinataParticles.Emission.RateOverTime = 0f;
         c.candyPinataParticles.Main.PlayOnAwake = false;
-        rain.SetActive(false);
+        kit.Hidden.Add(rain);
         return show;
     }
 
@@ -531,7 +531,7 @@ public static class MusicToyScene
             Pic(open.Transform, "Picture", s[names[i] + "-open"], 0, 0, 6, 0.8f);
             Tappable(open, new Vector2(0.8f, 1.0f), false, null, GameSounds.Get("sparkle"));
             open.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 0.45f);
-            open.SetActive(false);
+            kit.Hidden.Add(open);
             gifts[i] = closed;
             gifts[i + 2] = open;
         }
@@ -613,7 +613,7 @@ public static class MusicToyScene
         var touch = new SceneObject("Touch", dog.Transform);
         Tappable(touch, new Vector2(1.3f, 1.4f), false, c.touchDoggy, squash: 0.92f);
         touch.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0, 0.65f);
-        dog.SetActive(false);
+        kit.Hidden.Add(dog);
         c.doggyAnimation = [dog];
         c.clipMaracas = GameSounds.Get("maracas");
         c.clipBallon = GameSounds.Get("pop");
