@@ -20,7 +20,8 @@ public static class MusicBoxKit
     /// Paints a piece at a pixel size. Names: "backdrop-car", "backdrop-safari", "backdrop-party", "backdrop-fiesta",
     /// "tree", "bush", "acacia", "rock", "road-dash", "cloud", "pinata-{kind}-top", "pinata-{kind}-bottom",
     /// "pinata-{kind}-lids", "rope", "cake-0" … "cake-5", "gift-{blue|pink}", "gift-{blue|pink}-open", "table",
-    /// "motorbike", "maraca", "notes", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", "flash".
+    /// "motorbike", "maraca", "notes", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", the balloon sky's items "item-star", "item-bomb",
+    /// "item-boom", its box "box-back", "box-front" and gauge "gauge-tube", "gauge-fill", and "flash".
     /// </summary>
     public static Pixmap Paint(string name, int width, int height)
     {
@@ -54,6 +55,13 @@ public static class MusicBoxKit
             "balloon-lids" => Render(width, height, 200, 240, c => BalloonLids(c), "balloon-lids", 0.5f, 0.5f),
             "notes" => Render(width, height, 200, 200, c => Notes(c), "notes"),
             "maraca" => Render(width, height, 100, 200, c => Maraca(c), "maraca", 0.5f, 0.2f),
+            "item-star" => Render(width, height, 200, 200, c => ItemStar(c), "item-star"),
+            "item-bomb" => Render(width, height, 200, 200, c => ItemBomb(c), "item-bomb"),
+            "item-boom" => Render(width, height, 200, 200, c => ItemBoom(c), "item-boom"),
+            "box-back" => Render(width, height, 300, 200, c => Box(c, front: false), "box-back", 0.5f, 0f),
+            "box-front" => Render(width, height, 300, 200, c => Box(c, front: true), "box-front", 0.5f, 0f),
+            "gauge-tube" => Render(width, height, 60, 300, c => GaugeTube(c), "gauge-tube", 0.5f, 0f),
+            "gauge-fill" => Render(width, height, 40, 100, c => GaugeFill(c), "gauge-fill", 0.5f, 0f),
             "flash" => Render(width, height, 1, 1, c => c.Clear(SKColors.White), "flash"),
             _ => throw new ArgumentException($"Unknown music box piece '{name}'.", nameof(name)),
         };
@@ -587,6 +595,103 @@ public static class MusicBoxKit
         c.DrawLine(12, 72, 88, 52, band);
         using var dots = Gfx.Fill(Palette.Teal);
         foreach (var (x, y) in new[] { (34f, 40f), (62f, 34f), (40f, 94f), (66f, 86f) }) c.DrawCircle(x, y, 5, dots);
+    }
+
+    // ------------------------------------------------------------------ the balloon sky's items and box
+
+    private static void Face(SKCanvas c, float cx, float cy, float size, MouthKind mouth)
+    {
+        foreach (var sx in new[] { -1f, 1f })
+        {
+            var ex = cx + sx * size * 0.22f;
+            FaceKit.DrawEye(c, new SKRect(ex - size * 0.12f, cy - size * 0.15f, ex + size * 0.12f, cy + size * 0.15f));
+            FaceKit.DrawPupil(c, new SKPoint(ex, cy + size * 0.03f), size * 0.065f);
+            FaceKit.DrawCheek(c, new SKRect(ex + sx * size * 0.06f - size * 0.09f, cy + size * 0.14f, ex + sx * size * 0.06f + size * 0.09f, cy + size * 0.23f));
+        }
+        FaceKit.DrawMouth(c, mouth, new SKRect(cx - size * 0.14f, cy + size * 0.16f, cx + size * 0.14f, cy + size * 0.3f));
+    }
+
+    private static void ItemStar(SKCanvas c)
+    {
+        using var star = ShapePaths.Star(new SKRect(10, 8, 190, 188), 5, 0.55f);
+        ShapePainter.Draw(c, star, new ShapeStyle(Palette.Sun));
+        Face(c, 100, 104, 110, MouthKind.Smile);
+    }
+
+    private static void ItemBomb(SKCanvas c)
+    {
+        using var fuse = new SKPath();
+        fuse.MoveTo(128, 52);
+        fuse.CubicTo(140, 30, 160, 30, 166, 14);
+        using (var f = Gfx.Stroke(new SKColor(0xB0, 0x80, 0x4A), 8)) c.DrawPath(fuse, f);
+        using (var spark = ShapePaths.Star(new SKRect(150, 0, 184, 30), 6, 0.45f))
+            ShapePainter.Draw(c, spark, new ShapeStyle(Palette.Orange) { OutlineWidth = 3, BottomBand = false });
+        using var cap = ShapePaths.RoundRect(new SKRect(106, 40, 146, 66), 6);
+        ShapePainter.Draw(c, cap, new ShapeStyle(new SKColor(0x9A, 0x94, 0xB0)) { OutlineWidth = 4 });
+        using var body = Ellipse(100, 118, 74, 72);
+        ShapePainter.Draw(c, body, new ShapeStyle(new SKColor(0x5A, 0x50, 0x78)) { HighlightOpacity = 0.45f });
+        Face(c, 100, 120, 120, MouthKind.Open);
+    }
+
+    private static void ItemBoom(SKCanvas c)
+    {
+        using var outer = ShapePaths.Star(new SKRect(4, 4, 196, 196), 11, 0.72f);
+        ShapePainter.Draw(c, outer, new ShapeStyle(Palette.Orange) { BottomBand = false });
+        using var inner = ShapePaths.Star(new SKRect(38, 38, 162, 162), 9, 0.7f);
+        ShapePainter.Draw(c, inner, new ShapeStyle(Palette.Sun) { BottomBand = false, OutlineWidth = 4 });
+        using var core = Ellipse(100, 100, 30, 30);
+        ShapePainter.Draw(c, core, new ShapeStyle(new SKColor(0xFF, 0xF6, 0xC8)) { OutlineWidth = 3, BottomBand = false });
+    }
+
+    // A woven basket in two layers: the back behind the items that fall in, the front rim before them.
+    private static void Box(SKCanvas c, bool front)
+    {
+        var wicker = new SKColor(0xE8, 0xA8, 0x5C);
+        if (!front)
+        {
+            using var inside = ShapePaths.RoundRect(new SKRect(18, 40, 282, 190), 26);
+            ShapePainter.Draw(c, inside, new ShapeStyle(Palette.Darken(wicker, 0.3f)) { Highlight = false });
+            return;
+        }
+        using var body = new SKPath();
+        body.MoveTo(14, 70);
+        body.LineTo(286, 70);
+        body.LineTo(262, 188);
+        body.QuadTo(150, 200, 38, 188);
+        body.Close();
+        ShapePainter.Draw(c, body, new ShapeStyle(wicker));
+        c.Save();
+        c.ClipPath(body, SKClipOperation.Intersect, true);
+        using (var weave = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(wicker, 0.3f), 0.6f), 5))
+        {
+            for (float y = 96; y < 200; y += 26) c.DrawLine(0, y, 300, y, weave);
+            for (var i = 0; i < 12; i++)
+            {
+                var x = 20 + i * 24f;
+                for (float y = 70; y < 200; y += 52) c.DrawLine(x, y + (i % 2) * 26, x, y + 26 + (i % 2) * 26, weave);
+            }
+        }
+        c.Restore();
+        using var rim = ShapePaths.RoundRect(new SKRect(4, 52, 296, 84), 16);
+        ShapePainter.Draw(c, rim, new ShapeStyle(Palette.Lighten(wicker, 0.1f)));
+        Face(c, 150, 136, 110, MouthKind.Open);
+    }
+
+    private static void GaugeTube(SKCanvas c)
+    {
+        using var tube = ShapePaths.RoundRect(new SKRect(6, 6, 54, 294), 24);
+        ShapePainter.Draw(c, tube, new ShapeStyle(new SKColor(0xEE, 0xF4, 0xFF)) { Opacity = 0.55f, BottomBand = false });
+        using var marks = Gfx.Stroke(Palette.WithOpacity(Palette.Outline, 0.4f), 3);
+        for (var i = 1; i < 5; i++) c.DrawLine(12, 294 - i * 57.6f, 26, 294 - i * 57.6f, marks);
+    }
+
+    private static void GaugeFill(SKCanvas c)
+    {
+        using var fill = new SKPaint { IsAntialias = true };
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 100), new SKPoint(0, 0), [Palette.Pink, Palette.Purple], null, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(new SKRect(4, 0, 36, 100), 12, 12, fill);
+        using var shine = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.4f));
+        c.DrawRoundRect(new SKRect(9, 4, 16, 96), 3, 3, shine);
     }
 
     // ------------------------------------------------------------------ balloons

@@ -138,34 +138,9 @@ public static class MusicToyScene
     /// <summary>A hub screen: the toy's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
     public static void BuildScreen(SceneObject slot)
     {
-        var world = BuildWorld(HubMusic());
+        var world = BuildWorld(HubMusic.WithTracks(Songs));
         var controller = world.GetComponent<GameControllerMusic>()!;
         ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
-    }
-
-    /// <summary>
-    /// The hub's music player, made silent (no song of its own) when the hub has none yet. Its tracks 0 to 4 are the
-    /// music box's songs, as the toy expects.
-    /// </summary>
-    private static MusicManager HubMusic()
-    {
-        var music = SceneObject.FindObjectOfType<MusicManager>(includeInactive: true);
-        if (music == null)
-        {
-            var obj = new SceneObject("Music");
-            var source = obj.AddComponent<AudioSource>();
-            source.Loop = true;
-            source.Volume = SceneRecipe.MusicVolume;
-            source.PlayOnAwake = false;
-            music = obj.AddComponent<MusicManager>();
-        }
-        for (var i = 0; i < Songs.Count; i++)
-        {
-            var clip = GameSounds.Get(Songs[i]);
-            if (i < music.tracks.Count) music.tracks[i] = clip;
-            else music.tracks.Add(clip);
-        }
-        return music;
     }
 
     // ------------------------------------------------------------------ the world
