@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wobbleton.Engine;
-using Wobbleton.Services;
 
 namespace Wobbleton.Toys.Balloons;
 
@@ -21,7 +20,11 @@ public class BalloonItem : Component
     public SkeletonAnimation? skeletonAnimation;
     public Rigidbody2D? rigidbody2D;
     public CircleCollider2D? collider2D;
-    public AutoDestroyAudio? autoDestroyAudio;
+    /// <summary>
+    /// The item's second sound. The item is never destroyed (the sky keeps it for its next balloon and it waits
+    /// live), so this plays to its end where a self-removing player would make a new speaker at every landing.
+    /// </summary>
+    public AudioSource? secondSound;
     public int type;
 
     /// <summary>Which of the sky's item kinds this is (its pool).</summary>
@@ -53,7 +56,6 @@ public class BalloonItem : Component
         audioSource ??= GetComponent<AudioSource>();
         collider2D ??= GetComponent<CircleCollider2D>();
         rigidbody2D ??= GetComponent<Rigidbody2D>();
-        autoDestroyAudio ??= GetComponent<AutoDestroyAudio>();
         completed = Completed;
         if (skeletonAnimation != null) skeletonAnimation.AnimationState.Complete += completed;
     }
@@ -162,7 +164,11 @@ public class BalloonItem : Component
         // "playAudioClipDelay": the second sound a moment after the landing.
         if (secondSoundIn < 0f) return;
         secondSoundIn -= Time.DeltaTime;
-        if (secondSoundIn < 0f) autoDestroyAudio?.Play();
+        if (secondSoundIn < 0f && secondSound != null)
+        {
+            secondSound.Pitch = Platform.GameSounds.RandomPitch();
+            secondSound.Play();
+        }
     }
 
     private void Completed(TrackEntry entry)

@@ -38,6 +38,9 @@ public class BalloonSpecial : Component
     /// <summary>Where a balloon waits, out of sight and out of reach, while it is not in the sky.</summary>
     public static readonly Vector3 ParkedAt = new(-1000f, -1000f, 0f);
 
+    /// <summary>Its own place in the waiting row, so waiting balloons never overlap (overlapping touch areas cost the physics).</summary>
+    public int parkSlot;
+
     /// <summary>Whether it waits in the pool (still, unseen, untouchable).</summary>
     public bool Parked { get; private set; }
 
@@ -96,7 +99,7 @@ public class BalloonSpecial : Component
         Parked = true;
         balloonItem = null;
         onBurst = null;
-        Transform.Position = ParkedAt;
+        Transform.Position = ParkedAt + new Vector3(parkSlot * 4f, 0f, 0f);
         if (spriteRenderer != null) spriteRenderer.Enabled = false;
         foreach (var f in faces) f?.SetActive(false);
         if (lids != null) lids.SceneObject.SetActive(false);

@@ -151,6 +151,8 @@ public static class BalloonsToyScene
         var tapSparkles = Burst(root.Transform, "TapSparkles", art.Sparkle, 0.1f, 0.22f, 1f, 2.4f, additive: true);
         var tap = new SceneObject("TapSparkle", root.Transform).AddComponent<ToyTapSparkle>();
         tap.sparkles = tapSparkles;
+        // A touch on a balloon bursts it (the sky hit-tests each finger once).
+        new SceneObject("SkyTouch", root.Transform).AddComponent<BalloonSkyTouch>();
 
         var templates = new SceneObject("Templates", root.Transform);
         var model = BalloonTemplate(templates.Transform, art);
@@ -208,18 +210,14 @@ public static class BalloonsToyScene
             faces[i] = SceneRecipe.Sprite("Face-" + i, ArtTextures.ToSprite(art.Faces[i], Ppu), new Vector3(0, faceY, -0.01f), sway.Transform).SceneObject;
         var lids = SceneRecipe.Sprite("Lids", ArtTextures.ToSprite(art.Lids, Ppu), new Vector3(0, faceY, -0.02f), sway.Transform);
         lids.SceneObject.AddComponent<SpriteBlink>();
-        // A kinematic body carries the touch area along as the balloon drifts and sways.
-        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var hit = obj.AddComponent<BoxCollider2D>();
         hit.Size = new Vector2(BalloonWidth * 0.95f, BalloonHeight * 0.75f);
         hit.Offset = new Vector2(0, faceY);
         hit.IsTrigger = true;
-        var touch = obj.AddComponent<TouchInput.TouchGameObject>();
         var balloon = obj.AddComponent<BalloonSpecial>();
         balloon.faces = faces;
         balloon.spriteRenderer = body;
         balloon.lids = lids;
-        touch.onTouched.AddListener(balloon.burst);
         return balloon;
     }
 
@@ -240,14 +238,16 @@ public static class BalloonsToyScene
         var landing = obj.AddComponent<AudioSource>();
         landing.PlayOnAwake = false;
         landing.Clip = GameSounds.Get(ItemSounds[kind].Land);
-        obj.AddComponent<AutoDestroyAudio>().audioClip = GameSounds.Get(ItemSounds[kind].Then);
+        var then = new SceneObject("SecondSound", obj.Transform).AddComponent<AudioSource>();
+        then.PlayOnAwake = false;
+        then.Clip = GameSounds.Get(ItemSounds[kind].Then);
         // The item's parts are scene data, so every copy has its own from the start.
         var item = obj.AddComponent<BalloonItem>();
         item.skeletonAnimation = puppet;
         item.audioSource = landing;
         item.rigidbody2D = body;
         item.collider2D = obj.GetComponent<CircleCollider2D>();
-        item.autoDestroyAudio = obj.GetComponent<AutoDestroyAudio>();
+        item.secondSound = then;
         item.hangPosition = new Vector3(0, -BalloonHeight * 0.2f - ItemSize * 0.45f, 0);
         return item;
     }

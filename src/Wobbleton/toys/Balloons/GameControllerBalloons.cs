@@ -152,7 +152,7 @@ public class GameControllerBalloons : Component
         _ => false,
     };
 
-    /// <summary>The live balloons in the sky.</summary>
+    /// <summary>The balloons in the sky (the waiting ones not counted).</summary>
     public int BalloonCount
     {
         get
@@ -160,7 +160,7 @@ public class GameControllerBalloons : Component
             var n = 0;
             if (parentDestructible == null) return 0;
             for (var i = 0; i < parentDestructible.ChildCount; i++)
-                if (parentDestructible.GetChild(i).SceneObject.GetComponent<BalloonSpecial>() != null) n++;
+                if (parentDestructible.GetChild(i).SceneObject.GetComponent<BalloonSpecial>() is { Parked: false }) n++;
             return n;
         }
     }
@@ -201,7 +201,6 @@ public class GameControllerBalloons : Component
         // The screen's left edge is read again at every balloon: a window made wider keeps its balloons to the edge.
         minScreenPosition = ScreenCorner();
         var o = originBalloonGenerator.Position;
-        b.Transform.SetParent(parentDestructible, false);
         b.Spawn();
         b.Transform.Position = new Vector3(o.X, o.Y + Rng.Range(-2.5f, 2.5f), 0f);
         Spawned++;
@@ -274,7 +273,7 @@ public class GameControllerBalloons : Component
         for (var i = 0; parentDestructible != null && i < parentDestructible.ChildCount; i++)
         {
             var b = parentDestructible.GetChild(i).SceneObject.GetComponent<BalloonSpecial>();
-            if (b == null) continue;
+            if (b == null || b.Parked) continue;
             b.burst();
             break;
         }
@@ -313,9 +312,11 @@ public class GameControllerBalloons : Component
         {
             for (var i = 0; i < balloonPoolSize; i++)
             {
-                var copy = SceneObject.Instantiate(balloonModel, pool);
+                // Balloons wait among the live ones, parked: moving them between parents would rebuild their bodies.
+                var copy = SceneObject.Instantiate(balloonModel, parentDestructible ?? pool);
                 copy.SceneObject.Name = "Balloon";
                 copy.removed = balloonRemoved;
+                copy.parkSlot = i;
                 copy.Park();
                 balloonPool.Add(copy);
             }
@@ -343,7 +344,6 @@ public class GameControllerBalloons : Component
     private void ReturnBalloon(BalloonSpecial b)
     {
         b.Park();
-        b.Transform.SetParent(pool, true);
         if (!balloonPool.Contains(b)) balloonPool.Add(b);
     }
 
@@ -358,7 +358,7 @@ public class GameControllerBalloons : Component
     {
         if (parentDestructible != null)
             for (var i = parentDestructible.ChildCount - 1; i >= 0; i--)
-                parentDestructible.GetChild(i).SceneObject.GetComponent<BalloonSpecial>()?.destroy();
+                if (parentDestructible.GetChild(i).SceneObject.GetComponent<BalloonSpecial>() is { Parked: false } b) b.destroy();
         if (falling != null)
             for (var i = falling.ChildCount - 1; i >= 0; i--)
                 falling.GetChild(i).SceneObject.GetComponent<BalloonItem>()?.remove();

@@ -29,7 +29,7 @@ public class BalloonsToyTests
         public float Gauge => Controller.boxFillIndicator!.Transform.LocalScale.Y;
 
         public BalloonSpecial[] Balloons() =>
-            Controller.parentDestructible!.Children.Select(c => c.SceneObject.GetComponent<BalloonSpecial>()).OfType<BalloonSpecial>().ToArray();
+            Controller.parentDestructible!.Children.Select(c => c.SceneObject.GetComponent<BalloonSpecial>()).OfType<BalloonSpecial>().Where(b => !b.Parked).ToArray();
 
         /// <summary>Waits for a balloon in view that carries an item of a kind (any kind when null) and is not claimed yet.</summary>
         public BalloonSpecial WaitForCarrier(Func<BalloonItem, bool>? kind = null, ICollection<BalloonSpecial>? taken = null)
@@ -258,7 +258,7 @@ public class BalloonsToyTests
             Assert.Equal(0, sky.Controller.itemCounter);
             // The second sound a moment later, then the item is gone when its landing has played.
             sky.Host.Advance(0.3f);
-            Assert.True(item.autoDestroyAudio!.autoDestroyAudioObject?.isPlay == true);
+            Assert.True(item.secondSound!.IsPlaying);
             Assert.True(sky.Host.StepUntil(() => item.Parked, 3f), "the item stayed");
             Assert.True(sky.Errors() == "", sky.Errors());
         }
