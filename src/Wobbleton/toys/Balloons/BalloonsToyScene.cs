@@ -73,13 +73,18 @@ public static class BalloonsToyScene
         SceneRecipe.Music(Song);
         var world = BuildWorld();
         var c = world.GetComponent<GameControllerBalloons>()!;
-        // The pretend finger pops the balloons nearest the basket first.
+        // The pretend finger pops a balloon in view now and then.
         Instruments.ToyDemoFingers.AddIfAsked(world, n =>
         {
             var holder = c.parentDestructible!;
-            if (holder.ChildCount == 0) return null;
-            var b = holder.GetChild(n * 7 % holder.ChildCount);
-            return new Vector2(b.Position.X, b.Position.Y + 0.6f);
+            if (n % 8 != 0 || holder.ChildCount == 0) return null;
+            for (var k = 0; k < holder.ChildCount; k++)
+            {
+                var b = holder.GetChild((n * 7 + k) % holder.ChildCount);
+                if (b.SceneObject.GetComponent<BalloonSpecial>() is not { Parked: false } || MathF.Abs(b.Position.X) > 5.5f) continue;
+                return new Vector2(b.Position.X, b.Position.Y + 0.6f);
+            }
+            return null;
         });
     }
 
