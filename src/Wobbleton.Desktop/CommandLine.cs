@@ -40,10 +40,13 @@ public static class CommandLine
         var fps = new Option<int>("--fps") { Description = "Highest frame rate (the app slows down by itself when nothing moves).", HelpName = "N" };
         fps.Validators.Add(r => { var v = r.GetValueOrDefault<int>(); if (v < 0 || v > 1000) r.AddError("--fps must be between 1 and 1000 (0 = no cap)."); });
         var logLevel = new Option<LogLevel>("--log-level") { Description = "Lowest level written to the log.", DefaultValueFactory = _ => LogLevel.Info };
+        // For packaging (tools/publish.sh), not for players: left out of --help and the manual.
+        var exportIcons = new Option<string?>("--export-icons") { Description = "Write the app icon files into DIR and quit.", HelpName = "DIR", Hidden = true };
+        var manPage = new Option<bool>("--man-page") { Description = "Print the manual page (roff) and quit.", Hidden = true };
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads, fps,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads, fps, exportIcons, manPage,
         };
         root.Validators.Add(r =>
         {
@@ -52,6 +55,16 @@ public static class CommandLine
         });
         root.SetAction(parse =>
         {
+            if (parse.GetValue(manPage))
+            {
+                parse.InvocationConfiguration.Output.Write(ManPage.Render(root, Application.Version, BuildDate()));
+                return 0;
+            }
+            if (parse.GetValue(exportIcons) is { } iconDir)
+            {
+                foreach (var file in Wobbleton.Art.IconFiles.WriteAll(iconDir, DesktopWindow.AppId)) parse.InvocationConfiguration.Output.WriteLine(file);
+                return 0;
+            }
             var o = new DesktopOptions
             {
                 FullScreen = parse.GetValue(fullscreen),
@@ -76,6 +89,15 @@ public static class CommandLine
             return run(o);
         });
         return root;
+    }
+
+    /// <summary>The date the manual carries: SOURCE_DATE_EPOCH when a reproducible build sets it, else today.</summary>
+    private static DateOnly BuildDate()
+    {
+        var epoch = Environment.GetEnvironmentVariable("SOURCE_DATE_EPOCH");
+        return long.TryParse(epoch, NumberStyles.None, CultureInfo.InvariantCulture, out var s)
+            ? DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeSeconds(s).UtcDateTime)
+            : DateOnly.FromDateTime(DateTime.UtcNow);
     }
 
     public static bool TryParseSize(string text, out (int W, int H) size)

@@ -12,6 +12,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     public const int MinimumWidth = 640;
     public const int MinimumHeight = 360;
 
+    /// <summary>
+    /// The app id: the Wayland app id and the X11 WM_CLASS class, the name of the desktop file, the AppStream
+    /// component and the icon, so desktops match the window to its menu entry and icon.
+    /// </summary>
+    public const string AppId = "org.wobbleton.app";
+
     private SDL_Window* window;
     private SDL_Renderer* renderer;
 
@@ -48,7 +54,9 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
             SDL3.SDL_SetHint(SDL3.SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
             SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
-            SDL3.SDL_SetAppMetadata("Wobbleton", Application.Version, "org.wobbleton.app");
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_ID, AppId);
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, "Wobbleton");
+            SDL3.SDL_SetAppMetadata("Wobbleton", Application.Version, AppId);
             if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
             {
                 error = $"no display available ({SDL3.SDL_GetError()})";
@@ -61,6 +69,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
 
+        // Painted before the window exists, so the window never shows without its icon.
+        var icons = PaintIcons();
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var w = SDL3.SDL_CreateWindow(title, Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), flags);
         if (w == null)
@@ -69,6 +79,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_Quit();
             return null;
         }
+        SetIcon(w, icons);
         var r = SDL3.SDL_CreateRenderer(w, (byte*)null);
         if (r == null)
         {
@@ -86,7 +97,54 @@ public sealed unsafe class DesktopWindow : IDisposable
         return win;
     }
 
-    /// <summary>Borderless full screen on the window's display (desktop resolution kept).</summary>
+    /// <summary>
+    /// Gives the window the app icon (title bar, task bar, Alt+Tab) at several sizes: the largest as the main image and
+    /// the others as alternates, so the system scales the least. A failure leaves the window without an icon.
+    /// </summary>
+    private static IReadOnlyList<Wobbleton.Art.Pixmap> PaintIcons()
+    {
+        try
+        {
+            return Wobbleton.Art.AppIcon.Paint(Wobbleton.Art.AppIcon.WindowSizes);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"window icon not painted: {e.Message}");
+            return [];
+        }
+    }
+
+    private static void SetIcon(SDL_Window* w, IReadOnlyList<Wobbleton.Art.Pixmap> icons)
+    {
+        SDL_Surface* main = null;
+        try
+        {
+            foreach (var icon in icons)
+            {
+                var surface = SDL3.SDL_CreateSurface(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+                if (surface == null) continue;
+                var rgba = Wobbleton.Art.AppIcon.StraightRgba(icon);
+                var rowBytes = icon.Width * 4;
+                fixed (byte* src = rgba)
+                {
+                    for (var y = 0; y < icon.Height; y++)
+                        Buffer.MemoryCopy(src + y * rowBytes, (byte*)surface->pixels + y * surface->pitch, rowBytes, rowBytes);
+                }
+                if (main == null) main = surface;
+                else
+                {
+                    SDL3.SDL_AddSurfaceAlternateImage(main, surface);
+                    SDL3.SDL_DestroySurface(surface);
+                }
+            }
+            if (main != null && !SDL3.SDL_SetWindowIcon(w, main)) Log.Warning($"window icon not set: {SDL3.SDL_GetError()}");
+        }
+        finally
+        {
+            if (main != null) SDL3.SDL_DestroySurface(main);
+        }
+    }
+
     /// <summary>
     /// Grabs the keyboard so system shortcuts reach the app where the system allows it (child lock). Returns whether
     /// the grab was granted; compositors may refuse.
@@ -97,6 +155,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         return SDL3.SDL_SetWindowKeyboardGrab(window, on);
     }
 
+    /// <summary>Borderless full screen on the window's display (desktop resolution kept).</summary>
     public void SetFullScreen(bool on)
     {
         if (on) SDL3.SDL_SetWindowFullscreenMode(window, null);

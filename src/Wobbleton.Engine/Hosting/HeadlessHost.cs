@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = Options.Height,
             Platform = "headless",
             Seed = Options.Seed,
-            SynchronousPreparation = true,
+            SynchronousPreparation = !Options.WorkerPreparation,
         });
         Runtime.GetSystem<RenderSystem>().Enabled = Options.Render;
         Options.Setup?.Invoke(Runtime);

@@ -19,4 +19,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Build the draw list every frame (needed to test what is drawn).</summary>
     public bool Render { get; init; } = true;
+
+    /// <summary>Scenes loaded in the background prepare on worker threads, as in the desktop app (tests keep it off: deterministic).</summary>
+    public bool WorkerPreparation { get; init; }
 }

@@ -57,6 +57,9 @@ public static class Resources
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
         var here = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(here)) return here;
+        // A macOS bundle keeps them in Contents/Resources beside Contents/MacOS.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
+        if (Directory.Exists(Path.Combine(bundled, "Game"))) return bundled;
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             var candidate = Path.Combine(d.FullName, "assets");

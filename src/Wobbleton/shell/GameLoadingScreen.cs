@@ -14,7 +14,6 @@ namespace Wobbleton.Shell;
 /// </summary>
 public sealed class GameLoadingScreen : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSecondsRealtime RealtimeWait0_5 = new(0.5f);
 
     /// <summary>Editor-time layout choice of the dancer's frame; no effect while the app runs.</summary>
@@ -193,7 +192,10 @@ public sealed class GameLoadingScreen : Component
     private IEnumerator GlobalTransition(string scene)
     {
         yield return Cover();
-        SceneManager.LoadScene(scene);
+        // Loaded behind the curtain in the background: the scene's pictures are painted on workers while the
+        // curtain's character keeps dancing, and the curtain opens only on the new scene.
+        var op = SceneManager.LoadSceneAsync(scene);
+        while (op != null && !op.IsDone) yield return null;
         yield return new WaitForSecondsRealtime(pauseTime);
         AdmobAds.instance?.showAdmobBanner();
         Uncover();

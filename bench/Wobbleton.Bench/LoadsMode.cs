@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Globalization;
+using Wobbleton.Engine;
+using Wobbleton.Shell;
+
+namespace Wobbleton.Bench;
+
+/// <summary>
+/// The longest frame while entering each scene the product's way (the overlay for minigames, the phone button's
+/// bootstrap for the hub), with scenes preparing on workers as in the desktop app. Each scene's first visit in
+/// the process, so its painting is measured too; texture uploads happen only when drawing and are not included.
+/// </summary>
+public sealed class LoadsMode : IBenchMode
+{
+    public string Name => "loads";
+    public string Description => "longest frame (ms) while entering each scene the product's way, pictures painted on workers";
+
+    public int Run(string[] args)
+    {
+        Log.SetConsoleEnabled(false);
+        using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Seed = 9, Render = true, WorkerPreparation = true, Setup = AppScenes.RegisterAll });
+        var sw = new Stopwatch();
+        double Enter(string label, Action go, string expect)
+        {
+            var max = 0.0;
+            go();
+            for (var i = 0; i < 600; i++)
+            {
+                sw.Restart();
+                host.Step();
+                sw.Stop();
+                max = Math.Max(max, sw.Elapsed.TotalMilliseconds);
+                if (i > 240 && host.Runtime.ActiveScene.Name == expect) break;
+                if (i < 600) Thread.Sleep(i < 240 ? 16 : 0); // wall time for the workers, as a real frame would give
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene={label} load_max_frame_ms={max:0.0} reached={host.Runtime.ActiveScene.Name == expect}"));
+            return max;
+        }
+        Enter("Intro", () => host.Load("Intro"), "Intro");
+        Enter("Main", () => SceneManager.LoadSceneAsync("Main"), "Main");
+        Enter("Game", () => SceneManager.LoadScene(MainMenuScene.HubEntry), "Game");
+        Enter("Main(return)", () => GameLoadingScreen.myGameLoadingScreen?.doTransitionToMain(), "Main");
+        foreach (var scene in AppScenes.All.Select(s => s.Name).Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && !n.StartsWith("MgScaffold", StringComparison.Ordinal)))
+        {
+            Enter(scene, () => GameLoadingScreen.myGameLoadingScreen?.doTransitionToMg(scene), scene);
+            Enter("Main(return)", () => GameLoadingScreen.myGameLoadingScreen?.doTransitionToMain(), "Main");
+        }
+        return 0;
+    }
+}
