@@ -20,7 +20,7 @@ public static class MusicBoxKit
     /// Paints a piece at a pixel size. Names: "backdrop-car", "backdrop-safari", "backdrop-party", "backdrop-fiesta",
     /// "tree", "bush", "acacia", "rock", "road-dash", "cloud", "pinata-{kind}-top", "pinata-{kind}-bottom",
     /// "pinata-{kind}-lids", "rope", "cake-0" … "cake-5", "gift-{blue|pink}", "gift-{blue|pink}-open", "table",
-    /// "motorbike", "maraca", "notes", "balloon-body", "balloon-face-0" … "balloon-face-3", "balloon-lids", the balloon sky's items "item-star", "item-bomb",
+    /// "motorbike", "maraca", "notes", "balloon-body", "balloon-icon" (a red balloon with a face), "balloon-face-0" … "balloon-face-3", "balloon-lids", the balloon sky's items "item-star", "item-bomb",
     /// "item-boom", its box "box-back", "box-front" and gauge "gauge-tube", "gauge-fill", and "flash".
     /// </summary>
     public static Pixmap Paint(string name, int width, int height)
@@ -52,6 +52,7 @@ public static class MusicBoxKit
             "table" => Render(width, height, 400, 160, c => Table(c), "table", 0.5f, 1f),
             "motorbike" => Render(width, height, 300, 200, c => Motorbike(c), "motorbike", 0.5f, 0.05f),
             "balloon-body" => BalloonBody(width, height),
+            "balloon-icon" => Render(width, height, 200, 300, c => BalloonIcon(c), "balloon-icon"),
             "balloon-lids" => Render(width, height, 200, 240, c => BalloonLids(c), "balloon-lids", 0.5f, 0.5f),
             "notes" => Render(width, height, 200, 200, c => Notes(c), "notes"),
             "maraca" => Render(width, height, 100, 200, c => Maraca(c), "maraca", 0.5f, 0.2f),
@@ -709,6 +710,18 @@ public static class MusicBoxKit
             using var path = ShapePaths.Balloon(new SKRect(16, 6, 184, 242));
             ShapePainter.Draw(c, path, new ShapeStyle(new SKColor(0xF4, 0xF4, 0xF4)) { HighlightOpacity = 0.55f, OutlineColor = new SKColor(0x8C, 0x88, 0x96), GradientDark = 0.16f });
         }, "balloon-body", 0.5f, 0.2f);
+
+    private static void BalloonIcon(SKCanvas c)
+    {
+        using var str = Gfx.Stroke(new SKColor(0x6E, 0x5E, 0x80), 5);
+        using var s = new SKPath();
+        s.MoveTo(100, 236);
+        s.CubicTo(86, 256, 114, 276, 100, 296);
+        c.DrawPath(s, str);
+        using var path = ShapePaths.Balloon(new SKRect(16, 6, 184, 242));
+        ShapePainter.Draw(c, path, new ShapeStyle(Palette.Red) { HighlightOpacity = 0.5f });
+        Face(c, 100, 112, 150, MouthKind.Open);
+    }
 
     private static Pixmap BalloonFace(int index, int width, int height) =>
         Render(width, height, 200, 240, c =>

@@ -64,8 +64,8 @@ public static class BalloonsToyScene
             MusicBoxKit.Paint("flash", 8, 8));
     }
 
-    /// <summary>The hub's button picture: a round disc with three balloons.</summary>
-    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Sun, Shapes.Balloon((int)(size * 0.42f), Palette.Red));
+    /// <summary>The hub's button picture: a round disc with a smiling balloon.</summary>
+    public static Pixmap PaintButton(int size) => ToyButton.Paint(size, Palette.Sun, MusicBoxKit.Paint("balloon-icon", (int)(size * 0.5f), (int)(size * 0.75f)));
 
     private static void Build(Scene scene)
     {
