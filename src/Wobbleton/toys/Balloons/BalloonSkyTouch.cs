@@ -25,6 +25,9 @@ public sealed class BalloonSkyTouch : TouchHandlerInterface
     {
         if (!SceneObject.ActiveInHierarchy) return;
         var hit = Physics2D.Raycast(at, Vector2.Zero);
-        if (hit.Collider?.SceneObject.GetComponent<BalloonSpecial>() is { Parked: false } balloon) balloon.burst();
+        var obj = hit.Collider?.SceneObject;
+        if (obj == null) return;
+        if (obj.GetComponent<BalloonSpecial>() is { Parked: false } balloon) balloon.burst();
+        else obj.GetComponent<Balloon>()?.burst();
     }
 }

@@ -161,12 +161,14 @@ public static class BalloonsToyScene
 
         var templates = new SceneObject("Templates", root.Transform);
         var model = BalloonTemplate(templates.Transform, art);
+        var rising = RisingTemplate(templates.Transform, art);
         var items = new BalloonItem?[ItemKinds.Count];
         for (var i = 0; i < items.Length; i++) items[i] = ItemTemplate(templates.Transform, art, i);
 
         // The controller's fields are set before it is created, as scene data would be.
         var controller = root.AddComponent<GameControllerBalloons>();
         controller.balloonModel = model;
+        controller.risingBalloon = rising;
         controller.parentDestructible = holder.Transform;
         controller.originBalloonGenerator = origin.Transform;
         controller.particleSystemBalloons = burst;
@@ -223,6 +225,24 @@ public static class BalloonsToyScene
         balloon.faces = faces;
         balloon.spriteRenderer = body;
         balloon.lids = lids;
+        return balloon;
+    }
+
+    /// <summary>The plain rising balloon of the power: a tinted body with a happy face.</summary>
+    private static Balloon RisingTemplate(Transform parent, Pictures art)
+    {
+        var obj = new SceneObject("RisingBalloon", parent);
+        var body = SceneRecipe.Sprite("Body", ArtTextures.ToSprite(art.Body, Ppu), Vector3.Zero, obj.Transform, "Foreground", 2);
+        var faceY = BalloonHeight * 0.39f;
+        var face = SceneRecipe.Sprite("Face", ArtTextures.ToSprite(art.Faces[1], Ppu), new Vector3(0, faceY, -0.01f), obj.Transform, "Foreground", 3);
+        var hit = obj.AddComponent<BoxCollider2D>();
+        hit.Size = new Vector2(BalloonWidth * 0.95f, BalloonHeight * 0.75f);
+        hit.Offset = new Vector2(0, faceY);
+        hit.IsTrigger = true;
+        var balloon = obj.AddComponent<Balloon>();
+        balloon.spriteRenderer = body;
+        balloon.face = face;
+        obj.SetActive(false);
         return balloon;
     }
 

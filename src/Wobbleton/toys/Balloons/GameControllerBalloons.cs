@@ -37,6 +37,10 @@ public class GameControllerBalloons : Component
     public int itemIndex;
     public AudioSource? audioSource;
 
+    /// <summary>A plain rising balloon: the power sends <see cref="risingCount"/> of them up from the basket.</summary>
+    public Balloon? risingBalloon;
+    public int risingCount = 6;
+
     /// <summary>The music player, and the sky's song on it (none: the player's own song).</summary>
     public MusicManager? music;
     public AudioClip? song;
@@ -261,6 +265,7 @@ public class GameControllerBalloons : Component
         audioSource ??= GetComponent<AudioSource>();
         if (audioClipPower != null) audioSource?.PlayOneShot(audioClipPower);
         particleSystemPower?.Emit(powerCount);
+        SendUpBalloons();
         if (boxFillIndicator != null) boxFillIndicator.Transform.LocalScale = new Vector3(2f, 0f, 1f);
         power.Running = true;
         if (!PowerEnded()) power.Left = 0.1f;
@@ -295,6 +300,31 @@ public class GameControllerBalloons : Component
         StartDrop();
         return true;
     }
+
+    // A handful of plain balloons rise from the basket, a celebration of the power; they leave by the top.
+    private void SendUpBalloons()
+    {
+        if (risingBalloon == null || bucket == null || falling == null) return;
+        var cam = Camera.Main;
+        var top = cam == null ? 10f : cam.Transform.Position.Y + cam.OrthographicSize + 1.5f;
+        var from = bucket.Transform.Position;
+        for (var i = 0; i < risingCount; i++)
+        {
+            var b = SceneObject.Instantiate(risingBalloon, falling);
+            b.Transform.Position = new Vector3(from.X + (i - (risingCount - 1) / 2f) * 0.35f, from.Y + 0.9f, 0f);
+            b.SceneObject.SetActive(true);
+            var colors = risingColors;
+            b.changeColor(colors[i % colors.Length], 0);
+            b.setLimitY(top);
+            b.setOnBurst(balloonBurst);
+        }
+    }
+
+    private static readonly Color[] risingColors =
+    [
+        Tools.hexToColor("#FF7684"), Tools.hexToColor("#FFF776"), Tools.hexToColor("#76E8FF"),
+        Tools.hexToColor("#CD76FF"), Tools.hexToColor("#FF76D5"), Tools.hexToColor("#768CFF"),
+    ];
 
     // ------------------------------------------------------------------ the box
 

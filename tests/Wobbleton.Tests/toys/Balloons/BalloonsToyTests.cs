@@ -162,6 +162,9 @@ public class BalloonsToyTests
         Assert.False(c.IsRunning("dropBalloons"));
         Assert.Equal(0, c.itemCounter);
         Assert.Equal(0f, sky.Gauge, 3);
+        // A handful of plain balloons rise from the basket to celebrate.
+        var rising = SceneObject.FindObjectsOfType<Balloon>().Where(b => b.SceneObject.ActiveInHierarchy).ToArray();
+        Assert.Equal(c.risingCount, rising.Length);
         var counts = new List<int>();
         Assert.True(sky.Host.StepUntil(() =>
         {
@@ -174,6 +177,9 @@ public class BalloonsToyTests
         var drops = counts.Zip(counts.Skip(1)).Count(p => p.Second < p.First);
         Assert.InRange(counts.Count / (float)Math.Max(1, drops), 5f, 7.5f);
         Assert.True(c.IsRunning("dropBalloons"));
+        // They rise out of sight and are gone.
+        sky.Host.Advance(5f);
+        Assert.All(rising, b => Assert.False(b.IsAlive));
         Assert.True(sky.Errors() == "", sky.Errors());
     }
 
