@@ -125,10 +125,21 @@ public static class BalloonsToyScene
 
         var bucket = new SceneObject("Bucket", root.Transform);
         bucket.Transform.LocalPosition = new Vector3(0, -FrameHeight / 2f + 0.22f, 0);
-        var bob = new SceneObject("Art", bucket.Transform);
-        Breath(bob, 0.2f, 0.02f, 1.5f);
+        var breath = new SceneObject("Breath", bucket.Transform);
+        Breath(breath, 0.2f, 0.02f, 1.5f);
+        var bob = new SceneObject("Art", breath.Transform);
         SceneRecipe.Sprite("Back", ArtTextures.ToSprite(art.BoxBack, Ppu), new Vector3(0, 0.12f, 0), bob.Transform, "Foreground", 1);
         SceneRecipe.Sprite("Front", ArtTextures.ToSprite(art.BoxFront, Ppu), Vector3.Zero, bob.Transform, "Foreground", 8);
+        // A tap on the basket gets a squash and a boing.
+        var basketTouch = bob.AddComponent<BoxCollider2D>();
+        basketTouch.Size = new Vector2(1.9f, 1.1f);
+        basketTouch.Offset = new Vector2(0, 0.5f);
+        basketTouch.IsTrigger = true;
+        bob.AddComponent<TouchInput.TouchGameObject>();
+        var boing = bob.AddComponent<AudioSource>();
+        boing.PlayOnAwake = false;
+        boing.Clip = GameSounds.Get("boing");
+        bob.AddComponent<TapSquash>().audioSource = boing;
         var box = new SceneObject("Box", bucket.Transform);
         box.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         box.AddComponent<BoxCollider2D>().Size = new Vector2(1.5f, 0.3f);

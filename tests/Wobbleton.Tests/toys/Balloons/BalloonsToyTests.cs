@@ -274,6 +274,25 @@ public class BalloonsToyTests
         }
     }
 
+    [Fact]
+    public void ATapOnTheOpenSkySparklesAndTheBasketSmilesBack()
+    {
+        using var sky = new Sky();
+        var sparkles = sky.World.Transform.Find("TapSparkles")!.SceneObject.GetComponent<ParticleSystem>()!;
+        var clear = new Vector2(-5.5f, 3.2f);
+        Assert.DoesNotContain(sky.Balloons(), b => Vector2.Distance(new Vector2(b.Transform.Position.X, b.Transform.Position.Y), clear) < 1.5f);
+        sky.Host.FingerDownWorld(3, clear);
+        sky.Host.Step();
+        Assert.True(sparkles.ParticleCount > 0, "no answer to a tap on the sky");
+        sky.Host.FingerUp(3);
+        sky.Host.Step();
+
+        var basket = sky.Bucket.Find("Breath/Art")!;
+        sky.Host.TapWorld(new Vector2(sky.Bucket.Position.X, sky.Bucket.Position.Y + 0.2f), 4);
+        Assert.True(Tween.IsTweening(basket), "the basket did not squash");
+        Assert.True(basket.SceneObject.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]

@@ -384,6 +384,24 @@ public class MusicToyTests
         Assert.True(wrapped >= 4, $"{wrapped} wraps");
     }
 
+    [Fact]
+    public void ATapOnTheBackdropOfEveryShowSparkles()
+    {
+        using var box = new MusicBox();
+        var sparkles = box.Find("TapSparkles").SceneObject.GetComponent<ParticleSystem>()!;
+        for (var song = 0; song < 5; song++)
+        {
+            box.GoTo(song);
+            box.Host.Advance(1.5f);
+            Assert.Equal(0, sparkles.ParticleCount);
+            box.Host.FingerDownWorld(3, new Vector2(-1.2f, 1.45f));
+            box.Host.Step();
+            Assert.True(sparkles.ParticleCount > 0, $"no answer to a tap on show {song}");
+            box.Host.FingerUp(3);
+            box.Host.Step();
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
