@@ -32,10 +32,25 @@ public class Balloon : Component
     public byte colorType;
     public BalloonItem? balloonItem;
 
+    /// <summary>Where the balloon goes when it is gone (back to the sky, to rise again); destroyed when none.</summary>
+    public Action<Balloon>? removed;
+
+    /// <summary>Whether it waits for its next rise (far away, unseen, still).</summary>
+    public bool Parked { get; private set; }
+
     protected override void Awake() => spriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
 
     protected override void Start()
     {
+        if (!Parked) Rise();
+    }
+
+    /// <summary>Sets off upwards (what a fresh copy does when it starts); the sky calls it again for a kept balloon.</summary>
+    public void Rise()
+    {
+        Parked = false;
+        if (spriteRenderer != null) spriteRenderer.Enabled = true;
+        if (face != null) face.Enabled = true;
         wind = new Vector3(Rng.Range(-0.75f, 0.75f), 0f, 0f);
         vMove = new Vector3(0f, riseSpeed, 0f) + wind;
         // 2, 4, ... 48, then 5, 7, ... while below 50: each newer balloon over the ones before.
@@ -49,23 +64,40 @@ public class Balloon : Component
 
     protected override void Update()
     {
+        if (Parked) return;
         angle = MathF.Sin(Time.ElapsedTime * rotateSpeed) * rotateAmount;
         Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         Transform.Position += vMove * Time.DeltaTime;
-        if (Transform.Position.Y > limitY) Destroy(SceneObject);
+        if (Transform.Position.Y > limitY) Remove();
+    }
+
+    /// <summary>Waits far away for the next rise: live (its touch area is never rebuilt) but unseen and still.</summary>
+    public void Park(Vector3 at)
+    {
+        Parked = true;
+        balloonItem = null;
+        Transform.Position = at;
+        if (spriteRenderer != null) spriteRenderer.Enabled = false;
+        if (face != null) face.Enabled = false;
+    }
+
+    private void Remove()
+    {
+        if (removed != null) removed(this);
+        else Destroy(SceneObject);
     }
 
     /// <summary>Bursts the balloon: what it carries falls, the sky hears of it, and it is gone.</summary>
     public void burst()
     {
-        if (SceneObject.DestroyPending) return;
+        if (Parked || SceneObject.DestroyPending) return;
         if (balloonItem != null)
         {
             balloonItem.drop();
             balloonItem = null;
         }
         onBurst?.Invoke(colorType, Transform.Position);
-        Destroy(SceneObject);
+        Remove();
     }
 
     public void changeColor(Color color, byte colorType)

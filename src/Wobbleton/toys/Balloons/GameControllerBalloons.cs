@@ -61,6 +61,8 @@ public class GameControllerBalloons : Component
     public bool powerPending;
 
     private readonly List<BalloonSpecial> balloonPool = new();
+    private readonly List<Balloon> risingPool = new();
+    private Action<Balloon>? risingRemoved;
     private List<BalloonItem>[] itemPools = [];
     private Transform? pool;
     private Transform? falling;
@@ -89,6 +91,7 @@ public class GameControllerBalloons : Component
         balloonRemoved = ReturnBalloon;
         itemRemoved = ReturnItem;
         swing = Swing;
+        risingRemoved = ParkRising;
         MakePools();
     }
 
@@ -308,11 +311,13 @@ public class GameControllerBalloons : Component
         var cam = Camera.Main;
         var top = cam == null ? 10f : cam.Transform.Position.Y + cam.OrthographicSize + 1.5f;
         var from = bucket.Transform.Position;
-        for (var i = 0; i < risingCount; i++)
+        for (var i = 0; i < risingPool.Count; i++)
         {
-            var b = SceneObject.Instantiate(risingBalloon, falling);
-            b.Transform.Position = new Vector3(from.X + (i - (risingCount - 1) / 2f) * 0.35f, from.Y + 0.9f, 0f);
-            b.SceneObject.SetActive(true);
+            var b = risingPool[i];
+            // One still on its way up from the last power keeps going.
+            if (!b.Parked) continue;
+            b.Transform.Position = new Vector3(from.X + (i - (risingPool.Count - 1) / 2f) * 0.35f, from.Y + 0.9f, 0f);
+            b.Rise();
             var colors = risingColors;
             b.changeColor(colors[i % colors.Length], 0);
             b.setLimitY(top);
@@ -352,6 +357,17 @@ public class GameControllerBalloons : Component
             }
             balloonModel.SceneObject.SetActive(false);
         }
+        if (risingBalloon != null)
+        {
+            for (var i = 0; i < risingCount; i++)
+            {
+                var copy = SceneObject.Instantiate(risingBalloon, falling);
+                copy.SceneObject.SetActive(true);
+                copy.removed = risingRemoved;
+                risingPool.Add(copy);
+                ParkRising(copy);
+            }
+        }
         itemPools = new List<BalloonItem>[balloonItemsModels.Length];
         for (var k = 0; k < balloonItemsModels.Length; k++)
         {
@@ -370,6 +386,8 @@ public class GameControllerBalloons : Component
             model.SceneObject.SetActive(false);
         }
     }
+
+    private void ParkRising(Balloon b) => b.Park(BalloonSpecial.ParkedAt + new Vector3(risingPool.IndexOf(b) * 4f, -40f, 0f));
 
     private void ReturnBalloon(BalloonSpecial b)
     {

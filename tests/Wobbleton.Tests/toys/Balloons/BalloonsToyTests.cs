@@ -163,7 +163,7 @@ public class BalloonsToyTests
         Assert.Equal(0, c.itemCounter);
         Assert.Equal(0f, sky.Gauge, 3);
         // A handful of plain balloons rise from the basket to celebrate.
-        var rising = SceneObject.FindObjectsOfType<Balloon>().Where(b => b.SceneObject.ActiveInHierarchy).ToArray();
+        var rising = SceneObject.FindObjectsOfType<Balloon>().Where(b => !b.Parked).ToArray();
         Assert.Equal(c.risingCount, rising.Length);
         var counts = new List<int>();
         Assert.True(sky.Host.StepUntil(() =>
@@ -179,7 +179,7 @@ public class BalloonsToyTests
         Assert.True(c.IsRunning("dropBalloons"));
         // They rise out of sight and are gone.
         sky.Host.Advance(5f);
-        Assert.All(rising, b => Assert.False(b.IsAlive));
+        Assert.All(rising, b => Assert.True(b.Parked));
         Assert.True(sky.Errors() == "", sky.Errors());
     }
 
