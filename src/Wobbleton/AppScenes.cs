@@ -32,6 +32,8 @@ public static class AppScenes
         Dev.GateDemo.Definition,
         Wobbleton.Toys.Instruments.InstrumentsToyScene.Definition,
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
+        Wobbleton.Toys.Paint.PaintToyScene.Definition,
+        Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
         Wobbleton.Toys.Music.MusicToyScene.Definition,
         Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
     ];
@@ -41,6 +43,8 @@ public static class AppScenes
     [
         new(Shell.Game.GAME_INSTRUMENTS, Wobbleton.Toys.Instruments.InstrumentsToyScene.PaintButton, Wobbleton.Toys.Instruments.InstrumentsToyScene.BuildScreen),
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
+        new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
+        new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
         new(Shell.Game.GAME_MUSIC, Wobbleton.Toys.Music.MusicToyScene.PaintButton, Wobbleton.Toys.Music.MusicToyScene.BuildScreen),
         new(Shell.Game.GAME_BALLOONS, Wobbleton.Toys.Balloons.BalloonsToyScene.PaintButton, Wobbleton.Toys.Balloons.BalloonsToyScene.BuildScreen),
     ];
