@@ -98,8 +98,16 @@ public static class BalloonsToyScene
         if (cam != null && cam.GetComponent<CameraShake>() == null) cam.AddComponent<CameraShake>();
         var world = BuildWorld();
         var controller = world.GetComponent<GameControllerBalloons>()!;
-        controller.music = HubMusic.Player();
-        controller.song = GameSounds.Get(Song);
+        // The sky's own music player, hidden in its world: it takes the scene's place while the toy is on screen.
+        var musicObj = new SceneObject("Music", world.Transform);
+        musicObj.SetActive(false);
+        var source = musicObj.AddComponent<AudioSource>();
+        source.Clip = GameSounds.Get(Song);
+        source.Loop = true;
+        source.Volume = SceneRecipe.MusicVolume;
+        source.PlayOnAwake = true;
+        controller.music = musicObj.AddComponent<MusicManager>();
+        world.AddComponent<ToyMusic>().music = controller.music;
         ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
     }
 

@@ -134,7 +134,16 @@ public class GameControllerBalloons : Component
         var m = music ?? MusicManager.instance;
         if (m != null)
         {
-            if (song != null) m.playTrack(HubMusic.Track(m, song), 0f);
+            if (song != null)
+            {
+                var i = m.tracks.IndexOf(song);
+                if (i < 0)
+                {
+                    m.tracks.Add(song);
+                    i = m.tracks.Count - 1;
+                }
+                m.playTrack(i, 0f);
+            }
             m.Play(0f);
         }
     }

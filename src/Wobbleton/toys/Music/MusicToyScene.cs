@@ -138,7 +138,20 @@ public static class MusicToyScene
     /// <summary>A hub screen: the toy's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
     public static void BuildScreen(SceneObject slot)
     {
-        var world = BuildWorld(HubMusic.WithTracks(Songs));
+        // The toy's own music player, hidden in its world: it takes the scene's place while the toy is on screen.
+        var musicObj = new SceneObject("Music");
+        musicObj.SetActive(false);
+        var source = musicObj.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Volume = SceneRecipe.MusicVolume;
+        source.PlayOnAwake = false;
+        var music = musicObj.AddComponent<MusicManager>();
+        foreach (var song in Songs) music.tracks.Add(GameSounds.Get(song));
+        var world = BuildWorld(music);
+        musicObj.Transform.SetParent(world.Transform, false);
+        var toyMusic = world.AddComponent<ToyMusic>();
+        toyMusic.music = music;
+        toyMusic.fadeIn = 0f;
         var controller = world.GetComponent<GameControllerMusic>()!;
         ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
     }

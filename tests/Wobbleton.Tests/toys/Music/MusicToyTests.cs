@@ -29,7 +29,7 @@ public class MusicToyTests
         public HeadlessHost Host => Shell.Host;
         public SceneObject World { get; }
         public GameControllerMusic Controller { get; }
-        public MusicManager Music => SceneObject.FindObjectOfType<MusicManager>(includeInactive: true)!;
+        public MusicManager Music => Controller.music!;
 
         public Transform Find(string path) => World.Transform.Find(path) ?? throw new InvalidOperationException("no " + path);
 
@@ -75,6 +75,26 @@ public class MusicToyTests
         box.Host.Advance(2.6f);
         Assert.False(box.World.ActiveInHierarchy);
         Assert.False(box.Music.sound.IsPlaying);
+        Assert.True(box.Errors() == "", box.Errors());
+    }
+
+    [Theory]
+    [InlineData("Toy-COLORS")]
+    [InlineData("Toy-BALLOONS")]
+    public void AfterAnotherToyWithItsOwnSongTheMusicBoxPlaysOnlyItsOwn(string other)
+    {
+        using var box = new MusicBox();
+        box.Shell.Tap("BackButton");
+        box.Host.Advance(2.6f);
+        box.Shell.Tap(other);
+        box.Host.Advance(3f);
+        box.Shell.Tap("BackButton");
+        box.Host.Advance(2.6f);
+        box.Shell.Tap("Toy-MUSIC");
+        box.Host.Advance(2.6f);
+        var playing = SceneObject.FindObjectsOfType<MusicManager>(includeInactive: true).Where(m => m.sound?.IsPlaying == true).ToArray();
+        Assert.Equal([box.Music], playing);
+        Assert.Equal(MusicToyScene.Songs[box.Controller.track], box.Music.sound!.Clip!.Name);
         Assert.True(box.Errors() == "", box.Errors());
     }
 
