@@ -34,6 +34,8 @@ public static class AppScenes
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
         Wobbleton.Toys.Paint.PaintToyScene.Definition,
         Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
+        Dev.GrownUpsDemo.Definition,
+        Dev.GrownUpsDemo.Sleepy,
         Wobbleton.Toys.Music.MusicToyScene.Definition,
         Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
     ];
