@@ -103,9 +103,6 @@ public static class HubScene
 
         var fadeObj = new SceneObject("FadeLocalTransition");
         var fade = fadeObj.AddComponent<FadeLocalTransition>();
-        // The curtain steps once a frame; at 0.8 a second a switch held the hub's buttons for 2.4 s, and a child's
-        // tap on the next toy as the main screen came back was lost. 1.6 a second: about 1.2 s a switch.
-        fade.fadeSpeed = 1.6f;
         fade.fadeOutTexture = Curtain.Sprite().Texture;
         game.fade = fade;
     }

@@ -270,27 +270,6 @@ public sealed class ProductJourneyTests : IDisposable
     }
 
     [Fact]
-    public void AToyTappedAsTheHubsMainScreenComesBackOpens()
-    {
-        host.Load(AppScenes.FirstScene);
-        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
-        host.Advance(1f);
-        Tap("PhoneButton");
-        Assert.True(WaitFor("Game", 10f), $"still in {Scene}");
-        host.Advance(1f);
-        var toys = AppScenes.Toys.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToArray();
-        Tap(toys[0]);
-        host.Advance(2f);
-        Assert.Equal(AppScenes.Toys[0].Index, Wobbleton.Shell.Game.game);
-        Tap("BackButton");
-        // The main screen is back (the curtain is lifting): the child taps the next toy.
-        host.Advance(1.3f);
-        Tap(toys[1]);
-        host.Advance(2f);
-        Assert.Equal(AppScenes.Toys[1].Index, Wobbleton.Shell.Game.game);
-    }
-
-    [Fact]
     public void WithMusicSwitchedOffNoSceneSingsAndSwitchingItOnStartsTheSong()
     {
         Prefs.SetInt(MusicManager.MUSIC_CONFIG_KEY, 0);

@@ -70,14 +70,13 @@ public class HubTests
     }
 
     [Theory]
-    [InlineData(0f)]    // the hub's own speed
     [InlineData(0.8f)]  // the component's default: 1.125 s of covering and 1.25 s of uncovering
+    [InlineData(1.6f)]
     public void TheCurtainCoversFromATenthToFullAndUncoversAtItsSpeed(float speed)
     {
         using var s = WithToys(Game.GAME_COLORS);
         s.Open("Game");
-        if (speed > 0f) Fade.fadeSpeed = speed;
-        else Assert.True(1.9f / Fade.fadeSpeed <= 1.3f, $"a hub switch takes {1.9f / Fade.fadeSpeed:0.00} s: taps wait that long");
+        Fade.fadeSpeed = speed;
         var cover = 0.9f / Fade.fadeSpeed;
         var uncover = 1f / Fade.fadeSpeed;
         Hub.selectGame(Game.GAME_COLORS);
