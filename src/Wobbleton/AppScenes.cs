@@ -33,6 +33,7 @@ public static class AppScenes
         Wobbleton.Toys.Instruments.InstrumentsToyScene.Definition,
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
         Wobbleton.Toys.Teddy.TeddyToyScene.Definition,
+        Wobbleton.Toys.Phone.PhoneToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -41,6 +42,7 @@ public static class AppScenes
         new(Shell.Game.GAME_INSTRUMENTS, Wobbleton.Toys.Instruments.InstrumentsToyScene.PaintButton, Wobbleton.Toys.Instruments.InstrumentsToyScene.BuildScreen),
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
         new(Shell.Game.GAME_TEDDY, Wobbleton.Toys.Teddy.TeddyToyScene.PaintButton, Wobbleton.Toys.Teddy.TeddyToyScene.BuildScreen),
+        new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>

@@ -206,7 +206,8 @@ public static class TeddyToyScene
                     list.Add(Item(game.Transform, activity, index, art.Items[g][index], new Vector3(x, y, 0), size));
                 }
             }
-            game.SetActive(g == 0);
+            // Every activity wakes with the world, behind the transition, so showing one the first time makes
+            // nothing; the controller shows only the first when the teddy comes up.
             games.Add(game);
             items.Add(list);
         }

@@ -221,4 +221,27 @@ public class TeddyToyTests
         Assert.Equal(0, allocated);
         Assert.True(Errors(s) == "", Errors(s));
     }
+
+    [Fact]
+    public void ShowingEachActivityTheFirstTimeAllocatesNothing()
+    {
+        using var s = OpenTeddy();
+        string[] activities = ["shapes", "vowels", "numbers", "colors"];
+        var at = activities.Select(a => At("Activity-" + a)).ToArray();
+        // Where the items will be, read while their activities are still hidden.
+        var items = Teddy.bellyGames.Skip(1).Append(Teddy.bellyGames[0]).Select(g => g!.Transform.GetChild(1).Position).Select(p => new Vector2(p.X, p.Y)).ToArray();
+        // The fingers' own first-time costs (the host's input queue, sparkles, sounds) are paid on the colours first.
+        var colours = Enumerable.Range(0, 10).Select(i => At("colors-" + i)).ToArray();
+        for (var i = 0; i < 200; i++) s.Host.TapWorld(i % 2 == 0 ? new Vector2(5f, 4.2f) : colours[i % 10]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < at.Length; i++)
+        {
+            s.Host.TapWorld(at[i]);
+            s.Host.TapWorld(items[i]);
+            s.Host.Step(20);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("colors_orange", Teddy.audioSource!.Clip!.Name);
+        Assert.Equal(0, allocated);
+    }
 }
