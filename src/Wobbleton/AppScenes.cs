@@ -24,6 +24,9 @@ public static class AppScenes
         Minigames.JellyEat.MgJellyEatScene.Definition,
         Minigames.LittleBlocks.MgLittleBlocksScene.Definition,
         Minigames.JumpCat.MgJumpCatScene.Definition,
+        Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
+        Minigames.JellyStretch.MgJellyStretchScene.Definition,
+        Minigames.KingPig.MgKingPigScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
@@ -32,6 +35,10 @@ public static class AppScenes
         Dev.GateDemo.Definition,
         Wobbleton.Toys.Instruments.InstrumentsToyScene.Definition,
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
+        Wobbleton.Toys.Paint.PaintToyScene.Definition,
+        Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
+        Dev.GrownUpsDemo.Definition,
+        Dev.GrownUpsDemo.Sleepy,
         Wobbleton.Toys.Teddy.TeddyToyScene.Definition,
         Wobbleton.Toys.Phone.PhoneToyScene.Definition,
     ];
@@ -41,6 +48,8 @@ public static class AppScenes
     [
         new(Shell.Game.GAME_INSTRUMENTS, Wobbleton.Toys.Instruments.InstrumentsToyScene.PaintButton, Wobbleton.Toys.Instruments.InstrumentsToyScene.BuildScreen),
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
+        new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
+        new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
         new(Shell.Game.GAME_TEDDY, Wobbleton.Toys.Teddy.TeddyToyScene.PaintButton, Wobbleton.Toys.Teddy.TeddyToyScene.BuildScreen),
         new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
     ];

@@ -1,57 +1,60 @@
 using Wobbleton.Engine;
-using Wobbleton.Platform;
 using Wobbleton.Services;
-using Wobbleton.Shell;
 
 namespace Wobbleton.Toys;
 
 /// <summary>
-/// A toy's own background song, on while the toy's world is on: it loops quietly under the toy's voices and
-/// effects (at the scenes' music level) and stays silent when a grown-up switched music off
-/// ("music_model_config"). Several toys share the phone hub's scene, each with its song, so this is the toy's
-/// own source rather than the scene's single music manager; a scene that has a music manager of its own keeps it
-/// and this one stays quiet.
+/// A toy's own background music on the phone hub. The hub's toys live in one scene, and a scene has one music
+/// player: the toy's <see cref="MusicManager"/> sits hidden in its world and takes the player's place while the
+/// toy is on screen (so it starts with the toy, stops when the child leaves, and honours the grown-up's music
+/// switch like every music player).
 /// </summary>
 public sealed class ToyMusic : Component
 {
-    public AudioClip? song;
+    /// <summary>The toy's music player (its object is kept hidden while the toy is away).</summary>
+    public MusicManager? music;
 
-    /// <summary>The source on this object.</summary>
-    public AudioSource? sound;
-
-    protected override void Awake()
-    {
-        sound = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
-        sound.PlayOnAwake = false;
-        sound.Loop = true;
-        sound.Volume = SceneRecipe.MusicVolume;
-        sound.Clip = song;
-    }
+    /// <summary>Seconds of fade-in when the toy comes up.</summary>
+    public float fadeIn = 0.6f;
 
     protected override void OnEnable()
     {
-        if (sound == null || song == null) return;
-        var on = Prefs.GetInt(MusicManager.MUSIC_CONFIG_KEY, 1) == 1;
-        var sceneMusic = MusicManager.instance;
-        if (!on || (sceneMusic != null && sceneMusic.IsAlive))
+        if (music == null || !music.IsAlive) return;
+        var current = MusicManager.instance;
+        // Another toy's player, hidden with its toy, steps aside; a player that is on screen (the scene's own) stays.
+        if (current != null && current != music && current.IsAlive && !current.SceneObject.ActiveInHierarchy) MusicManager.instance = null;
+        var woken = music.sound != null;
+        music.SceneObject.SetActive(true);
+        if (!woken) return; // first show: the player woke just now and started its song itself
+        if (MusicManager.instance == null || MusicManager.instance == music)
         {
-            sound.Stop();
-            return;
+            MusicManager.instance = music;
+            music.Play(fadeIn);
         }
-        if (!sound.IsPlaying) sound.Play();
     }
 
-    protected override void OnDisable() => sound?.Stop();
-
-    /// <summary>Adds a toy's song under <paramref name="parent"/>.</summary>
-    public static ToyMusic Add(Transform parent, string songName)
+    protected override void OnDisable()
     {
-        var obj = new SceneObject("Music", parent);
-        // The source first, so it is on when the toy's music starts it.
-        obj.AddComponent<AudioSource>().PlayOnAwake = false;
-        var music = obj.AddComponent<ToyMusic>();
-        music.song = GameSounds.Get(songName);
-        if (music.sound != null) music.sound.Clip = music.song;
-        return music;
+        if (music == null || !music.IsAlive) return;
+        music.Stop(0f);
+        music.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Gives a toy's world its song: a hidden music player under <paramref name="root"/> at the scenes' music level,
+    /// and this component on the root to bring it up with the toy.
+    /// </summary>
+    public static ToyMusic Add(Transform root, string song)
+    {
+        var musicObj = new SceneObject("Music", root);
+        musicObj.SetActive(false);
+        var source = musicObj.AddComponent<AudioSource>();
+        source.Clip = Platform.GameSounds.Get(song);
+        source.Loop = true;
+        source.Volume = Shell.SceneRecipe.MusicVolume;
+        source.PlayOnAwake = true;
+        var toyMusic = root.SceneObject.AddComponent<ToyMusic>();
+        toyMusic.music = musicObj.AddComponent<MusicManager>();
+        return toyMusic;
     }
 }

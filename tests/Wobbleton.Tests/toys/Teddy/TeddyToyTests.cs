@@ -192,8 +192,9 @@ public class TeddyToyTests
     public void HisSongPlaysWhileHeIsShownUnlessMusicIsSwitchedOff(int setting, bool plays)
     {
         using var s = OpenTeddy(music: setting);
-        var music = SceneObject.FindObjectsOfType<ToyMusic>(includeInactive: true).Single(m => m.Transform.Parent!.SceneObject.Name == "ToyTeddy");
+        var music = SceneObject.FindObjectsOfType<ToyMusic>(includeInactive: true).Single(m => m.SceneObject.Name == "ToyTeddy").music!;
         Assert.Equal(plays, music.sound!.IsPlaying);
+        Assert.Same(music, MusicManager.instance);
         Assert.True(music.sound.Volume < 0.5f);
         Leave(s);
         Assert.False(music.sound.IsPlaying);
