@@ -39,6 +39,9 @@ public static class PhoneToyScene
     /// <summary>Where the call buttons sit beside the phone.</summary>
     public const float ButtonX = 5.2f, ButtonY = -1.3f, ButtonSize = 2.5f;
 
+    /// <summary>Held upright: the phone's size and height, and where the call buttons sit under it.</summary>
+    public const float PortraitPhoneScale = 1.3f, PortraitPhoneY = 1.9f, PortraitButtonX = 2.7f, PortraitButtonsY = -6.9f;
+
     public const float KeySize = 1.2f;
     private const float Ppu = 200f;
 
@@ -99,14 +102,18 @@ public static class PhoneToyScene
     {
         var art = Art.Value;
         var root = new SceneObject("ToyPhone");
-        root.AddComponent<ToyCameraFit>();
+        var fit = root.AddComponent<ToyCameraFit>();
         ToyMusic.Add(root.Transform, Song);
+        // Held upright, the phone is bigger with its call buttons under it.
+        var layout = root.AddComponent<ToyLayout>();
+        layout.fit = fit;
 
         var backdrop = new SceneObject("Backdrop", root.Transform);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 5);
         var bg = backdrop.AddComponent<SpriteRenderer>();
         bg.Sprite = ArtTextures.ToSprite(art.Room, 100f);
         bg.SortingLayerName = "Background";
+        layout.Add(backdrop.Transform, new Vector3(0, 0, 5), new Vector3(0, 0.6f, 5), portraitScale: 1.3f);
 
         var sparkles = Sparkles(root.Transform, ArtTextures.ToTexture(art.Sparkle), "Sparkles", BlendMode.Additive);
         var stars = Sparkles(root.Transform, ArtTextures.ToTexture(art.Star), "Stars", BlendMode.Premultiplied);
@@ -122,6 +129,7 @@ public static class PhoneToyScene
         effects.PlayOnAwake = false;
 
         var phone = new SceneObject("Phone", toy.Transform);
+        layout.Add(phone.Transform, Vector3.Zero, new Vector3(0f, PortraitPhoneY, 0f), landscapeScale: 1f, portraitScale: PortraitPhoneScale);
         var bodyObj = new SceneObject("Body", phone.Transform);
         var body = bodyObj.AddComponent<SpriteRenderer>();
         body.Sprite = ArtTextures.ToSprite(art.Body, Ppu);
@@ -179,6 +187,9 @@ public static class PhoneToyScene
         }
 
         var callButton = RoundButton(phonePanel.Transform, "CallButton", art.Call, new Vector3(ButtonX, ButtonY, -0.3f), 0f);
+        // Under the scaled phone, the call button's place is in the phone's own units.
+        layout.Add(callButton.Transform, callButton.Transform.LocalPosition,
+            new Vector3(PortraitButtonX / PortraitPhoneScale, (PortraitButtonsY - PortraitPhoneY) / PortraitPhoneScale, -0.3f), portraitScale: 1f / PortraitPhoneScale);
 
         // The call panel: a bright window over the phone's face with the friend in it.
         var callingPanel = new SceneObject("CallingPanel", phone.Transform);
@@ -217,6 +228,8 @@ public static class PhoneToyScene
         var buttonsCall = new SceneObject("ButtonsCall", toy.Transform);
         var hangUp = RoundButton(buttonsCall.Transform, "HangUpButton", art.HangUp, new Vector3(-ButtonX, ButtonY, -0.3f), -135f);
         buttonsCall.SetActive(false);
+        foreach (var (b, side) in new[] { (answer, 1f), (reject, -1f), (hangUp, -1f) })
+            layout.Add(b.Transform, b.Transform.LocalPosition, new Vector3(side * PortraitButtonX, PortraitButtonsY, -0.3f));
 
         // The controller's fields are set before it is created, as scene data would be.
         var controller = toy.AddComponent<GameControllerPhone>();

@@ -38,6 +38,9 @@ public static class TeddyToyScene
     /// <summary>The side buttons: x either side of the teddy, two heights.</summary>
     public const float SideX = 7.3f, SideUpperY = 1.1f, SideLowerY = -1.9f, SideSize = 2.3f;
 
+    /// <summary>Held upright: how much higher the teddy stands, and the height of the row of buttons under him.</summary>
+    public const float PortraitLift = 2.3f, PortraitButtonsY = -6.6f;
+
     private const float ItemPpu = 200f;
 
     private sealed class ToyArt
@@ -136,14 +139,19 @@ public static class TeddyToyScene
     {
         var art = Art.Value;
         var root = new SceneObject("ToyTeddy");
-        root.AddComponent<ToyCameraFit>();
+        var fit = root.AddComponent<ToyCameraFit>();
         ToyMusic.Add(root.Transform, Song);
+        // Held upright, the teddy stands higher with the four buttons in a row under him.
+        var layout = root.AddComponent<ToyLayout>();
+        layout.fit = fit;
+        var lift = new Vector3(0f, PortraitLift, 0f);
 
         var backdrop = new SceneObject("Backdrop", root.Transform);
         backdrop.Transform.LocalPosition = new Vector3(0, 0, 5);
         var bg = backdrop.AddComponent<SpriteRenderer>();
         bg.Sprite = ArtTextures.ToSprite(art.Room, 100f);
         bg.SortingLayerName = "Background";
+        layout.Add(backdrop.Transform, new Vector3(0, 0, 5), new Vector3(0, 1.5f, 5), portraitScale: 1.45f);
 
         var sparkles = Sparkles(root.Transform, ArtTextures.ToTexture(art.Sparkle), "Sparkles", BlendMode.Additive);
         var stars = Sparkles(root.Transform, ArtTextures.ToTexture(art.Star), "Stars", BlendMode.Premultiplied);
@@ -158,6 +166,7 @@ public static class TeddyToyScene
         var teddyObj = new SceneObject("Teddy", root.Transform);
         teddyObj.Transform.LocalPosition = TeddyAt;
         teddyObj.Transform.LocalScale = new Vector3(TeddyScale, TeddyScale, 1f);
+        layout.Add(teddyObj.Transform, TeddyAt, TeddyAt + lift, landscapeScale: TeddyScale, portraitScale: TeddyScale);
         var teddy = teddyObj.AddComponent<SkeletonAnimation>();
         teddy.SkeletonData = PuppetFactory.Build("teddy");
         teddy.InitialAnimation = PuppetFactory.Idle;
@@ -178,6 +187,7 @@ public static class TeddyToyScene
 
         var screen = new SceneObject("BellyScreen", root.Transform);
         screen.Transform.LocalPosition = new Vector3(ScreenAt.X, ScreenAt.Y, -0.2f);
+        layout.Add(screen.Transform, screen.Transform.LocalPosition, screen.Transform.LocalPosition + lift);
         var screenSr = screen.AddComponent<SpriteRenderer>();
         screenSr.Sprite = ArtTextures.ToSprite(art.Screen, ItemPpu);
         screenSr.SortingOrder = 10;
@@ -219,6 +229,7 @@ public static class TeddyToyScene
         {
             var obj = new SceneObject("Activity-" + TeddyKit.Activities[g], root.Transform);
             obj.Transform.LocalPosition = new Vector3(places[g].X, places[g].Y, -0.3f);
+            layout.Add(obj.Transform, obj.Transform.LocalPosition, new Vector3((g - 1.5f) * 2.55f, PortraitButtonsY, -0.3f), portraitScale: 0.95f);
             obj.AddComponent<CircleCollider2D>().Radius = SideSize * 0.46f;
             var picture = new SceneObject("Picture", obj.Transform);
             var sr = picture.AddComponent<SpriteRenderer>();

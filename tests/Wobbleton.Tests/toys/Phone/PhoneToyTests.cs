@@ -18,9 +18,9 @@ public class PhoneToyTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static ShellScenes OpenPhone(int language = MultilanguageManager.ENG, int seed = 7)
+    private static ShellScenes OpenPhone(int language = MultilanguageManager.ENG, int seed = 7, int width = 1280, int height = 720)
     {
-        var s = new ShellScenes(setup: rt =>
+        var s = new ShellScenes(width, height, setup: rt =>
         {
             MultilanguageManager.ForcedLanguage = language;
             Rng.Seed(seed);
@@ -226,5 +226,18 @@ public class PhoneToyTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(PhoneState.Idle, Phone.State);
+    }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void EveryWindowShapeShowsTheWholePhoneAndItsButtons(int width, int height)
+    {
+        using var s = OpenPhone(width: width, height: height);
+        var names = new List<string> { "CallButton" };
+        names.AddRange(new[] { "1", "3", "*", "#" }.Select(k => "Key-" + k));
+        ToyFraming.AssertOnScreen(names);
+        WaitForRing(s);
+        ToyFraming.AssertOnScreen(["AnswerButton", "RejectButton", "Friend"]);
     }
 }

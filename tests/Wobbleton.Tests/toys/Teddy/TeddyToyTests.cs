@@ -21,9 +21,9 @@ public class TeddyToyTests
 
     private static MainWordButton Word(string name) => SceneObject.Find(name)!.GetComponent<MainWordButton>()!;
 
-    private static ShellScenes OpenTeddy(int language = MultilanguageManager.ENG, int music = 1)
+    private static ShellScenes OpenTeddy(int language = MultilanguageManager.ENG, int music = 1, int width = 1280, int height = 720)
     {
-        var s = new ShellScenes(setup: _ =>
+        var s = new ShellScenes(width, height, setup: _ =>
         {
             MultilanguageManager.ForcedLanguage = language;
             Prefs.SetInt(MusicManager.MUSIC_CONFIG_KEY, music);
@@ -244,5 +244,19 @@ public class TeddyToyTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("colors_orange", Teddy.audioSource!.Clip!.Name);
         Assert.Equal(0, allocated);
+    }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void EveryWindowShapeShowsTheWholeTeddyAndEveryButton(int width, int height)
+    {
+        using var s = OpenTeddy(width: width, height: height);
+        var names = new List<string> { "Activity-colors", "Activity-shapes", "Activity-vowels", "Activity-numbers" };
+        names.AddRange(Enumerable.Range(0, 10).Select(i => "colors-" + i));
+        ToyFraming.AssertOnScreen(names);
+        // His head (the part that answers a pat) is on screen too.
+        var head = Teddy.animator!.Transform.Position + new Vector3(0, 7.7f, 0);
+        ToyFraming.AssertOnScreen("head", new Vector2(head.X, head.Y), 0.8f);
     }
 }
