@@ -86,8 +86,8 @@ public static class PhoneToyScene
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    /// <summary>The hub's button picture: a green phone on a disc.</summary>
-    public static Pixmap PaintButton(int size) => UiKit.RoundButton("phone", size, Palette.Green);
+    /// <summary>The hub's button picture: a white handset on a green disc.</summary>
+    public static Pixmap PaintButton(int size) => PhoneKit.HubButton(size);
 
     /// <summary>A hub screen: the phone's world is built hidden beside the hub's canvas; the slot gets the switchable screen.</summary>
     public static void BuildScreen(SceneObject slot)
