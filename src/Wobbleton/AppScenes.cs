@@ -39,6 +39,8 @@ public static class AppScenes
         Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
         Dev.GrownUpsDemo.Definition,
         Dev.GrownUpsDemo.Sleepy,
+        Wobbleton.Toys.Music.MusicToyScene.Definition,
+        Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
         Wobbleton.Toys.Teddy.TeddyToyScene.Definition,
         Wobbleton.Toys.Phone.PhoneToyScene.Definition,
     ];
@@ -50,6 +52,8 @@ public static class AppScenes
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
         new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
         new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
+        new(Shell.Game.GAME_MUSIC, Wobbleton.Toys.Music.MusicToyScene.PaintButton, Wobbleton.Toys.Music.MusicToyScene.BuildScreen),
+        new(Shell.Game.GAME_BALLOONS, Wobbleton.Toys.Balloons.BalloonsToyScene.PaintButton, Wobbleton.Toys.Balloons.BalloonsToyScene.BuildScreen),
         new(Shell.Game.GAME_TEDDY, Wobbleton.Toys.Teddy.TeddyToyScene.PaintButton, Wobbleton.Toys.Teddy.TeddyToyScene.BuildScreen),
         new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
     ];

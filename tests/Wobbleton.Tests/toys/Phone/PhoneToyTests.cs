@@ -27,7 +27,7 @@ public class PhoneToyTests
         });
         s.Open(HubScene.Name);
         s.Host.Advance(1f);
-        s.Tap("Toy-PHONE");
+        s.TapToy("Toy-PHONE");
         s.Host.Advance(2.6f); // behind the curtain and out again
         return s;
     }
@@ -183,13 +183,13 @@ public class PhoneToyTests
         Assert.False(Phone.audioSource!.IsPlaying);
 
         // Mid-ring too: put away while ringing, it is quiet and upright when the child comes back.
-        s.Tap("Toy-PHONE");
+        s.TapToy("Toy-PHONE");
         s.Host.Advance(2.6f);
         var shown = Time.ElapsedTime;
         WaitForRing(s);
         Assert.InRange(Time.ElapsedTime - shown, 5f, 8.1f);
         Leave(s);
-        s.Tap("Toy-PHONE");
+        s.TapToy("Toy-PHONE");
         s.Host.Advance(2.6f);
         Assert.Equal(PhoneState.Idle, Phone.State);
         Assert.Equal(0f, Phone.phone!.Transform.LocalEulerAngles.Z);

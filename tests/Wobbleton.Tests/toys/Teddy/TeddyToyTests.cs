@@ -30,7 +30,7 @@ public class TeddyToyTests
         });
         s.Open(HubScene.Name);
         s.Host.Advance(1f);
-        s.Tap("Toy-TEDDY");
+        s.TapToy("Toy-TEDDY");
         s.Host.Advance(2.6f); // behind the curtain and out again
         return s;
     }
@@ -61,7 +61,7 @@ public class TeddyToyTests
 
         Leave(s);
         Assert.IsType<GameControllerMain>(hub.actualGameController);
-        s.Tap("Toy-TEDDY");
+        s.TapToy("Toy-TEDDY");
         s.Host.Advance(2.6f);
         Assert.Equal(0, Teddy.actualGame);
         Assert.Equal([true, false, false, false], Shown());
@@ -133,7 +133,7 @@ public class TeddyToyTests
         Assert.False(Word("colors-3").canTouch);
         // Straight home, well inside the half second of the spring-back.
         Leave(s);
-        s.Tap("Toy-TEDDY");
+        s.TapToy("Toy-TEDDY");
         s.Host.Advance(2.6f);
 
         var word = Word("colors-3");
