@@ -41,6 +41,8 @@ public static class AppScenes
         Dev.GrownUpsDemo.Sleepy,
         Wobbleton.Toys.Music.MusicToyScene.Definition,
         Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
+        Wobbleton.Toys.Teddy.TeddyToyScene.Definition,
+        Wobbleton.Toys.Phone.PhoneToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -52,6 +54,8 @@ public static class AppScenes
         new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
         new(Shell.Game.GAME_MUSIC, Wobbleton.Toys.Music.MusicToyScene.PaintButton, Wobbleton.Toys.Music.MusicToyScene.BuildScreen),
         new(Shell.Game.GAME_BALLOONS, Wobbleton.Toys.Balloons.BalloonsToyScene.PaintButton, Wobbleton.Toys.Balloons.BalloonsToyScene.BuildScreen),
+        new(Shell.Game.GAME_TEDDY, Wobbleton.Toys.Teddy.TeddyToyScene.PaintButton, Wobbleton.Toys.Teddy.TeddyToyScene.BuildScreen),
+        new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>

@@ -299,6 +299,7 @@ internal sealed partial class MotionKit
             case "monster": Monster(); break;
             case "block": Block(); break;
             case "balloon": Balloon(); break;
+            case "teddy": Teddy(); break;
         }
     }
 

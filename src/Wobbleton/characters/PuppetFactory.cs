@@ -32,6 +32,7 @@ public static class PuppetFactory
         ["monster"] = ["neutral", "eating", "happy", "huck"],
         ["block"] = ["awesomed", "different-face", "teeth-face", "pressed-eyes"],
         ["balloon"] = ["float"],
+        ["teddy"] = ["talking", "talk"],
     };
 
     /// <summary>Skins the scenes switch by name (each changes the face).</summary>

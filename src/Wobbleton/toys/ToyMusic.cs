@@ -57,4 +57,22 @@ public sealed class ToyMusic : Component
 
     // The scene's own player this toy's song took over from.
     private MusicManager? rested;
+
+    /// <summary>
+    /// Gives a toy's world its song: a hidden music player under <paramref name="root"/> at the scenes' music level,
+    /// and this component on the root to bring it up with the toy.
+    /// </summary>
+    public static ToyMusic Add(Transform root, string song)
+    {
+        var musicObj = new SceneObject("Music", root);
+        musicObj.SetActive(false);
+        var source = musicObj.AddComponent<AudioSource>();
+        source.Clip = Platform.GameSounds.Get(song);
+        source.Loop = true;
+        source.Volume = Shell.SceneRecipe.MusicVolume;
+        source.PlayOnAwake = true;
+        var toyMusic = root.SceneObject.AddComponent<ToyMusic>();
+        toyMusic.music = musicObj.AddComponent<MusicManager>();
+        return toyMusic;
+    }
 }
