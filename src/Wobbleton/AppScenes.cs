@@ -22,6 +22,7 @@ public static class AppScenes
         Minigames.FingerParticles.FingerParticlesScene.Definition,
         Minigames.Pinball.PinballScene.Definition,
         Minigames.JellyEat.MgJellyEatScene.Definition,
+        Minigames.BabyUnicorn.MgBabyUnicornScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
