@@ -23,6 +23,7 @@ public static class AppScenes
         Minigames.Pinball.PinballScene.Definition,
         Minigames.JellyEat.MgJellyEatScene.Definition,
         Minigames.BabyUnicorn.MgBabyUnicornScene.Definition,
+        Minigames.DuckShooter.MgDuckShooterScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,

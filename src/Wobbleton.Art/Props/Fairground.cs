@@ -189,7 +189,7 @@ public static class Fairground
         var rnd = new SeededRandom(4);
         for (var i = 0; i < 7; i++)
         {
-            float x = width * (0.08f + i * 0.14f), y = front.Top + front.Height * rnd.Range(0.45f, 0.6f), s = height * 0.12f;
+            float x = width * (0.08f + i * 0.14f), y = front.Top + front.Height * rnd.Range(0.3f, 0.4f), s = height * 0.09f;
             using var star = ShapePaths.Star(new SKRect(x - s, y - s, x + s, y + s));
             ShapePainter.Draw(c, star, new ShapeStyle(i % 2 == 0 ? Palette.Sun : Palette.White) { OutlineFraction = 0.08f, BottomBand = false });
         }
@@ -214,4 +214,29 @@ public static class Fairground
         for (var i = 0; i < crests; i++)
             c.DrawArc(new SKRect(i * cw + cw * 0.25f, height * 0.14f, i * cw + cw * 0.75f, height * 0.4f), 200, 140, false, foam);
     }, "waves", 0.5f, 1f);
+
+    /// <summary>A gathered red velvet drape with a gold tie-back, hanging from its top (pivot at the top middle).</summary>
+    public static Pixmap Curtain(int width, int height, bool left) => Gfx.Render(width, height, c =>
+    {
+        using var drape = new SKPath();
+        float tie = height * 0.55f, waist = width * 0.45f;
+        float inner = left ? width : 0, outer = left ? 0 : width;
+        drape.MoveTo(outer, 0);
+        drape.LineTo(inner, 0);
+        drape.CubicTo(inner, tie * 0.5f, left ? waist : width - waist, tie * 0.8f, left ? waist : width - waist, tie);
+        drape.CubicTo(left ? waist : width - waist, tie * 1.2f, left ? width * 0.7f : width * 0.3f, height * 0.85f, left ? width * 0.75f : width * 0.25f, height);
+        drape.LineTo(outer, height);
+        drape.Close();
+        ShapePainter.Draw(c, drape, new ShapeStyle(new SKColor(0xD9, 0x2B, 0x4B)) { OutlineWidth = 8, OutlineColor = Palette.Darken(Palette.Red, 0.5f), BottomBand = false, HighlightOpacity = 0.2f });
+        using var fold = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(Palette.Red, 0.45f), 0.45f), width * 0.03f);
+        for (var i = 1; i < 4; i++)
+        {
+            var x = (left ? waist : width - waist) * i / 4f + (left ? 0 : width - waist) * 0f;
+            var fx = left ? x : width - x;
+            c.DrawLine(fx, height * 0.05f, left ? fx * 0.9f : width - (width - fx) * 0.9f, tie * 0.95f, fold);
+        }
+        var knot = new SKRect((left ? waist : width - waist) - width * 0.12f, tie - width * 0.08f, (left ? waist : width - waist) + width * 0.12f, tie + width * 0.08f);
+        using var k = ShapePaths.RoundRect(knot, width * 0.06f);
+        ShapePainter.Draw(c, k, new ShapeStyle(Palette.Gold) { OutlineWidth = 6 });
+    }, left ? "curtain-left" : "curtain-right", 0.5f, 1f);
 }
