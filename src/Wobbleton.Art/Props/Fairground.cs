@@ -219,7 +219,7 @@ public static class Fairground
     public static Pixmap Curtain(int width, int height, bool left) => Gfx.Render(width, height, c =>
     {
         using var drape = new SKPath();
-        float tie = height * 0.55f, waist = width * 0.45f;
+        float tie = height * 0.55f, waist = width * 0.88f;
         float inner = left ? width : 0, outer = left ? 0 : width;
         drape.MoveTo(outer, 0);
         drape.LineTo(inner, 0);

@@ -52,9 +52,9 @@ public static class MgDuckShooterScene
         ArtTextures.ToSprite(Fairground.Curtain(680, 2200, left: true)),
         ArtTextures.ToSprite(Fairground.Curtain(680, 2200, left: false)),
         [
-            ArtTextures.ToSprite(Fairground.Waves(2400, 170, new SkiaSharp.SKColor(0x6F, 0xB8, 0xFF)), 100f),
-            ArtTextures.ToSprite(Fairground.Waves(2400, 170, new SkiaSharp.SKColor(0x4D, 0x9B, 0xF2)), 100f),
-            ArtTextures.ToSprite(Fairground.Waves(2400, 170, new SkiaSharp.SKColor(0x3A, 0x86, 0xE8)), 100f),
+            ArtTextures.ToSprite(Fairground.Waves(2400, 240, new SkiaSharp.SKColor(0x6F, 0xB8, 0xFF)), 100f),
+            ArtTextures.ToSprite(Fairground.Waves(2400, 240, new SkiaSharp.SKColor(0x4D, 0x9B, 0xF2)), 100f),
+            ArtTextures.ToSprite(Fairground.Waves(2400, 240, new SkiaSharp.SKColor(0x3A, 0x86, 0xE8)), 100f),
         ],
         ArtTextures.ToSprite(Fairground.Duck((int)(DuckHeight * 200), king: false)),
         ArtTextures.ToSprite(Fairground.Duck((int)(DuckHeight * 200), king: true)),
@@ -113,7 +113,7 @@ public static class MgDuckShooterScene
         SceneRecipe.Sprite("Curtain Right", art.CurtainRight, new Vector3(8.5f, 5.0f, 0), sortingLayer: "Foreground", order: 2);
 
         // ---- the counter --------------------------------------------------------------------------------------
-        BackdropCamera.Put(SceneRecipe.Sprite("Counter", art.Counter, new Vector3(0, CounterTop + 0.2f, 0), sortingLayer: "Foreground", order: 4).SceneObject);
+        SceneRecipe.Sprite("Counter", art.Counter, new Vector3(0, CounterTop + 0.2f, 0), sortingLayer: "Foreground", order: 4);
         var limit = new SceneObject("limitY");
         limit.Transform.Position = new Vector3(0, CounterTop, 0);
 
@@ -182,7 +182,7 @@ public static class MgDuckShooterScene
         var splats = new SceneObject("Splats", particles.Transform);
         for (var i = 0; i < Splats; i++)
         {
-            var s = SceneRecipe.Sprite("Splat " + i, art.Splat, Vector3.Zero, splats.Transform, "Background", 2);
+            var s = SceneRecipe.Sprite("Splat " + i, art.Splat, Vector3.Zero, splats.Transform, "Default", 12);
             var splash = s.SceneObject.AddComponent<TomatoSplash>();
             splash.spriteSplash = s;
             splash.splashParticle = Burst(new SceneObject("Drops", s.Transform).AddComponent<ParticleSystem>(), art.Dot, 8, 0.18f, 1.5f, 3.5f,
