@@ -41,8 +41,8 @@ public sealed unsafe class DesktopApp
     public bool Locked { get; private set; }
 
     /// <summary>
-    /// What Esc and the window's close button do. For now they quit; a child-lock mode replaces this with a
-    /// parental gate.
+    /// What Esc and the window's close button do: quit at once, or with the child lock on (<see cref="Locked"/>)
+    /// open the parental gate and quit only when a grown-up passes it. Tests and tools may put their own.
     /// </summary>
     public Action<DesktopApp> QuitRequested { get; set; }
 

@@ -22,6 +22,8 @@ public static class AppScenes
         Minigames.FingerParticles.FingerParticlesScene.Definition,
         Minigames.Pinball.PinballScene.Definition,
         Minigames.JellyEat.MgJellyEatScene.Definition,
+        Minigames.LittleBlocks.MgLittleBlocksScene.Definition,
+        Minigames.JumpCat.MgJumpCatScene.Definition,
         Minigames.BabyUnicorn.MgBabyUnicornScene.Definition,
         Minigames.DuckShooter.MgDuckShooterScene.Definition,
         // Developer scenes, after the product scenes.

@@ -156,7 +156,7 @@ public sealed class Runtime : IDisposable
         AllocationProbe.End(probe, typeof(InputState), "advance");
         MainThread.RunPending();
         UpdateAsyncLoads();
-        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 0);
+        RunSystems(Phase.Early);
         RunStarts();
 
         fixedAccumulator += scaled;
@@ -172,7 +172,7 @@ public sealed class Runtime : IDisposable
             t.InFixedTimeStep = true;
             t.FixedTimeD += fixedDt;
             fixedList.RunFixed();
-            for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 1);
+            RunSystems(Phase.Fixed);
             t.InFixedTimeStep = false;
             Routines.RunAfterFixed();
             fixedAccumulator -= fixedDt;
@@ -181,16 +181,16 @@ public sealed class Runtime : IDisposable
 
         RunStarts();
         updateList.RunUpdate();
-        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 2);
+        RunSystems(Phase.Update);
         Routines.RunFrame();
         Invokes.Run();
         RunDelayedDestroys();
-        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 3);
+        RunSystems(Phase.PreLate);
         lateList.RunLate();
-        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 4);
-        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 5);
+        RunSystems(Phase.Late);
+        RunSystems(Phase.Render);
         Routines.RunEndOfFrame();
-        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], 6);
+        RunSystems(Phase.EndOfFrame);
 
         probe = AllocationProbe.Begin();
         ProcessDestroys();
@@ -210,29 +210,47 @@ public sealed class Runtime : IDisposable
         inFrame = false;
     }
 
+    /// <summary>The points of the frame at which systems run (see <see cref="EngineSystem"/>), in frame order.</summary>
+    private enum Phase
+    {
+        Early,
+        Fixed,
+        Update,
+        PreLate,
+        Late,
+        Render,
+        EndOfFrame,
+    }
+
+    // The allocation probe's label of each phase, by phase.
     private static readonly string[] PhaseNames = { "system early", "system fixed", "system update", "system pre-late", "system late", "system render", "system end of frame" };
 
-    private static void RunSystem(EngineSystem s, int phase)
+    private void RunSystems(Phase phase)
+    {
+        for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], phase);
+    }
+
+    private static void RunSystem(EngineSystem s, Phase phase)
     {
         var probe = AllocationProbe.Begin();
         try
         {
             switch (phase)
             {
-                case 0: s.EarlyUpdate(); break;
-                case 1: s.FixedUpdate(); break;
-                case 2: s.Update(); break;
-                case 3: s.PreLateUpdate(); break;
-                case 4: s.LateUpdate(); break;
-                case 5: s.Render(); break;
-                case 6: s.EndOfFrame(); break;
+                case Phase.Early: s.EarlyUpdate(); break;
+                case Phase.Fixed: s.FixedUpdate(); break;
+                case Phase.Update: s.Update(); break;
+                case Phase.PreLate: s.PreLateUpdate(); break;
+                case Phase.Late: s.LateUpdate(); break;
+                case Phase.Render: s.Render(); break;
+                case Phase.EndOfFrame: s.EndOfFrame(); break;
             }
         }
         catch (Exception e)
         {
             Log.Exception(e, $"system {s.GetType().Name}");
         }
-        AllocationProbe.End(probe, s.GetType(), PhaseNames[phase]);
+        AllocationProbe.End(probe, s.GetType(), PhaseNames[(int)phase]);
     }
 
     /// <summary>Tells every live component that the app was paused or resumed (minimized, focus lost).</summary>

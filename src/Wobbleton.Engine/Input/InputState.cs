@@ -27,7 +27,7 @@ public sealed class InputState
     private const int FingerCapacity = 32;
     private readonly List<Finger> fingers = new(FingerCapacity);
     private readonly Stack<Finger> fingerPool = new(FingerCapacity);
-    private readonly Touch[] touchBuffer = new Touch[32];
+    private readonly Touch[] touchBuffer = new Touch[FingerCapacity];
     private int touchCount;
 
     private readonly bool[] buttonHeld = new bool[3];
@@ -48,7 +48,7 @@ public sealed class InputState
     internal InputState(Runtime runtime)
     {
         this.runtime = runtime;
-        for (var i = 0; i < 16; i++) fingerPool.Push(new Finger());
+        for (var i = 0; i < FingerCapacity; i++) fingerPool.Push(new Finger());
     }
 
     /// <summary>Whether a mouse is present (the desktop emulates finger 10 from it).</summary>
@@ -180,7 +180,7 @@ public sealed class InputState
                 phase = TouchPhase.Stationary;
             }
             if (touchCount < touchBuffer.Length)
-                touchBuffer[touchCount++] = new Touch(f.Id, phase == TouchPhase.Began ? f.ReportedPosition : f.ReportedPosition, delta, phase);
+                touchBuffer[touchCount++] = new Touch(f.Id, f.ReportedPosition, delta, phase);
         }
 
         for (var b = 0; b < 3; b++)

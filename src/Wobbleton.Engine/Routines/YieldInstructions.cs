@@ -6,7 +6,10 @@ public interface IYieldCondition
     bool KeepWaiting { get; }
 }
 
-/// <summary>Waits a number of scaled seconds: frozen while the time scale is 0. Reusable.</summary>
+/// <summary>
+/// Waits a number of scaled seconds: frozen while the time scale is 0. Reusable: a component keeps its waits in
+/// static fields made once, since a routine that loops or restarts would otherwise make a new one at every step.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;

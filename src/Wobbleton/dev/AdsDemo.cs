@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
+using Wobbleton.Shell;
 using Wobbleton.Monetization;
 using Wobbleton.Platform;
 
@@ -14,18 +15,17 @@ namespace Wobbleton.Dev;
 /// </summary>
 public static class AdsDemo
 {
-    public static SceneDefinition Definition { get; } = new("AdsDemo", Build);
+    public const string Name = "AdsDemo";
+
+    private static readonly SceneArt<Pixmap> Art = new(() => Backgrounds.Paint("day", 2200, 1460, seed: 3));
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art);
 
     private static void Build(Scene scene)
     {
         SkiaTextRasterizer.Install();
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 5.4f;
-        camera.BackgroundColor = Color.FromHex("#6EC6FF");
-        var bg = ArtSprites.ToSprite(Backgrounds.Paint("day", 2200, 1460, seed: 3), 100f);
-        ArtSprites.Place("Background", bg, 0, 0, "Background");
+        SceneRecipe.MainCamera(CameraFit.None);
+        SceneRecipe.Sprite("Background", Art.Value, Vector3.Zero, sortingLayer: "Background", pixelsPerUnit: 100f);
 
         var canvasObject = new SceneObject("Demo Canvas");
         canvasObject.AddComponent<Canvas>().SortingOrder = 100;
@@ -72,7 +72,6 @@ public static class AdsDemo
 /// <summary>Plays the demo: lets the native card show, shows the banner, then the interstitial.</summary>
 public sealed class AdsDemoDriver : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait1_05 = new(1.05f);
 
     public NativeAdInitializer? native;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Wobbleton.Characters;
 using Wobbleton.Engine;
+using Wobbleton.Shell;
 
 namespace Wobbleton.Dev;
 
@@ -14,12 +15,17 @@ namespace Wobbleton.Dev;
 /// </summary>
 public static class Gallery
 {
-    public const string SceneName = "Gallery";
+    public const string Name = "Gallery";
 
     /// <summary>The environment variable that starts the automatic tour.</summary>
     public const string TourVariable = "WOBBLETON_GALLERY_TOUR";
 
-    public static SceneDefinition Definition { get; } = new(SceneName, Build, Prepare);
+    // Everything is painted on workers before the scene is built when it is loaded in the background.
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, SceneRecipe.Step(() =>
+    {
+        _ = GalleryArt.Chrome;
+        GalleryArt.Start().GetAwaiter().GetResult();
+    }));
 
     private const float Margin = 48f;
     private const float TitleHeight = GalleryArt.TitleFraction * 1080f;
@@ -37,19 +43,6 @@ public static class Gallery
         GalleryStyle.Note => (140f, 150f),
         _ => (220f, 250f),
     };
-
-    /// <summary>Paints everything on worker threads before the scene is built (when it is loaded in the background).</summary>
-    private static async Task Prepare(IProgress<float> progress, CancellationToken cancel)
-    {
-        _ = GalleryArt.Chrome;
-        var task = GalleryArt.Start();
-        while (!task.IsCompleted)
-        {
-            progress.Report(GalleryArt.Progress);
-            await Task.WhenAny(task, Task.Delay(50, cancel)).ConfigureAwait(false);
-        }
-        progress.Report(1f);
-    }
 
     private static void Build(Scene scene)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
+using Wobbleton.Shell;
 using Wobbleton.Presentation;
 using Wobbleton.Services;
 
@@ -12,19 +13,18 @@ namespace Wobbleton.Dev;
 /// </summary>
 public static class GateDemo
 {
-    public static SceneDefinition Definition { get; } = new("GateDemo", Build);
+    public const string Name = "GateDemo";
+
+    private static readonly SceneArt<Pixmap> Art = new(() => Backgrounds.Paint("day", 2200, 1460, seed: 3));
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art);
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#6EC6FF");
-        cam.AddComponent<AdaptativeCameraLandscape>();
+        SceneRecipe.MainCamera(CameraFit.Landscape, orthographicSize: 5f);
 
-        var bg = ArtSprites.ToSprite(Backgrounds.Paint("day", 2200, 1460, seed: 3), 100f);
-        ArtSprites.Place("Background", bg, 0, 0, "Background").Transform.LocalPosition = new Vector3(0, 0, 5);
-        var pug = ArtSprites.ToSprite(Art.Characters.Compose(Art.Characters.Build("pug")));
+        SceneRecipe.Sprite("Background", Art.Value, new Vector3(0, 0, 5), sortingLayer: "Background", pixelsPerUnit: 100f);
+        var pug = ArtSprites.ToSprite(Wobbleton.Art.Characters.Compose(Wobbleton.Art.Characters.Build("pug")));
         ArtSprites.Place("Pug", pug, -4f, -2.6f).Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
 
         var button = ArtSprites.Place("Grown-ups Button", ArtSprites.ToSprite(UiKit.RoundButton("close", 260, Palette.Orange)), 7.5f, 3.9f, "FrontUI").SceneObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Characters;
 using Wobbleton.Engine;
+using Wobbleton.Shell;
 using Wobbleton.Platform;
 using Wobbleton.Presentation;
 
@@ -15,9 +16,11 @@ namespace Wobbleton.Dev;
 /// </summary>
 public static class Playground
 {
-    public const string SceneName = "Playground";
+    public const string Name = "Playground";
 
-    public static SceneDefinition Definition { get; } = new(SceneName, Build);
+    private static readonly SceneArt<Pictures> Art = new(Paint);
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Sounds("chime", "pop", "bubble-pop"));
 
     /// <summary>The English title.</summary>
     public const string EnglishTitle = "Hello, little friend!";
@@ -38,10 +41,9 @@ public static class Playground
 
     private static readonly Color Ink = Color.FromHex("#3B2A4A");
 
-    private static readonly Lazy<(Sprite Background, Sprite Button, Sprite Panel, Sprite Rocket, Sprite Ball, Sprite[] Icons)> Art =
-        new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+    private sealed record Pictures(Sprite Background, Sprite Button, Sprite Panel, Sprite Rocket, Sprite Ball, Sprite[] Icons);
 
-    private static (Sprite, Sprite, Sprite, Sprite, Sprite, Sprite[]) Paint()
+    private static Pictures Paint()
     {
         // Wide and tall enough for every ratio the landscape fitting shows (up to 4:3 and 12.5 % wider than 16:9).
         var background = ArtTextures.ToSprite(Backgrounds.Paint("day", 2200, 1460, seed: 3), 100f);
@@ -52,17 +54,13 @@ public static class Playground
         var ball = ArtTextures.ToSprite(Props.Paint("ball", 220));
         var icons = new Sprite[UiKit.MinigameIcons.Count];
         for (var i = 0; i < icons.Length; i++) icons[i] = ArtTextures.ToSprite(UiKit.MinigameIcon(UiKit.MinigameIcons[i], 200), 100f);
-        return (background, button, panel, rocket, ball, icons);
+        return new(background, button, panel, rocket, ball, icons);
     }
 
     private static void Build(Scene scene)
     {
         var art = Art.Value;
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#6EC6FF");
-        cam.AddComponent<AdaptativeCameraLandscape>();
+        SceneRecipe.MainCamera(CameraFit.Landscape, orthographicSize: 5f);
 
         var root = new SceneObject("Playground");
         var view = root.AddComponent<PlaygroundView>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
+using Wobbleton.Shell;
 using Wobbleton.Platform;
 using Wobbleton.Presentation;
 using Wobbleton.TouchInput;
@@ -15,19 +16,18 @@ namespace Wobbleton.Dev;
 /// </summary>
 public static class TouchablesDemo
 {
-    public static SceneDefinition Definition { get; } = new("TouchablesDemo", Build);
+    public const string Name = "TouchablesDemo";
+
+    private static readonly SceneArt<Pixmap> Art = new(() => Backgrounds.Paint("day", 2200, 1460, seed: 5));
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art);
 
     private static void Build(Scene scene)
     {
         TouchHandlerExtended.Init();
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#6EC6FF");
-        cam.AddComponent<AdaptativeCameraLandscape>();
+        SceneRecipe.MainCamera(CameraFit.Landscape, orthographicSize: 5f);
 
-        var bg = ArtSprites.ToSprite(Backgrounds.Paint("day", 2200, 1460, seed: 5), 100f);
-        ArtSprites.Place("Background", bg, 0, 0, "Background").Transform.LocalPosition = new Vector3(0, 0, 5);
+        SceneRecipe.Sprite("Background", Art.Value, new Vector3(0, 0, 5), sortingLayer: "Background", pixelsPerUnit: 100f);
 
         // Draggables: the ball sits on the finger, the car keeps where it was grabbed.
         var ball = Toy("Ball", Props.Paint("ball", 256), -6f, -2.8f, 1.2f);
@@ -36,7 +36,7 @@ public static class TouchablesDemo
         car.AddComponent<DragGameObject>().dragType = DragType.Delta;
 
         // Touchables: a duck that squashes while held and a drum that hops and wiggles once per touch.
-        var duck = Toy("Duck", Art.Characters.Compose(Art.Characters.Build("duck")), 2.5f, -2.3f, 2.2f);
+        var duck = Toy("Duck", Wobbleton.Art.Characters.Compose(Wobbleton.Art.Characters.Build("duck")), 2.5f, -2.3f, 2.2f);
         duck.AddComponent<TouchGameObject>();
         var duckReaction = duck.AddComponent<TGOInteractuable>();
         duckReaction.AnimOnTouchEnd = true;

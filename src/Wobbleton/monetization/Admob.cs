@@ -11,7 +11,6 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class Admob : SingletonComponent<Admob>
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds WaitRetrySeconds = new(RETRY_SECONDS);
 
     public const float RETRY_SECONDS = 0.25f;

@@ -11,7 +11,6 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class InAppReview : SingletonComponent<InAppReview>
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait1 = new(1f);
 
     public const string MENU_SAVED = "InMenuPlays";

@@ -12,7 +12,6 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class NativeAdInitializer : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait0_2 = new(0.2f);
     private static readonly WaitForSeconds WaitRetrySeconds = new(RETRY_SECONDS);
 
@@ -65,13 +64,7 @@ public class NativeAdInitializer : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(SceneObject);
+        if (!PerRun.Claim(this)) return;
         adNativePanel?.SetActive(false);
         requesting = false;
     }

@@ -15,7 +15,6 @@ namespace Wobbleton.Monetization;
 /// </summary>
 public class NewTinkoriAds : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait0_2 = new(0.2f);
 
     public const float TIME_PER_BANNER = 8f;

@@ -81,12 +81,7 @@ public class TinkoriAnalytics : Component
     protected override void Start()
     {
         DontDestroyOnLoad(SceneObject);
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
+        if (!PerRun.Claim(this)) return;
         live = this;
         EnsureProcessHooks();
         Runtime.Current.Quitting += OnRuntimeQuitting;

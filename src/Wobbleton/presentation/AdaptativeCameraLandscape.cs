@@ -13,30 +13,9 @@ public sealed class AdaptativeCameraLandscape : ScreenFittedCamera
     protected override void Fit(Camera cam, int w, int h)
     {
         var r = ((float)w / h) / (16f / 9f);
-        var p = pixelsToUnits;
-        if (r > 1.125f)
-        {
-            height = targetWidth / 16 * 9;
-            cam.OrthographicSize = height / p / 2f;
-            cam.Rect = new Rect((1f - 1.125f / r) / 2f, 0f, 1.125f / r, 1f);
-        }
-        else if (r > 1f)
-        {
-            height = targetWidth / 16 * 9;
-            cam.OrthographicSize = height / p / 2f;
-            cam.Rect = new Rect(0f, 0f, 1f, 1f);
-        }
-        else if (r > 0.75f)
-        {
-            height = RoundEven((float)targetWidth / w * h);
-            cam.OrthographicSize = height / p / 2f;
-            cam.Rect = new Rect(0f, 0f, 1f, 1f);
-        }
-        else
-        {
-            height = RoundEven((float)targetWidth / w * h);
-            cam.OrthographicSize = r * height / 0.75f / p / 2f;
-            cam.Rect = new Rect(0f, (1f - r / 0.75f) / 2f, 1f, r / 0.75f);
-        }
+        if (FitLandscapeFrame(cam, w, h, r, 1.125f)) return;
+        height = RoundEven((float)targetWidth / w * h);
+        cam.OrthographicSize = r * height / 0.75f / pixelsToUnits / 2f;
+        cam.Rect = new Rect(0f, (1f - r / 0.75f) / 2f, 1f, r / 0.75f);
     }
 }

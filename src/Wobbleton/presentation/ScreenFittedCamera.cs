@@ -89,4 +89,37 @@ public abstract class ScreenFittedCamera : Component
 
     /// <summary>v rounded to the nearest integer, halves to even.</summary>
     protected static int RoundEven(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// The landscape fitting shared by the 16:9 cameras, for a screen <paramref name="r"/> times as wide as 16:9: the
+    /// full authored width up to <paramref name="slack"/> times wider (side bars beyond), more height on narrower
+    /// screens down to 4:3. False for a screen narrower than 4:3, which each fitting letterboxes its own way.
+    /// </summary>
+    protected bool FitLandscapeFrame(Camera cam, int w, int h, float r, float slack)
+    {
+        var p = pixelsToUnits;
+        if (r > slack)
+        {
+            height = targetWidth / 16 * 9;
+            cam.OrthographicSize = height / p / 2f;
+            cam.Rect = new Rect((1f - slack / r) / 2f, 0f, slack / r, 1f);
+        }
+        else if (r > 1f)
+        {
+            height = targetWidth / 16 * 9;
+            cam.OrthographicSize = height / p / 2f;
+            cam.Rect = new Rect(0f, 0f, 1f, 1f);
+        }
+        else if (r > 0.75f)
+        {
+            height = RoundEven((float)targetWidth / w * h);
+            cam.OrthographicSize = height / p / 2f;
+            cam.Rect = new Rect(0f, 0f, 1f, 1f);
+        }
+        else
+        {
+            return false;
+        }
+        return true;
+    }
 }

@@ -6,7 +6,6 @@ namespace Wobbleton.Shell;
 /// <summary>A white flash that fades away over 0.8 s (real time), for a soft cut.</summary>
 public sealed class FadeInFadeOut : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSecondsRealtime RealtimeWait0_8 = new(0.8f);
 
     public Image? whiteScreen;

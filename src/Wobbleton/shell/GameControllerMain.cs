@@ -12,7 +12,6 @@ namespace Wobbleton.Shell;
 /// </summary>
 public class GameControllerMain : GameControllerBase
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait0_1 = new(0.1f);
 
     public const int MAIN_SCREENS_TOTAL = 2;

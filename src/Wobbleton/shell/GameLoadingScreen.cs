@@ -14,7 +14,6 @@ namespace Wobbleton.Shell;
 /// </summary>
 public sealed class GameLoadingScreen : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSecondsRealtime RealtimeWait0_5 = new(0.5f);
 
     /// <summary>Editor-time layout choice of the dancer's frame; no effect while the app runs.</summary>

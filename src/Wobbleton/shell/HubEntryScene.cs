@@ -8,11 +8,13 @@ namespace Wobbleton.Shell;
 /// </summary>
 public static class HubEntryScene
 {
-    public static SceneDefinition Definition { get; } = new(MainMenuScene.HubEntry, Build);
+    public const string Name = MainMenuScene.HubEntry;
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build);
 
     private static void Build(Scene scene)
     {
-        ShellUi.Camera(HubScene.WallColor);
+        SceneRecipe.MainCamera(CameraFit.None, HubScene.WallColor, orthographicSize: 5f);
         new SceneObject("Main").AddComponent<Main>();
     }
 }

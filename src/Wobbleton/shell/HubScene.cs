@@ -19,7 +19,45 @@ public static class HubScene
     /// <summary>Toy buttons per page: three on each side of the phone.</summary>
     public const int ButtonsPerPage = 6;
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    /// <summary>A toy's stand-alone scene is named with this prefix; its warm-ups warm the toy for the hub too.</summary>
+    public const string ToyScenePrefix = "Toy";
+
+    private static readonly IProgress<float> NoProgress = new Progress<float>();
+
+    // The hub's pictures.
+    private static readonly ShellPicture Room = ShellUi.BackgroundPicture("room", 3);
+    private static readonly ShellPicture BackButton = new("hub-back", () => UiKit.RoundButton("back", 320, Palette.Blue));
+    private static readonly ShellPicture Curtain = new("hub-curtain", PaintCurtain);
+    private static readonly ShellPicture RightButton = new("hub-right", () => UiKit.RoundButton("right", 300, Palette.Purple));
+    private static readonly ShellPicture LeftButton = new("hub-left", () => UiKit.RoundButton("left", 300, Palette.Purple));
+    private static readonly ShellPicture PhoneBody = new("hub-phone", () => UiKit.PhoneBody(800));
+    private static readonly ShellPicture HomeButton = new("hub-home", () => UiKit.RoundButton("home", 320, Palette.Orange));
+    private static readonly string[] Flags = ["flag-en", "flag-es"];
+
+    private static ShellPicture Flag(string flag) => new("hub-" + flag, () => Props.Paint(flag, 320));
+
+    private static ShellPicture Key(string label) => new("hub-key-" + label, () => UiKit.Key(label, 200));
+
+    // Made on workers while the transition covers the screen: the hub's pictures, the shipped toys' buttons,
+    // each toy's own pictures and sounds (the warm-ups of its stand-alone scene) and the phone's sounds.
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
+        Room, BackButton, Curtain, RightButton, LeftButton, PhoneBody, HomeButton,
+        SceneRecipe.Step(() =>
+        {
+            foreach (var flag in Flags) Flag(flag).Warm();
+            foreach (var label in UiKit.KeypadKeys) Key(label).Warm();
+            foreach (var toy in AppScenes.Toys) ToyButtonPicture(toy);
+        }),
+        SceneRecipe.Step(() =>
+        {
+            foreach (var scene in AppScenes.All)
+                if (scene.Name.StartsWith(ToyScenePrefix, StringComparison.Ordinal) && scene.Prepare != null)
+                    scene.Prepare(NoProgress, CancellationToken.None).GetAwaiter().GetResult();
+        }),
+        SceneRecipe.Sounds("chime", "click", "pop", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
+            "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"));
+
+    private static Pixmap ToyButtonPicture(HubToys.Toy toy) => ShellArt.Paint("hub-toy-" + toy.Index, () => toy.PaintButton(360));
 
     // The phone in canvas units, and where its parts sit in the art kit's 200 x 380 design square.
     private const float PhoneWidth = 530f;
@@ -29,7 +67,7 @@ public static class HubScene
 
     private static void Build(Scene scene)
     {
-        ShellUi.Camera(WallColor);
+        SceneRecipe.MainCamera(CameraFit.None, WallColor, orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
         var root = canvas.Transform;
         ShellUi.Background(root, "room", 3);
@@ -44,7 +82,7 @@ public static class HubScene
         var game = gameRt.SceneObject.AddComponent<Game>();
 
         var back = ShellUi.PictureButton("BackButton", root, new Vector2(0f, 1f), new Vector2(CornerInset, -CornerInset), new Vector2(CornerSize, CornerSize),
-            ShellArt.Sprite("hub-back", () => UiKit.RoundButton("back", 320, Palette.Blue)), ShellArt.Clip("pop"));
+            BackButton.Sprite(), ShellArt.Clip("pop"));
         back.Button.onClick.AddListener(() => game.selectGame(Game.GAME_MAIN));
 
         BuildMainScreen(gameRt.Transform, game, gameUI, back.Root.SceneObject);
@@ -62,7 +100,7 @@ public static class HubScene
 
         var fadeObj = new SceneObject("FadeLocalTransition");
         var fade = fadeObj.AddComponent<FadeLocalTransition>();
-        fade.fadeOutTexture = ShellArt.Sprite("hub-curtain", PaintCurtain).Texture;
+        fade.fadeOutTexture = Curtain.Sprite().Texture;
         game.fade = fade;
     }
 
@@ -84,7 +122,7 @@ public static class HubScene
             var k = t % ButtonsPerPage;
             var x = k < 3 ? -columnX : columnX;
             var y = topRow - (k % 3) * RowStep;
-            var sprite = ShellArt.Sprite("hub-toy-" + toy.Index, () => toy.PaintButton(360));
+            var sprite = ShellArt.Sprite(ToyButtonPicture(toy));
             var b = ShellUi.PictureButton("Toy-" + GameData.NAMES_OF_NAMES[toy.Index], page.Transform, new Vector2(0.5f, 0.5f),
                 new Vector2(x, y), new Vector2(ToySize, ToySize), sprite, null);
             var index = toy.Index;
@@ -94,32 +132,32 @@ public static class HubScene
         if (toys.Length > ButtonsPerPage)
         {
             var next = ShellUi.PictureButton("NextPage", pages[0].Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(190f, 190f),
-                ShellArt.Sprite("hub-right", () => UiKit.RoundButton("right", 300, Palette.Purple)), null);
+                RightButton.Sprite(), null);
             next.Button.onClick.AddListener(() => controller?.selectScreen(1));
             var prev = ShellUi.PictureButton("PreviousPage", pages[1].Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(190f, 190f),
-                ShellArt.Sprite("hub-left", () => UiKit.RoundButton("left", 300, Palette.Purple)), null);
+                LeftButton.Sprite(), null);
             prev.Button.onClick.AddListener(() => controller?.selectScreen(0));
         }
 
         var phone = ShellUi.Rect("Phone", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(PhoneWidth, PhoneHeight));
-        ShellUi.Picture("Body", phone.Transform, ShellArt.Sprite("hub-phone", () => UiKit.PhoneBody(800)), raycast: false);
+        ShellUi.Picture("Body", phone.Transform, PhoneBody.Sprite(), raycast: false);
         BuildKeys(phone.Transform);
 
         // The phone's screen shows the flag of the language in use; a tap switches to the other one.
         var langSelector = ShellUi.Rect("LangSelector", phone.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 93f * U), new Vector2(110f * U, 90f * U));
-        var flags = new[] { "flag-en", "flag-es" };
+        var flags = Flags;
         var buttons = new List<Button>();
         for (var i = 0; i < flags.Length; i++)
         {
             var flag = flags[i];
             var f = ShellUi.PictureButton(flag, langSelector.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f * U, 84f * U),
-                ShellArt.Sprite("hub-" + flag, () => Props.Paint(flag, 320)), ShellArt.Clip("chime"));
+                Flag(flag).Sprite(), ShellArt.Clip("chime"));
             f.Picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().phase = i * 0.5f;
             buttons.Add(f.Button);
         }
 
         var home = ShellUi.PictureButton("HomeButton", screen.Transform, new Vector2(0f, 1f), new Vector2(CornerInset, -CornerInset), new Vector2(CornerSize, CornerSize),
-            ShellArt.Sprite("hub-home", () => UiKit.RoundButton("home", 320, Palette.Orange)), ShellArt.Clip("pop"));
+            HomeButton.Sprite(), ShellArt.Clip("pop"));
         var door = home.Root.SceneObject.AddComponent<SceneDoor>();
         door.buildIndex = 1;
 
@@ -147,7 +185,7 @@ public static class HubScene
             var position = new Vector2((cx - DesignWidth / 2f) * U, (190f - cy) * U);
             var tone = label switch { "*" => "dial-star", "#" => "dial-hash", _ => "dial-" + label };
             ShellUi.PictureButton("Key-" + label, pad.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(44f * U, 44f * U),
-                ShellArt.Sprite("hub-key-" + label, () => UiKit.Key(label, 200)), ShellArt.Clip(tone));
+                Key(label).Sprite(), ShellArt.Clip(tone));
         }
     }
 

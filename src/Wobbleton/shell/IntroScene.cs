@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wobbleton.Characters;
 using Wobbleton.Engine;
 using Wobbleton.Presentation;
 
@@ -12,20 +13,17 @@ public static class IntroScene
 {
     public const string Name = "Intro";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    // The overlay this scene brings dances its elf: the puppet is built on a worker.
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
+        SceneRecipe.Step(() => PuppetFactory.Build("elf")));
 
     /// <summary>The clip the intro plays; tests put a clip of their own here.</summary>
     public static Func<VideoClip> ClipFactory { get; set; } = () => new QuillmoorLogoClip();
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#FFF4E2");
-        cam.AddComponent<AdaptativeCameraLandscape>();
         // The cream goes on to the screen's edges on screens wider than the fitted frame.
-        BackdropCamera.Create(camera, camera.BackgroundColor);
+        SceneRecipe.MainCamera(CameraFit.Landscape, "#FFF4E2", backdrop: true, orthographicSize: 5f);
 
         var video = new SceneObject("IntroVideo");
         video.Transform.Position = new Vector3(0f, 0.35f, 0f);

@@ -6,7 +6,6 @@ namespace Wobbleton.Shell;
 /// <summary>A splash picture that starts its <see cref="ChangeScene"/> half a second after it appears.</summary>
 public sealed class LoadScreen : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait0_5 = new(0.5f);
 
     public Color logoColor = Color.White;

@@ -18,19 +18,26 @@ public static class MainMenuScene
     /// <summary>The scene that holds the bootstrap on the way to the hub.</summary>
     public const string HubEntry = "HubEntry";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build, Prepare);
+    // The menu's pictures.
+    private static readonly ShellPicture Day = ShellUi.BackgroundPicture("day", 7);
+    private static readonly ShellPicture Phone = new("menu-phone", PaintMenuPhone);
+    private static readonly ShellPicture PromoFrame = new("menu-promo-frame", () => UiKit.Panel(300, 300, Palette.Purple));
 
-    // Painted on a worker while the transition covers the screen; the banner's and the promotion's first tap
-    // then opens a gate that is ready.
-    private static Task Prepare(IProgress<float> progress, CancellationToken cancel)
-    {
-        var portrait = Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight;
-        return Task.Run(() =>
+    private static ShellPicture Icon(string art) => new("menu-icon-" + art, () => UiKit.MinigameIcon(art, 400));
+
+    // Painted on workers while the transition covers the screen: the menu's pictures, an icon per minigame of the
+    // build list, the promotion's built-in app icons, and the gate's pictures, so the banner's and the promotion's
+    // first tap opens a gate that is ready; the menu's sounds are rendered beside them.
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
+        Day, Phone, PromoFrame,
+        SceneRecipe.Step(() =>
         {
-            ParentalGate.PaintPictures(portrait);
-            progress.Report(1f);
-        }, cancel);
-    }
+            var scenes = MinigameScenes(AppScenes.All.Select(s => s.Name));
+            foreach (var art in IconArt(scenes.Select(n => IconName(n).Split('-')[1]).ToArray())) Icon(art).Warm();
+        }),
+        SceneRecipe.Step(() => NewTinkoriAds.PaintBuiltInIcons(200)),
+        SceneRecipe.Step(() => ParentalGate.PaintPictures(Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight)),
+        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"));
 
     // Layout in canvas units (1080 high).
     private const float Cell = 330f;
@@ -59,9 +66,11 @@ public static class MainMenuScene
     /// build order. The scaffold stand-ins are developer scenes once real minigames exist: no child should open a
     /// waving placeholder from the menu.
     /// </summary>
-    public static IReadOnlyList<string> MinigameScenes()
+    public static IReadOnlyList<string> MinigameScenes() => MinigameScenes(SceneManager.SceneNames);
+
+    private static IReadOnlyList<string> MinigameScenes(IEnumerable<string> names)
     {
-        var all = SceneManager.SceneNames.Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && SplitSuffix(n) != null).ToArray();
+        var all = names.Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && SplitSuffix(n) != null).ToArray();
         var real = all.Where(n => !n.StartsWith(ScaffoldPrefix, StringComparison.Ordinal)).ToArray();
         return real.Length > 0 ? real : all;
     }
@@ -112,7 +121,7 @@ public static class MainMenuScene
 
     private static void Build(Scene scene)
     {
-        ShellUi.Camera(Color.FromHex("#C9ECFF"));
+        SceneRecipe.MainCamera(CameraFit.None, "#C9ECFF", orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("MenuCanvas", 0);
         var root = canvas.Transform;
         ShellUi.Background(root, "day", 7);
@@ -146,7 +155,7 @@ public static class MainMenuScene
 
     private static void BuildPhoneButton(Transform root)
     {
-        var sprite = ShellArt.Sprite("menu-phone", PaintMenuPhone);
+        var sprite = Phone.Sprite();
         var (button, _, picture) = ShellUi.PictureButton("PhoneButton", root, new Vector2(0f, 0.5f), new Vector2(265f, -10f),
             new Vector2(380f, 720f), sprite, ShellArt.Clip("ring-back"));
         picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().wiggleDegrees = 7f;
@@ -197,7 +206,7 @@ public static class MainMenuScene
         {
             var iconName = IconName(scenes[i]);
             var art = arts[i];
-            var sprite = ShellArt.Sprite("menu-icon-" + art, () => UiKit.MinigameIcon(art, 400));
+            var sprite = Icon(art).Sprite();
             var icon = RectTransform.Of(new SceneObject(iconName, grid.Transform));
             icon.SizeDelta = new Vector2(cell, cell);
             var picture = ShellUi.Picture("Picture", icon.Transform, sprite);
@@ -241,7 +250,7 @@ public static class MainMenuScene
     // The maker's other apps, one icon at a time, top right (the store opens only behind the parental gate).
     private static void BuildPromotionButton(Transform root)
     {
-        var frame = ShellArt.Sprite("menu-promo-frame", () => UiKit.Panel(300, 300, Palette.Purple));
+        var frame = PromoFrame.Sprite();
         var (button, click, _) = ShellUi.PictureButton("MoreApps", root, new Vector2(1f, 1f), new Vector2(-120f, -115f),
             new Vector2(190f, 190f), frame, ShellArt.Clip("pop"));
         var picture = button.Transform.Find("Motion/Picture")!;

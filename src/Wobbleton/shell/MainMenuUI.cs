@@ -13,7 +13,6 @@ namespace Wobbleton.Shell;
 /// </summary>
 public class MainMenuUI : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait4_5 = new(4.5f);
     private static readonly WaitForSeconds Wait6 = new(6f);
 

@@ -11,24 +11,35 @@ namespace Wobbleton.Shell;
 /// </summary>
 public static class MgScaffoldScenes
 {
-    public static SceneDefinition Portrait { get; } = new("MgScaffoldPortrait", scene => Build(portrait: true));
+    /// <summary>The landscape stand-in; <see cref="PortraitName"/> is the tall one.</summary>
+    public const string Name = "MgScaffoldLandscape";
 
-    public static SceneDefinition Landscape { get; } = new("MgScaffoldLandscape", scene => Build(portrait: false));
+    public const string PortraitName = "MgScaffoldPortrait";
 
-    private static readonly Lazy<Sprite> PortraitBackground = new(() => ArtTextures.ToSprite(Backgrounds.Paint("day", 1500, 2300, seed: 5), 100f));
-    private static readonly Lazy<Sprite> LandscapeBackground = new(() => ArtTextures.ToSprite(Backgrounds.Paint("farm", 2200, 1460, seed: 7), 100f));
+    // Declared before the definitions: static fields are set in the order they are written.
+    private static readonly SceneArt<Pictures> Art = new(Paint);
+
+    private static readonly ISceneWarmup Friends = SceneRecipe.Step(() =>
+    {
+        PuppetFactory.Build("rabbit");
+        PuppetFactory.Build("pug");
+    });
+
+    public static SceneDefinition Portrait { get; } = SceneRecipe.Define(PortraitName, scene => Build(portrait: true), Art, Friends);
+
+    public static SceneDefinition Landscape { get; } = SceneRecipe.Define(Name, scene => Build(portrait: false), Art, Friends);
+
+    private sealed record Pictures(Sprite Portrait, Sprite Landscape);
+
+    private static Pictures Paint() => new(
+        ArtTextures.ToSprite(Backgrounds.Paint("day", 1500, 2300, seed: 5), 100f),
+        ArtTextures.ToSprite(Backgrounds.Paint("farm", 2200, 1460, seed: 7), 100f));
 
     private static void Build(bool portrait)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#6EC6FF");
-
-        var bg = new SceneObject("Background");
-        bg.Transform.Position = new Vector3(0, 0, 5);
-        var bgRenderer = bg.AddComponent<SpriteRenderer>();
-        bgRenderer.Sprite = portrait ? PortraitBackground.Value : LandscapeBackground.Value;
-        bgRenderer.SortingLayerName = "Background";
+        var art = Art.Value;
+        SceneRecipe.MainCamera(CameraFit.None, orthographicSize: 5f);
+        SceneRecipe.Sprite("Background", portrait ? art.Portrait : art.Landscape, new Vector3(0, 0, 5), sortingLayer: "Background");
 
         var friend = new SceneObject(portrait ? "Rabbit" : "Pug");
         friend.Transform.Position = portrait ? new Vector3(0f, -5.2f, 0f) : new Vector3(0f, -4.1f, 0f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 using Wobbleton.Art;
 using Wobbleton.Art.Sound;
 using Wobbleton.Characters;
@@ -124,12 +123,12 @@ public sealed class QuillmoorLogoClip : VideoClip
     {
         var glow = Shapes.Circle(560, Palette.Lighten(Palette.Purple, 0.72f));
         var moon = Shapes.Moon(420, face: true);
-        var quill = Shapes.Paint(150, 420, r => ShapePaths.Leaf(r), new ShapeStyle(new SKColor(0xF3, 0xEE, 0xFF))
+        var quill = Shapes.Paint(150, 420, r => ShapePaths.Leaf(r), new ShapeStyle(Palette.Hex("#F3EEFF"))
         {
             OutlineColor = Palette.Outline,
             OutlineFraction = 0.05f,
         }, "quill");
-        var name = TextPainter.Paint("Quillmoor", TextStyle.Title(150) with { Color = new SKColor(0xFF, 0xC8, 0x4A) }).Pixmap;
+        var name = TextPainter.Paint("Quillmoor", TextStyle.Title(150) with { Color = Palette.Hex("#FFC84A") }).Pixmap;
         var sparkle = Shapes.Sparkle(190);
         SoundClip? chime = null;
         try { chime = new SoundBank().Get("chime"); }

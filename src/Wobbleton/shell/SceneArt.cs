@@ -17,9 +17,3 @@ public sealed class SceneArt<T> : ISceneWarmup where T : class
 
     void ISceneWarmup.Warm() => _ = painted.Value;
 }
-
-/// <summary>Slow, thread-safe work a scene does before it is built (painting, sound rendering, puppet building).</summary>
-public interface ISceneWarmup
-{
-    void Warm();
-}

@@ -6,7 +6,6 @@ namespace Wobbleton.Shell;
 /// <summary>Loads a scene by build index after 1.5 s while its label blinks slowly.</summary>
 public sealed class SceneLoader : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait1_5 = new(1.5f);
 
     public bool loadScene;

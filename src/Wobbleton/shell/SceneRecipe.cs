@@ -8,19 +8,6 @@ using Color = Wobbleton.Engine.Color;
 
 namespace Wobbleton.Shell;
 
-/// <summary>How a scene's main camera fits the window.</summary>
-public enum CameraFit
-{
-    /// <summary>A 16:9 landscape frame (<see cref="AdaptativeCameraLandscape"/>).</summary>
-    Landscape,
-
-    /// <summary>A 9:16 portrait frame (<see cref="AdaptativeCameraPortrait"/>).</summary>
-    Portrait,
-
-    /// <summary>No fitting component: the scene (or a toy's <c>ToyCameraFit</c>) sizes the camera itself.</summary>
-    None,
-}
-
 /// <summary>
 /// The one way a scene is put together. A scene file has a <c>Name</c> constant, a <c>SceneArt</c> field named
 /// <c>Art</c> with its pictures, and a <c>Definition</c> made by <see cref="Define"/>; its builder starts with
@@ -36,8 +23,13 @@ public static class SceneRecipe
     /// A scene definition whose prepare step runs every <paramref name="warmups"/> (its <see cref="SceneArt{T}"/>,
     /// its sounds) on workers before <paramref name="build"/> runs on the main thread.
     /// </summary>
-    public static SceneDefinition Define(string name, Action<Scene> build, params ISceneWarmup[] warmups) =>
-        new(name, build, warmups.Length == 0 ? null : (progress, cancel) => Prepare(warmups, progress, cancel));
+    public static SceneDefinition Define(string name, Action<Scene> build, params ISceneWarmup[] warmups)
+    {
+        // Static fields are set in the order they are written: an Art field below the Definition is still null here.
+        if (Array.IndexOf(warmups, null) >= 0)
+            throw new InvalidOperationException($"scene {name}: a warm-up is null; declare its field (Art) above the Definition");
+        return new(name, build, warmups.Length == 0 ? null : (progress, cancel) => Prepare(warmups, progress, cancel));
+    }
 
     /// <summary>A warm-up that renders sound clips by name (effects, songs) on a worker.</summary>
     public static ISceneWarmup Sounds(params string[] names) => new SoundWarmup(names);
@@ -60,13 +52,17 @@ public static class SceneRecipe
     /// <paramref name="backdrop"/> a backdrop camera fills the bars of the fitted frame (put the backdrop's
     /// pictures on it with <see cref="BackdropCamera.Put"/>).
     /// </summary>
-    public static Camera MainCamera(CameraFit fit, string background = "#6EC6FF", bool backdrop = false, float orthographicSize = 5.4f)
+    public static Camera MainCamera(CameraFit fit, string background = "#6EC6FF", bool backdrop = false, float orthographicSize = 5.4f) =>
+        MainCamera(fit, Color.FromHex(background), backdrop, orthographicSize);
+
+    /// <summary>The scene's "Main Camera" cleared to a colour the scene keeps as a value (see the overload above).</summary>
+    public static Camera MainCamera(CameraFit fit, Color background, bool backdrop = false, float orthographicSize = 5.4f)
     {
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         obj.Transform.Position = new Vector3(0, 0, -10);
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = orthographicSize;
-        camera.BackgroundColor = Color.FromHex(background);
+        camera.BackgroundColor = background;
         switch (fit)
         {
             case CameraFit.Landscape: obj.AddComponent<AdaptativeCameraLandscape>(); break;

@@ -18,9 +18,11 @@ internal static class ShellArt
         pixmaps.GetOrAdd(key, _ => new Lazy<Pixmap>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>A UI sprite of a painted picture: 100 pixels per canvas unit, pivot as painted.</summary>
-    public static Sprite Sprite(string key, Func<Pixmap> paint)
+    public static Sprite Sprite(string key, Func<Pixmap> paint) => Sprite(Paint(key, paint));
+
+    /// <summary>A UI sprite of a picture already painted.</summary>
+    public static Sprite Sprite(Pixmap p)
     {
-        var p = Paint(key, paint);
         var texture = new Texture2D(p.Width, p.Height, p.Pixels, p.Name);
         return new Sprite(texture, new Rect(0, 0, p.Width, p.Height), new Vector2(p.PivotX, p.PivotY), 100f, p.Name);
     }
@@ -29,27 +31,7 @@ internal static class ShellArt
     public static AudioClip Clip(string name) => Platform.GameSounds.Get(name);
 
     /// <summary>Lays <paramref name="src"/> over <paramref name="dst"/> with its top-left corner at (x, y) (premultiplied "over").</summary>
-    public static void Over(Pixmap dst, Pixmap src, int x, int y)
-    {
-        var d = dst.Pixels;
-        var s = src.Pixels;
-        for (var sy = 0; sy < src.Height; sy++)
-        {
-            var dy = y + sy;
-            if (dy < 0 || dy >= dst.Height) continue;
-            for (var sx = 0; sx < src.Width; sx++)
-            {
-                var dx = x + sx;
-                if (dx < 0 || dx >= dst.Width) continue;
-                var si = (sy * src.Width + sx) * 4;
-                var a = s[si + 3];
-                if (a == 0) continue;
-                var di = (dy * dst.Width + dx) * 4;
-                var keep = 255 - a;
-                for (var c = 0; c < 4; c++) d[di + c] = (byte)Math.Min(255, s[si + c] + (d[di + c] * keep + 127) / 255);
-            }
-        }
-    }
+    public static void Over(Pixmap dst, Pixmap src, int x, int y) => Compose.Over(dst, src, x, y);
 
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/> (opaque colours).</summary>
     public static Pixmap Gradient(int width, int height, Color top, Color bottom, string name)

@@ -77,20 +77,16 @@ internal static class ShellUi
         return (root, button, picture);
     }
 
-    public static Camera Camera(Color background)
-    {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = background;
-        return camera;
-    }
+    /// <summary>The shell's unfitted "Main Camera" (its canvases fit themselves).</summary>
+    public static Camera Camera(Color background) => SceneRecipe.MainCamera(CameraFit.None, background, orthographicSize: 5f);
+
+    /// <summary>The picture of <see cref="Background"/>: 1080 high and wide enough for screens up to 2.4 : 1 (narrower ones show its middle).</summary>
+    internal static ShellPicture BackgroundPicture(string kind, int seed) => new($"bg-{kind}-{seed}", () => Backgrounds.Paint(kind, 2600, 1080, seed));
 
     /// <summary>A painted background that covers the canvas at every screen shape without stretching.</summary>
     public static Image Background(Transform canvas, string kind, int seed)
     {
-        // 1080 high and wide enough for screens up to 2.4 : 1; narrower screens show its middle.
-        var sprite = ShellArt.Sprite($"bg-{kind}-{seed}", () => Backgrounds.Paint(kind, 2600, 1080, seed));
+        var sprite = BackgroundPicture(kind, seed).Sprite();
         var rt = Rect("Background", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2600f, CanvasHeight));
         var image = rt.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;

@@ -18,7 +18,7 @@ public class GalleryTests
         var host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, FrameRate = 60, Setup = AppScenes.RegisterAll });
         // Loaded in the background, the gallery paints in its preparation (synchronous in the headless host),
         // so the tiles carry their pictures from the first frame.
-        var op = SceneManager.LoadSceneAsync(Gallery.SceneName);
+        var op = SceneManager.LoadSceneAsync(Gallery.Name);
         Assert.NotNull(op);
         Assert.True(host.StepUntil(() => op.IsDone, 2f), "the gallery did not open");
         host.Step();
@@ -65,9 +65,9 @@ public class GalleryTests
     public void TheGalleryIsADeveloperSceneAfterTheProductScenes()
     {
         var names = AppScenes.All.Select(d => d.Name).ToList();
-        Assert.Contains(Gallery.SceneName, names);
-        Assert.NotEqual(Gallery.SceneName, AppScenes.FirstScene);
-        Assert.True(names.IndexOf(Gallery.SceneName) > names.IndexOf("Playground"), "the gallery belongs with the developer scenes");
+        Assert.Contains(Gallery.Name, names);
+        Assert.NotEqual(Gallery.Name, AppScenes.FirstScene);
+        Assert.True(names.IndexOf(Gallery.Name) > names.IndexOf("Playground"), "the gallery belongs with the developer scenes");
     }
 
     [Fact]

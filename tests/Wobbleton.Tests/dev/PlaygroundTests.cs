@@ -13,7 +13,7 @@ public class PlaygroundTests
     private static HeadlessHost Open(int width = 1920, int height = 1080, int seed = 11)
     {
         var host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, FrameRate = 60, Seed = seed, Setup = AppScenes.RegisterAll });
-        host.Load(Playground.SceneName);
+        host.Load(Playground.Name);
         host.Step(2);
         return host;
     }

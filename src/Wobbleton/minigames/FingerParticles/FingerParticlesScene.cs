@@ -16,21 +16,31 @@ namespace Wobbleton.Minigames.FingerParticles;
 /// </summary>
 public static class FingerParticlesScene
 {
-    public const string LandscapeName = "MgFingerParticlesLandscape";
+    /// <summary>The landscape scene; <see cref="PortraitName"/> is the same game for a tall screen.</summary>
+    public const string Name = "MgFingerParticlesLandscape";
     public const string PortraitName = "MgFingerParticlesPortrait";
 
-    public static SceneDefinition Definition { get; } = new(LandscapeName, s => Build(s, GameControllerParticles.Orientation.Landscape));
+    private static readonly SceneArt<Pictures> Art = new(() => new Pictures());
+
+    // The crayons' drawing loops and the choosing pop, rendered on workers.
+    private static readonly ISceneWarmup Sounds = SceneRecipe.Step(() =>
+    {
+        for (var i = 0; i < FingerSounds.Count; i++) FingerSounds.Loop(i);
+        GameSounds.Get("pop");
+    });
+
+    public static SceneDefinition Definition { get; } =
+        SceneRecipe.Define(Name, s => Build(s, GameControllerParticles.Orientation.Landscape), Art, Sounds);
 
     /// <summary>The same game laid out for a tall screen (crayons along the bottom, sliding up).</summary>
-    public static SceneDefinition PortraitDefinition { get; } = new(PortraitName, s => Build(s, GameControllerParticles.Orientation.Portrait));
+    public static SceneDefinition PortraitDefinition { get; } =
+        SceneRecipe.Define(PortraitName, s => Build(s, GameControllerParticles.Orientation.Portrait), Art, Sounds);
 
     /// <summary>Crayon spacing along the holder, world units.</summary>
     public const float CrayonStep = 1.56f;
 
-    private static readonly Lazy<Art> Painted = new(() => new Art(), LazyThreadSafetyMode.ExecutionAndPublication);
-
     /// <summary>The scene's pixels, painted once per process.</summary>
-    private sealed class Art
+    private sealed class Pictures
     {
         // 26 units wide: the night sky goes on to the edges of a 2.4 : 1 screen.
         public readonly Pixmap Wide = Backgrounds.Paint("night", 2600, 1460, seed: 7);
@@ -42,17 +52,11 @@ public static class FingerParticlesScene
 
     private static void Build(Scene scene, GameControllerParticles.Orientation orientation)
     {
-        var art = Painted.Value;
+        var art = Art.Value;
         var landscape = orientation == GameControllerParticles.Orientation.Landscape;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#1B1440");
-        if (landscape) cam.AddComponent<AdaptativeCameraLandscape>();
-        else cam.AddComponent<AdaptativeCameraPortrait>();
         // On a screen wider (or taller) than the fitted frame the sky fills the bars.
-        BackdropCamera.Create(camera, camera.BackgroundColor);
+        SceneRecipe.MainCamera(landscape ? CameraFit.Landscape : CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);
 
         var sky = BackdropCamera.Put(new SceneObject("Background"));
         sky.Transform.Position = new Vector3(0, 0, 5);
@@ -229,7 +233,7 @@ public static class FingerParticlesScene
     }
 
     /// <summary>Slow twinkles over the sky, so the screen is alive before the first touch.</summary>
-    private static void AmbientTwinkles(Art art, bool landscape)
+    private static void AmbientTwinkles(Pictures art, bool landscape)
     {
         var obj = new SceneObject("Twinkles");
         obj.Transform.Position = new Vector3(0, 0, 4);

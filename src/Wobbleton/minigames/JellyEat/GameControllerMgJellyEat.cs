@@ -15,13 +15,20 @@ namespace Wobbleton.Minigames.JellyEat;
 /// </summary>
 public class GameControllerMgJellyEat : MinigameBaseController
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
-    private static readonly WaitForSeconds Wait0_2 = new(0.2f);
-    private static readonly WaitForSeconds Wait0_3 = new(0.3f);
-    private static readonly WaitForSeconds Wait0_5 = new(0.5f);
-    private static readonly WaitForSeconds Wait1 = new(1f);
-    private static readonly WaitForSeconds Wait1_34576 = new(1.34576f);
-    private static readonly WaitForSeconds Wait1_94576 = new(1.94576f);
+    // A bite, in seconds: the food flies into the mouth, the crumbs fall, the jelly chews and grows.
+    private const float BiteFlight = 0.2f, CrumbFall = 0.3f, Chew = 1.34576f;
+
+    // The burst, in seconds: it waits for the last bite to be swallowed (and a breath more), winds up, flies
+    // apart and re-forms.
+    private const float LastBiteSwallowed = BiteFlight + CrumbFall + Chew + 0.1f, BurstWindUp = 0.5f, PiecesFly = 0.5f, ReForm = 1f;
+
+    private static readonly WaitForSeconds BiteFlightWait = new(BiteFlight);
+    private static readonly WaitForSeconds CrumbFallWait = new(CrumbFall);
+    private static readonly WaitForSeconds ChewWait = new(Chew);
+    private static readonly WaitForSeconds LastBiteWait = new(LastBiteSwallowed);
+    private static readonly WaitForSeconds BurstWindUpWait = new(BurstWindUp);
+    private static readonly WaitForSeconds PiecesFlyWait = new(PiecesFly);
+    private static readonly WaitForSeconds ReFormWait = new(ReForm);
 
     private const string Idle = "idle";
     private const string ItemTag = "Item";
@@ -93,6 +100,8 @@ public class GameControllerMgJellyEat : MinigameBaseController
 
         audio = GetComponent<AudioSource>();
         if (eaterBall != null) startJellyScale = eaterBall.Transform.LocalScale;
+        if (tutorialHand != null) handStart = new Vector2(tutorialHand.Transform.Position.X, tutorialHand.Transform.Position.Y);
+        tutorial = BuildTutorial();
 
         jellyParticlesSprteRenderer.Clear();
         if (jellyParticles != null)
@@ -341,9 +350,9 @@ public class GameControllerMgJellyEat : MinigameBaseController
         if (eatingClip != null) playAudioClip(eatingClip);
         nam?.Play();
         item.Transform.DoKill();
-        item.Transform.DoScale(0f, 0.2f);
-        if (endpos != null) item.Transform.DoMove(endpos.Position, 0.2f);
-        yield return Wait0_2;
+        item.Transform.DoScale(0f, BiteFlight);
+        if (endpos != null) item.Transform.DoMove(endpos.Position, BiteFlight);
+        yield return BiteFlightWait;
 
         item.Transform.DoKill();
         item.SetActive(false);
@@ -351,7 +360,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
         item.Transform.LocalScale = new Vector3(s.X, s.Y, item.Transform.LocalScale.Z);
         item.Transform.Position = new Vector3(originalPosition, item.Transform.Position.Z);
         biteInFlight = false;
-        yield return Wait0_3;
+        yield return CrumbFallWait;
 
         migajas?.Stop();
         inflate?.Play();
@@ -360,7 +369,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
             var grown = eaterBall.Transform.LocalScale.X + 0.5f / topOfFood;
             eaterBall.Transform.DoScale(grown, 0.5f);
         }
-        yield return Wait1_34576;
+        yield return ChewWait;
 
         eaterBall?.AnimationState.SetAnimation(0, Idle, true);
         showRandomFood();
@@ -371,15 +380,15 @@ public class GameControllerMgJellyEat : MinigameBaseController
     {
         canShowNewFood = false;
         StartRoutine(nameof(shorteningFood), shorteningFood());
-        yield return Wait1_94576;
+        yield return LastBiteWait;
 
         eaterBall?.AnimationState.SetAnimation(0, "explosion", false);
-        yield return Wait0_5;
+        yield return BurstWindUpWait;
 
         jellyParticles?.Transform.DoScale(1f, 0.2f);
         foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Opaque, 0.2f);
         if (explosionClip != null) playAudioClip(explosionClip);
-        yield return Wait0_5;
+        yield return PiecesFlyWait;
 
         if (eaterBall != null)
         {
@@ -389,7 +398,7 @@ public class GameControllerMgJellyEat : MinigameBaseController
             eaterBall.Transform.DoScale(0.5f, 1f);
         }
         foreach (var piece in jellyParticlesSprteRenderer) piece.DoColor(Clear, 1f);
-        yield return Wait1;
+        yield return ReFormWait;
 
         if (jellyParticles != null) jellyParticles.Transform.LocalScale = new Vector3(0, 0, 1);
         if (endpos != null) endpos.LocalPosition = Vector3.Zero;
@@ -397,80 +406,68 @@ public class GameControllerMgJellyEat : MinigameBaseController
         showRandomFood();
     }
 
-    // The ghost hand's round runs on a clock read in LateUpdate rather than as a routine started again at every
-    // release of the food, so touching makes no garbage. The step to run next: -1 none (a finger holds the food),
-    // 0 set the ghost food up, 1 show the hand, 2 drag, 3 dismiss, 4 wait for the next round.
-    private int tutorialStep = -1;
-    private float tutorialAt;
+    // The ghost hand's round, played again whenever nobody holds the food and ticked in LateUpdate, so touching
+    // makes no garbage: five idle seconds, the ghost food set up, the hand fading in at its start, the drag up to
+    // the mouth, the hand leaving, half a second's rest, and round again.
+    private TimedSequence? tutorial;
+
+    // Where the hand starts each round: where the scene put it.
+    private Vector2 handStart;
+
+    private TimedSequence BuildTutorial() => new TimedSequence()
+        .Wait(5f).Do(PlaceGhostFood)
+        .Wait(0.1f).Do(ShowHand)
+        .Wait(0.5f).Do(DragHand)
+        .Wait(0.7f).Do(handExit)
+        .Wait(0.5f)
+        .Repeat();
 
     /// <summary>The ghost hand drags a half-transparent copy of the food up to the mouth, every 6.8 s while idle.</summary>
-    private void StartTutorial()
+    private void StartTutorial() => tutorial?.Play(Time.ElapsedTime);
+
+    private void StopTutorial() => tutorial?.Stop();
+
+    private void StepTutorial() => tutorial?.Tick(Time.ElapsedTime);
+
+    // The ghost copy of the food on show, where the food is, still hidden.
+    private void PlaceGhostFood()
     {
-        tutorialStep = 0;
-        tutorialAt = Time.ElapsedTime + 5f;
+        if (tutorialFood == null || foodItems.Count == 0 || foodIndexActive >= tutorialFood.Transform.ChildCount) return;
+        actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
+        actualTutoFood.SetActive(false);
+        var item = foodItems[foodIndexActive].Transform;
+        actualTutoFood.Transform.DoKill();
+        actualTutoFood.Transform.Position = item.Position;
+        actualTutoFood.Transform.LocalScale = item.LocalScale;
     }
 
-    private void StopTutorial() => tutorialStep = -1;
-
-    private void StepTutorial()
+    // The ghost food appears half see-through and the hand fades in at its start.
+    private void ShowHand()
     {
-        // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
-        if (tutorialStep < 0 || Time.ElapsedTime + 1e-4f < tutorialAt) return;
-        var now = Time.ElapsedTime;
-        switch (tutorialStep)
+        if (actualTutoFood != null)
         {
-            case 0:
-                if (tutorialFood != null && foodItems.Count > 0 && foodIndexActive < tutorialFood.Transform.ChildCount)
-                {
-                    actualTutoFood = tutorialFood.Transform.GetChild(foodIndexActive).SceneObject;
-                    actualTutoFood.SetActive(false);
-                    var item = foodItems[foodIndexActive].Transform;
-                    actualTutoFood.Transform.DoKill();
-                    actualTutoFood.Transform.Position = item.Position;
-                    actualTutoFood.Transform.LocalScale = item.LocalScale;
-                }
-                tutorialStep = 1;
-                tutorialAt = now + 0.1f;
-                break;
-            case 1:
-                if (actualTutoFood != null)
-                {
-                    if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
-                    actualTutoFood.SetActive(true);
-                }
-                if (tutorialHand != null)
-                {
-                    tutorialHand.Transform.DoKill();
-                    var z = tutorialHand.Transform.Position.Z;
-                    tutorialHand.Transform.Position = new Vector3(1.05f, -4.17f, z);
-                    if (hand != null)
-                    {
-                        hand.DoKill();
-                        hand.Color = Clear;
-                    }
-                    tutorialHand.SetActive(true);
-                    tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
-                    hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
-                }
-                tutorialStep = 2;
-                tutorialAt = now + 0.5f;
-                break;
-            case 2:
-                followHand = true;
-                tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
-                tutorialStep = 3;
-                tutorialAt = now + 0.7f;
-                break;
-            case 3:
-                handExit();
-                tutorialStep = 4;
-                tutorialAt = now + 0.5f;
-                break;
-            default:
-                tutorialStep = 0;
-                tutorialAt = now + 5f;
-                break;
+            if (actualTutoFood.GetComponent<SpriteRenderer>() is { } ghost) ghost.Color = Half;
+            actualTutoFood.SetActive(true);
         }
+        if (tutorialHand == null) return;
+        tutorialHand.Transform.DoKill();
+        var z = tutorialHand.Transform.Position.Z;
+        tutorialHand.Transform.Position = new Vector3(handStart, z);
+        if (hand != null)
+        {
+            hand.DoKill();
+            hand.Color = Clear;
+        }
+        tutorialHand.SetActive(true);
+        tutorialHand.Transform.DoScale(new Vector3(1, 1, 1), 0.5f);
+        hand?.DoColor(Opaque, 0.5f).SetEase(Ease.Linear);
+    }
+
+    // The hand carries the ghost food up to the mouth.
+    private void DragHand()
+    {
+        followHand = true;
+        tutorialHand?.Transform.DoMoveY(0.5f, 0.5f);
     }
 
     /// <summary>Dismisses the tutorial hand; the ghost food shrinks away (into the mouth when it was being carried).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 using Wobbleton.Art;
 using Wobbleton.Characters;
 using Wobbleton.Engine;
@@ -17,9 +16,19 @@ namespace Wobbleton.Minigames.JellyEat;
 /// </summary>
 public static class MgJellyEatScene
 {
-    public const string SceneName = "MgJellyEatLandscape";
+    public const string Name = "MgJellyEatLandscape";
 
-    public static SceneDefinition Definition { get; } = new(SceneName, Build, Prepare);
+    private static readonly SceneArt<Pictures> Art = new(Paint);
+
+    private static readonly string[] Sounds =
+        ["giggle", JellyEatSounds.Breathing, "chomp", JellyEatSounds.Inflate, "squish", "bubble-pop", "cheer"];
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
+        SceneRecipe.Step(() => PuppetFactory.Build("jelly")),
+        SceneRecipe.Step(() =>
+        {
+            foreach (var s in Sounds) JellyEatSounds.Get(s);
+        }));
 
     /// <summary>The foods, in the order of the controller's list (ghost i is the copy of food i).</summary>
     public static IReadOnlyList<string> Foods { get; } =
@@ -57,35 +66,19 @@ public static class MgJellyEatScene
         Sprite Background, Sprite Blanket, Sprite Plate, Sprite[] Foods, Sprite Hand, Sprite[] Pieces,
         Sprite Crumb, Sprite[] Confetti, Sprite Drop, Sprite[] Flowers);
 
-    private static readonly Lazy<Pictures> Art = new(Paint, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    private static Task Prepare(IProgress<float> progress, CancellationToken cancel) => Task.Run(() =>
-    {
-        _ = Art.Value;
-        _ = PuppetFactory.Build("jelly");
-        foreach (var s in Sounds) JellyEatSounds.Get(s);
-        progress.Report(1f);
-    }, cancel);
-
-    private static readonly string[] Sounds =
-        ["giggle", JellyEatSounds.Breathing, "chomp", JellyEatSounds.Inflate, "squish", "bubble-pop", "cheer"];
-
     private static Pictures Paint()
     {
         var jellyColor = Wobbleton.Art.Characters.JellyColors[0];
         var pieces = new Sprite[6];
         for (var i = 0; i < pieces.Length; i++)
         {
-            var p = Shapes.Paint(180, 180, r => ShapePaths.Blob(Inset(r, 14), 40 + i, 0.12f),
-                new ShapeStyle(jellyColor) { Opacity = 0.9f, GradientLight = 0.35f, HighlightOpacity = 0.55f }, "jelly-piece-" + i);
-            pieces[i] = ArtTextures.ToSprite(p);
+            pieces[i] = ArtTextures.ToSprite(Picnic.JellyPiece(180, i, jellyColor));
         }
         return new Pictures(
             // 26 units wide: the meadow goes on to the edges of a 2.4 : 1 screen.
             ArtTextures.ToSprite(Backgrounds.Paint("day", 2600, 1900, seed: 7), 100f),
-            ArtTextures.ToSprite(PaintBlanket(1300, 380)),
-            ArtTextures.ToSprite(Shapes.Paint(520, 170, r => ShapePaths.Ellipse(r.MidX, r.MidY, r.Width / 2 - 10, r.Height / 2 - 12),
-                new ShapeStyle(SKColors.White) { OutlineColor = Palette.Grey, OutlineWidth = 8, Shadow = ShadowKind.Drop }, "plate")),
+            ArtTextures.ToSprite(Picnic.Blanket(1300, 380)),
+            ArtTextures.ToSprite(Picnic.Plate(520, 170)),
             Foods.Select(f => ArtTextures.ToSprite(Props.Paint(f, (int)FoodPixels))).ToArray(),
             ArtTextures.ToSprite(UiKit.PointingHand(HandPixels)),
             pieces,
@@ -93,56 +86,6 @@ public static class MgJellyEatScene
             Palette.BalloonColors.Select((c, i) => ArtTextures.ToSprite(Shapes.Confetti(64, c, i % 3))).ToArray(),
             ArtTextures.ToSprite(Shapes.Drop(96, jellyColor)),
             new[] { Palette.Pink, Palette.Sun, Palette.Purple }.Select(c => ArtTextures.ToSprite(Shapes.Flower(150, c))).ToArray());
-    }
-
-    private static SKRect Inset(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
-
-    /// <summary>A red gingham picnic blanket seen from the side: a wide rounded shape with a scalloped hem.</summary>
-    private static Pixmap PaintBlanket(int w, int h) => Render(w, h, c =>
-    {
-        var body = new SKRect(24, 30, w - 24, h - 40);
-        using var shape = ShapePaths.RoundRect(body, h * 0.28f);
-        ShapePainter.DrawShadow(c, shape, ShadowKind.Drop, h);
-        using var fill = Fill(new SKColor(0xFF, 0xF4, 0xF0));
-        c.DrawPath(shape, fill);
-        c.Save();
-        c.ClipPath(shape, SKClipOperation.Intersect, true);
-        using var stripe = Fill(Palette.WithOpacity(Palette.Red, 0.55f));
-        var cell = h / 5f;
-        for (var x = body.Left; x < body.Right; x += cell * 2) c.DrawRect(x, body.Top, cell, body.Height, stripe);
-        for (var y = body.Top; y < body.Bottom; y += cell * 2) c.DrawRect(body.Left, y, body.Width, cell, stripe);
-        using var shade = Fill(SKColors.White);
-        shade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, body.Top), new SKPoint(0, body.Bottom),
-            [Palette.WithOpacity(SKColors.White, 0.25f), Palette.WithOpacity(Palette.Red, 0.18f)], SKShaderTileMode.Clamp);
-        c.DrawRect(body, shade);
-        c.Restore();
-        using var rim = Fill(Palette.Darken(Palette.Red, 0.35f));
-        rim.Style = SKPaintStyle.Stroke;
-        rim.StrokeWidth = 8;
-        c.DrawPath(shape, rim);
-    }, "picnic-blanket");
-
-    private static SKPaint Fill(SKColor color) => new() { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
-
-    /// <summary>Runs a drawing on a premultiplied RGBA surface (the art kit's pixel layout) and returns the pixels.</summary>
-    private static Pixmap Render(int w, int h, Action<SKCanvas> draw, string name)
-    {
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
-        var handle = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
-        {
-            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), info.RowBytes)
-                ?? throw new InvalidOperationException("no raster surface");
-            surface.Canvas.Clear(SKColors.Transparent);
-            draw(surface.Canvas);
-            surface.Canvas.Flush();
-        }
-        finally
-        {
-            handle.Free();
-        }
-        return new Pixmap(w, h, pixels, name);
     }
 
     private static SpriteRenderer Place(string name, Sprite sprite, Vector2 at, string layer, int order, Transform? parent = null, float z = 0f)
@@ -169,15 +112,9 @@ public static class MgJellyEatScene
     {
         var art = Art.Value;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 5.4f;
-        camera.BackgroundColor = Color.FromHex("#6EC6FF");
-        // The front canvas keeps this fitting (it matches the scene name's orientation).
-        cam.AddComponent<AdaptativeCameraLandscape>();
-        // On a screen wider than the fitted frame the meadow fills the sides instead of black bars.
-        BackdropCamera.Create(camera, camera.BackgroundColor);
+        // The front canvas keeps this fitting (it matches the scene name's orientation). On a screen wider than the
+        // fitted frame the meadow fills the sides instead of black bars.
+        SceneRecipe.MainCamera(CameraFit.Landscape, backdrop: true);
 
         // ---- the meadow -----------------------------------------------------------------------------------------
         // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.

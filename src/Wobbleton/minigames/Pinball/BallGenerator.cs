@@ -7,7 +7,6 @@ namespace Wobbleton.Minigames.Pinball;
 /// <summary>Counts down with three rising beeps, then drops the ball; after the monster's bite, drops the next one.</summary>
 public class BallGenerator : Component
 {
-    // Waits made once: a routine that loops or restarts would otherwise make a new one at every step.
     private static readonly WaitForSeconds Wait1 = new(1f);
 
     public MonsterAnimController? animMonsterController;

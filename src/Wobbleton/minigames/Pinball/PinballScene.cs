@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiaSharp;
 using Wobbleton.Art;
 using Wobbleton.Art.Sound;
 using Wobbleton.Characters;
@@ -17,9 +16,12 @@ namespace Wobbleton.Minigames.Pinball;
 /// </summary>
 public static class PinballScene
 {
-    public const string SceneName = "MgPinballPortrait";
+    public const string Name = "MgPinballPortrait";
 
-    public static SceneDefinition Definition { get; } = new(SceneName, Build);
+    private static readonly SceneArt<Pictures> Art = new(() => new Pictures());
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
+        SceneRecipe.Sounds("boing", "cheer", "chomp", "fanfare", "giggle", "whoosh"), SceneRecipe.Step(() => PuppetFactory.Build("monster")));
 
     /// <summary>Inner faces of the side walls.</summary>
     public const float WallX = 5.1f;
@@ -65,9 +67,7 @@ public static class PinballScene
         Shapes.Paint((int)((length + RailThickness) * ArtScale.PixelsPerUnit), (int)(RailThickness * ArtScale.PixelsPerUnit),
             r => ShapePaths.RoundRect(r, r.Height * 0.5f), new ShapeStyle(Palette.Pink) { OutlineWidth = 9f }, "pinball-rail");
 
-    private static readonly Lazy<Painted> Art = new(() => new Painted(), LazyThreadSafetyMode.ExecutionAndPublication);
-
-    private sealed class Painted
+    private sealed class Pictures
     {
         // Space wide enough for a 2.4 : 1 screen at the table's height: the table stands in the middle and the
         // planet floats beside it, out of the playfield, where a landscape screen shows the sides.
@@ -94,14 +94,8 @@ public static class PinballScene
     {
         var art = Art.Value;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#1B1440");
-        cam.AddComponent<AdaptativeCameraPortrait>();
-
         // The space goes on across the whole screen: the portrait frame leaves wide sides on a landscape screen.
-        BackdropCamera.Create(camera, camera.BackgroundColor);
+        SceneRecipe.MainCamera(CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);
         var field = BackdropCamera.Put(new SceneObject("Playfield"));
         field.Transform.Position = new Vector3(FieldShift, 0, 5);
         var fieldRenderer = field.AddComponent<SpriteRenderer>();
@@ -220,7 +214,7 @@ public static class PinballScene
         return box;
     }
 
-    private static void Bumper(SceneObject table, int index, Painted art, PhysicsMaterial2D material)
+    private static void Bumper(SceneObject table, int index, Pictures art, PhysicsMaterial2D material)
     {
         var (centre, radius, note, _) = Bumpers[index];
         var obj = new SceneObject("Bumper " + index, table.Transform);
@@ -245,7 +239,7 @@ public static class PinballScene
         bump.particleBallImpact = Burst(obj, art.Sparkle, 14, Color.White, radius);
     }
 
-    private static MonsterAnimController Monster(SceneObject table, Painted art)
+    private static MonsterAnimController Monster(SceneObject table, Pictures art)
     {
         var obj = new SceneObject("Monster", table.Transform);
         obj.Transform.Position = MonsterPosition;
@@ -279,7 +273,7 @@ public static class PinballScene
         return control;
     }
 
-    private static void Flipper(SceneObject table, string name, bool left, Painted art, PhysicsMaterial2D material, Collider2D inlane)
+    private static void Flipper(SceneObject table, string name, bool left, Pictures art, PhysicsMaterial2D material, Collider2D inlane)
     {
         var pivot = left ? LeftPivot : RightPivot;
         var k = left ? 1f : -1f;
@@ -333,7 +327,7 @@ public static class PinballScene
         lever.hingeJoint2D = hinge;
     }
 
-    private static BallPinBallControll Ball(SceneObject table, Painted art, PhysicsMaterial2D material)
+    private static BallPinBallControll Ball(SceneObject table, Pictures art, PhysicsMaterial2D material)
     {
         var obj = new SceneObject("Ball", table.Transform) { Tag = "Player" };
         obj.Transform.Position = new Vector3(0, BallGenerator.DROP_Y, 0);

@@ -5,6 +5,7 @@ using Wobbleton.Characters;
 using Wobbleton.Engine;
 using Wobbleton.Platform;
 using Wobbleton.Services;
+using Wobbleton.Shell;
 using Wobbleton.TouchInput;
 using Color = Wobbleton.Engine.Color;
 
@@ -19,7 +20,10 @@ public static class CandyToyScene
 {
     public const string Name = "ToyCandy";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    // Painted on a worker while the transition covers the screen (or on first use inside the hub).
+    private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Sounds("bubble-pop", "boing"));
 
     /// <summary>How many sweets are in the box.</summary>
     public const int CandyCount = 10;
@@ -50,13 +54,11 @@ public static class CandyToyScene
     private static readonly TextStyle PointsStyle = new()
     {
         Size = 192f,
-        Color = SkiaSharp.SKColors.White,
+        Color = Palette.White,
         OutlineWidth = 18f,
-        OutlineColor = new SkiaSharp.SKColor(0xC2, 0x18, 0x5B),
+        OutlineColor = Palette.Hex("#C2185B"),
         ShadowOffsetY = 12f,
     };
-
-    private static readonly Lazy<ToyArt> Painted = new(() => new ToyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private sealed class ToyArt
     {
@@ -85,16 +87,15 @@ public static class CandyToyScene
             Size = 150f,
             Color = Palette.Sun,
             OutlineWidth = 16f,
-            OutlineColor = new SkiaSharp.SKColor(0xC2, 0x18, 0x5B),
+            OutlineColor = Palette.Hex("#C2185B"),
             ShadowOffsetY = 9f,
         }).Pixmap;
     }
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().BackgroundColor = Color.FromHex("#6EC6FF");
+        // The toy's world fits the camera itself (as it does under the hub).
+        SceneRecipe.MainCamera(CameraFit.None, orthographicSize: 5f);
         var world = BuildWorld();
         var candies = world.GetComponentsInChildren<Candy>();
         Instruments.ToyDemoFingers.AddIfAsked(world, n =>
@@ -118,7 +119,7 @@ public static class CandyToyScene
     /// <summary>Builds the toy's world under one root object and returns the root.</summary>
     public static SceneObject BuildWorld()
     {
-        var art = Painted.Value;
+        var art = Art.Value;
         var root = new SceneObject("ToyCandy");
         root.AddComponent<ToyCameraFit>();
 

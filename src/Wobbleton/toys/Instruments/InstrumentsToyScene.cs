@@ -3,6 +3,7 @@ using Wobbleton.Art;
 using Wobbleton.Art.Sound;
 using Wobbleton.Characters;
 using Wobbleton.Engine;
+using Wobbleton.Shell;
 using Wobbleton.TouchInput;
 using Color = Wobbleton.Engine.Color;
 
@@ -18,7 +19,10 @@ public static class InstrumentsToyScene
 {
     public const string Name = "ToyInstruments";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    // Painted on a worker while the transition covers the screen (or on first use inside the hub).
+    private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
+
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art);
 
     /// <summary>The instruments in chooser order (the index is the "instrumentsWord" entry).</summary>
     public static IReadOnlyList<string> InstrumentNames { get; } = ["Piano", "Xylophone", "Drums", "Guitar", "Bells", "Marimba", "Trumpet", "Maracas"];
@@ -34,8 +38,6 @@ public static class InstrumentsToyScene
 
     private static readonly string[] BarColors = ["red", "orange", "sun", "green", "teal", "blue", "purple", "pink"];
     private static readonly string[] Scale8 = ["C", "D", "E", "F", "G", "A", "B", "C"];
-
-    private static readonly Lazy<ToyArt> Painted = new(() => new ToyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Every picture of the toy, painted once per process (pictures are immutable pixels).</summary>
     private sealed class ToyArt
@@ -56,13 +58,14 @@ public static class InstrumentsToyScene
             }
         }
 
-        public Pixmap Disc(SkiaSharp.SKColor color)
+        /// <summary>A chooser's disc in a palette colour (by its name).</summary>
+        public Pixmap Disc(string color)
         {
             var key = "disc:" + color;
             lock (pieces)
             {
                 if (!pieces.TryGetValue(key, out var p))
-                    pieces[key] = p = Shapes.Circle((int)(1.75f * KeyPpu), Palette.Lighten(color, 0.35f), ShadowKind.Drop);
+                    pieces[key] = p = Shapes.Circle((int)(1.75f * KeyPpu), Palette.Lighten(Palette.Named(color), 0.35f), ShadowKind.Drop);
                 return p;
             }
         }
@@ -84,10 +87,8 @@ public static class InstrumentsToyScene
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Color.FromHex("#5B3C88");
+        // The toy's world fits the camera itself (as it does under the hub).
+        SceneRecipe.MainCamera(CameraFit.None, "#5B3C88", orthographicSize: 5f);
         var world = BuildWorld();
         // The hidden instruments' keys get their colliders now, behind the transition, as the hub's screen does:
         // choosing an instrument the first time then builds nothing.
@@ -125,7 +126,7 @@ public static class InstrumentsToyScene
     /// <summary>Builds the toy's world under one root object and returns the root.</summary>
     public static SceneObject BuildWorld()
     {
-        var art = Painted.Value;
+        var art = Art.Value;
         var root = new SceneObject("ToyInstruments");
         var fit = root.AddComponent<ToyCameraFit>();
         fit.frameWidth = 19.2f;
@@ -359,8 +360,7 @@ public static class InstrumentsToyScene
     // ------------------------------------------------------------------ chooser, sparkles, lights
 
     private static readonly string[] ChooserIcons = ["piano", "xylophone", "drum", "guitar", "icon-bells", "icon-marimba", "trumpet", "maracas"];
-    private static readonly SkiaSharp.SKColor[] ChooserColors =
-        [Palette.Purple, Palette.Teal, Palette.Red, Palette.Orange, Palette.Blue, Palette.Sun, Palette.Pink, Palette.Grass];
+    private static readonly string[] ChooserColors = ["purple", "teal", "red", "orange", "blue", "sun", "pink", "grass"];
 
     private static Transform?[] Choosers(Transform root, ToyArt art, GameControllerInstruments controller)
     {

@@ -7,7 +7,7 @@ namespace Wobbleton.Tests.Minigames.FingerParticles;
 
 public class FingerParticlesTests
 {
-    private static HeadlessHost Host(string scene = FingerParticlesScene.LandscapeName)
+    private static HeadlessHost Host(string scene = FingerParticlesScene.Name)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -203,7 +203,7 @@ public class FingerParticlesTests
     }
 
     [Theory]
-    [InlineData(FingerParticlesScene.LandscapeName, 0.2f, 0f)]
+    [InlineData(FingerParticlesScene.Name, 0.2f, 0f)]
     [InlineData(FingerParticlesScene.PortraitName, 0f, 0.2f)]
     public void TheChosenCrayonSlidesOutByATenthOfAUnitTwiceAndIsBackAfterHalfASecond(string scene, float dx, float dy)
     {

@@ -19,7 +19,7 @@ internal sealed class JellyEatFixture : IDisposable
             Seed = seed,
             Setup = rt => rt.Scenes.Register(MgJellyEatScene.Definition),
         });
-        Host.Load(MgJellyEatScene.SceneName);
+        Host.Load(MgJellyEatScene.Name);
         Host.Step();
         Game = SceneObject.FindObjectOfType<GameControllerMgJellyEat>()!;
     }

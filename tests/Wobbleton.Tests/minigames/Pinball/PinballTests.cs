@@ -12,7 +12,7 @@ public class PinballTests
     private static HeadlessHost Host()
     {
         var host = new HeadlessHost(new HeadlessOptions { Width = W, Height = H, FrameRate = 60, Seed = 9, Setup = AppScenes.RegisterAll });
-        host.Load(PinballScene.SceneName);
+        host.Load(PinballScene.Name);
         host.Step(2);
         return host;
     }
