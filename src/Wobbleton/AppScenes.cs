@@ -26,6 +26,7 @@ public static class AppScenes
         Minigames.JumpCat.MgJumpCatScene.Definition,
         Minigames.BabyUnicorn.MgBabyUnicornScene.Definition,
         Minigames.DuckShooter.MgDuckShooterScene.Definition,
+        Minigames.FinderDog.MgFinderDogScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,

@@ -638,6 +638,7 @@ internal sealed partial class MotionKit
 
     private void Pug()
     {
+        FinderDog();
         // Playing positions: drum (arms forward and down), maracas (arms up), hands (clapping high).
         var poses = new (string Name, float Left, float Right)[] { ("tambor", -35, 35), ("maracas", -75, 75), ("hands", -110, 110) };
         foreach (var (name, left, right) in poses)

@@ -201,7 +201,7 @@ public static class MgBabyUnicornScene
             glint.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);
             var magicObject = new SceneObject("MagicRay", ray.Transform);
             var head = SceneRecipe.Sprite("Ray Head", art.Star, Vector3.Zero, magicObject.Transform, "Foreground", 31);
-            head.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
+            head.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
             var line = magicObject.AddComponent<LineRenderer>();
             line.Texture = art.RayGlow.Texture;
             line.WidthMultiplier = 0.32f;
