@@ -50,7 +50,7 @@ public static class MgFinderDogScene
         Sprite Cloud, Sprite Star, Sprite Sparkle, Sprite Crumb, Sprite Smoke);
 
     private static Pictures Paint() => new(
-        ArtTextures.ToSprite(Backgrounds.Paint("day", 2800, 1600, seed: 9), 100f),
+        ArtTextures.ToSprite(Backgrounds.Paint("day", 2800, 2000, seed: 9), 100f),
         ArtTextures.ToSprite(Garden.Hole(440)),
         ArtTextures.ToSprite(Garden.Mound(420, big: true)),
         ArtTextures.ToSprite(Garden.Mound(300, big: false)),
@@ -69,7 +69,7 @@ public static class MgFinderDogScene
         var art = Art.Value;
         SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true);
         SceneRecipe.Music("song-safari");
-        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Garden, new Vector3(0, 2.2f, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Garden, new Vector3(0, 0.9f, 5), sortingLayer: "Background").SceneObject);
 
         // ---- clouds -----------------------------------------------------------------------------------------
         var clouds = new List<Transform>();

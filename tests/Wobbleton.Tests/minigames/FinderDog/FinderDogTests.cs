@@ -134,4 +134,26 @@ public class FinderDogTests
         g.GoHome();
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void TheHolesTheBoardAndTheDogShowInEveryWindowAndTheHomeButtonLeavesThemFree(int w, int h)
+    {
+        using var g = Open();
+        g.Host.Resize(w, h);
+        g.Host.Step(3);
+        var view = Camera.Main!.WorldRect;
+        var home = MenuMinigame.ScreenCentre(SceneObject.Find("scene-home-btn")!);
+        var homeWorld = Camera.Main.ScreenToWorldPoint(new Vector3(home, 0));
+        var things = MgFinderDogScene.Holes.Append(MgFinderDogScene.Board).Append(MgFinderDogScene.DogHome + new Vector2(0, 1f));
+        foreach (var p in things)
+        {
+            Assert.InRange(p.X - 1.1f, view.XMin, view.XMax);
+            Assert.InRange(p.X + 1.1f, view.XMin, view.XMax);
+            Assert.InRange(p.Y - 1f, view.YMin, view.YMax);
+            Assert.True(Vector2.Distance(new Vector2(homeWorld.X, homeWorld.Y), p) > 2.2f, $"the home button at {homeWorld} covers {p}");
+        }
+    }
 }
