@@ -124,8 +124,13 @@ public sealed class FinderDog : Component
 
     private void Face(float x) => Transform.LocalEulerAngles = new Vector3(0f, Transform.Position.X > x ? 0f : 180f, 0f);
 
+    // The figures come out of the scene all showing, so each puppet's first start is paid while the overlay still
+    // covers the scene; the second frame leaves only the current one.
+    private int warmFrames = 2;
+
     protected override void Update()
     {
+        if (warmFrames > 0 && --warmFrames == 0) changeAnimation(Current);
         if (step == Step.None || Time.ElapsedTime < stepAt) return;
         var now = Time.ElapsedTime;
         switch (step)

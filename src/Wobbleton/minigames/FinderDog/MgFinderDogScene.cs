@@ -186,7 +186,6 @@ public static class MgFinderDogScene
                 m.loopType = LoopType.Yoyo;
                 m.ease = Ease.InOutSine;
             }
-            f.SetActive(false);
             return f;
         }
         dog.playingBall = Figure("playingBall", "playing-ball", art.Toys[0]);
@@ -199,7 +198,6 @@ public static class MgFinderDogScene
         dog.idleDog = Figure("idleDog", "idle");
         dog.diggingDog = Figure("diggingDog", "digging");
         dog.angryDog = Figure("angryDog", "angry");
-        dog.idleDog.SetActive(true);
         dog.particleWalking = Burst(new SceneObject("Dust", dogObject.Transform).AddComponent<ParticleSystem>(), art.Smoke, 0, 0.35f, 0.3f, 0.8f,
             Color.FromHex("#E8D8C0"), Color.White, Color.FromHex("#D8C0A0"));
         dog.particleWalking.Main.Loop = true;
