@@ -161,7 +161,7 @@ public static class MgFinderDogScene
         var dogVoice = dogObject.AddComponent<AudioSource>();
         dogVoice.PlayOnAwake = false;
         var dog = dogObject.AddComponent<FinderDog>();
-        SceneObject Figure(string name, string animation, Sprite? toy = null, AnimateGameObject.TypeAnimation kind = AnimateGameObject.TypeAnimation.Transition)
+        SceneObject Figure(string name, string animation, Sprite? toy = null, AnimateGameObject.TypeAnimation kind = AnimateGameObject.TypeAnimation.Transition, float toyX = 1.25f, float toyY = 0.6f, float toyScale = 1f)
         {
             var f = new SceneObject(name, dogObject.Transform);
             f.Transform.LocalScale = new Vector3(DogScale, DogScale, 1);
@@ -172,7 +172,9 @@ public static class MgFinderDogScene
             puppet.SortingOrder = 60;
             if (toy != null)
             {
-                var t = SceneRecipe.Sprite("Toy", toy, new Vector3(1.25f, 0.6f, 0), f.Transform, "Default", 61);
+                // Held in the paws or played with beside the dog.
+                var t = SceneRecipe.Sprite("Toy", toy, new Vector3(toyX, toyY, 0), f.Transform, "Default", 61);
+                t.Transform.LocalScale = new Vector3(toyScale, toyScale, 1);
                 var m = t.SceneObject.AddComponent<AnimateGameObject>();
                 m.typeAnimation = kind;
                 m.transitionOrientation = AnimateGameObject.OrientationType.Y;
@@ -188,10 +190,10 @@ public static class MgFinderDogScene
             }
             return f;
         }
-        dog.playingBall = Figure("playingBall", "playing-ball", art.Toys[0]);
-        dog.playingRocket = Figure("playingRocket", "playing-rocket", art.Toys[1]);
-        dog.playingCookie = Figure("playingCookie", "playing-cookie", art.Toys[2], AnimateGameObject.TypeAnimation.Scale);
-        dog.playingTeddy = Figure("playingTeddy", "playing-teddy", art.Toys[3], AnimateGameObject.TypeAnimation.Rotation);
+        dog.playingBall = Figure("playingBall", "playing-ball", art.Toys[0], toyX: 1.2f, toyY: 0.35f);
+        dog.playingRocket = Figure("playingRocket", "playing-rocket", art.Toys[1], toyX: 1.3f, toyY: 1.4f);
+        dog.playingCookie = Figure("playingCookie", "playing-cookie", art.Toys[2], AnimateGameObject.TypeAnimation.Scale, toyX: 0f, toyY: 1.45f, toyScale: 0.7f);
+        dog.playingTeddy = Figure("playingTeddy", "playing-teddy", art.Toys[3], AnimateGameObject.TypeAnimation.Rotation, toyX: 0.1f, toyY: 0.75f, toyScale: 0.85f);
         dog.walkingDog = Figure("walkingDog", "walking");
         dog.sadDog = Figure("sadDog", "sad");
         dog.happyDog = Figure("happyDog", "happy");
