@@ -27,6 +27,9 @@ public static class AppScenes
         Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
         Minigames.JellyStretch.MgJellyStretchScene.Definition,
         Minigames.KingPig.MgKingPigScene.Definition,
+        Minigames.BabyUnicorn.MgBabyUnicornScene.Definition,
+        Minigames.DuckShooter.MgDuckShooterScene.Definition,
+        Minigames.FinderDog.MgFinderDogScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
