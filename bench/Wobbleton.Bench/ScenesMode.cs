@@ -84,7 +84,7 @@ public sealed class ScenesMode : IBenchMode
             host.Step();
             sw.Stop();
             AllocationProbe.Enabled = false;
-            if (host.Runtime.ActiveScene.Name != scene)
+            if (host.Runtime.ActiveScene.Name != scene || host.Runtime.IsLoadingScene)
             {
                 passedTo = host.Runtime.ActiveScene.Name;
                 // A tap took the player elsewhere (a home button, an icon): come back and warm up again, so the

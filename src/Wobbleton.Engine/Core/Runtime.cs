@@ -78,6 +78,9 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     public bool IsShutDown => shutDown;
 
+    /// <summary>True while a scene load has been asked for and not yet taken place (the active scene is on its way out).</summary>
+    public bool IsLoadingScene => pendingLoad != null || asyncLoads.Count > 0;
+
     /// <summary>True while a frame is being stepped.</summary>
     public bool InFrame => inFrame;
 

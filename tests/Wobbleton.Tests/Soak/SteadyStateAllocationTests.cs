@@ -16,6 +16,10 @@ public class SteadyStateAllocationTests
     private const int WarmUpFrames = 2 * Rate;
     private const int MeasuredFrames = 1000;
 
+    // Returns to the scene allowed while gathering the measured frames: a scene the toddler cannot stay in for
+    // long (the intro moves on by itself) fails here instead of looping.
+    private const int MaxReloads = 60;
+
     // A steady frame allocates nothing at all. What is left out of the count are the player's rare actions that
     // still pay once for something (the pinball's first ball, the physics library growing its contact buffers the
     // first time more things touch at once than ever before, an analytics line when the hub changes screen): one
@@ -105,11 +109,13 @@ public class SteadyStateAllocationTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (host.Runtime.ActiveScene.Name != scene)
+            if (host.Runtime.ActiveScene.Name != scene || host.Runtime.IsLoadingScene)
             {
                 // A tap took the toddler elsewhere (a home button, an icon) or the scene moves on by itself (the
                 // intro): come back and warm up again, so the count is of this scene's own play, not of loading.
-                Assert.True(++reloads <= 20, $"{scene} kept leaving for {host.Runtime.ActiveScene.Name}");
+                // The menu is a wall of doors (eleven game icons and the phone): most of a toddler's taps open
+                // something, so it needs more returns than a scene to gather its measured frames.
+                Assert.True(++reloads <= MaxReloads, $"{scene} kept leaving for {host.Runtime.ActiveScene.Name}");
                 play.ReleaseAll();
                 host.Step();
                 host.Load(scene);
