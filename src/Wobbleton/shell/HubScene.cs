@@ -111,24 +111,33 @@ public static class HubScene
         var pages = new[] { ShellUi.Fill("Page-1", screen.Transform), ShellUi.Fill("Page-2", screen.Transform) };
 
         var toys = HubToys.Current.All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
-        var side = ShellUi.CanvasWidth() / 2f;
-        var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
-        var topRow = TopRowY(side - columnX);
+        var toyButtons = new RectTransform[toys.Length];
         GameControllerMain? controller = null;
         for (var t = 0; t < toys.Length; t++)
         {
             var toy = toys[t];
             var page = pages[t / ButtonsPerPage];
-            var k = t % ButtonsPerPage;
-            var x = k < 3 ? -columnX : columnX;
-            var y = topRow - (k % 3) * RowStep;
             var sprite = ShellArt.Sprite(ToyButtonPicture(toy));
             var b = ShellUi.PictureButton("Toy-" + GameData.NAMES_OF_NAMES[toy.Index], page.Transform, new Vector2(0.5f, 0.5f),
-                new Vector2(x, y), new Vector2(ToySize, ToySize), sprite, null);
+                Vector2.Zero, new Vector2(ToySize, ToySize), sprite, null);
+            toyButtons[t] = b.Root;
             var index = toy.Index;
             b.Button.onClick.AddListener(gameUI.playAudioClipButton);
             b.Button.onClick.AddListener(() => game.selectGame(index));
         }
+        // Three toys on each side of the phone, in columns halfway between the phone and the screen's sides; the
+        // window may change shape, so they are placed again for every canvas size.
+        gameRoot.SceneObject.GetComponentInParent<ShellCanvasFit>()?.Layout(canvas =>
+        {
+            var side = canvas.X / 2f;
+            var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
+            var topRow = TopRowY(side - columnX, canvas.Y / 2f);
+            for (var t = 0; t < toyButtons.Length; t++)
+            {
+                var k = t % ButtonsPerPage;
+                toyButtons[t].AnchoredPosition = new Vector2(k < 3 ? -columnX : columnX, topRow - (k % 3) * RowStep);
+            }
+        });
         if (toys.Length > ButtonsPerPage)
         {
             var next = ShellUi.PictureButton("NextPage", pages[0].Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(190f, 190f),
@@ -196,18 +205,19 @@ public static class HubScene
     private const float CornerInset = 140f, CornerSize = 210f;
 
     /// <summary>
-    /// The top toy row's height for toy columns <paramref name="fromEdge"/> canvas units in from the screen's sides.
+    /// The top toy row's height for toy columns <paramref name="fromEdge"/> canvas units in from the screen's sides, on a
+    /// canvas <paramref name="halfHeight"/> units from its middle to its top.
     /// On a wide screen the columns stand clear of the corner's house button; on a narrow one (4:3) they come
     /// close to it, so the rows move down just enough for the round top toy to miss the round button.
     /// </summary>
-    internal static float TopRowY(float fromEdge)
+    internal static float TopRowY(float fromEdge, float halfHeight)
     {
         // The painted buttons are discs a little smaller than their boxes; keep a small gap between them.
         var clearance = (CornerSize + ToySize) * 0.45f + 12f;
         var dx = fromEdge - CornerInset;
         if (dx >= clearance) return TopRow;
         var fromTop = CornerInset + MathF.Sqrt(clearance * clearance - dx * dx);
-        return MathF.Min(TopRow, ShellUi.CanvasHeight / 2f - fromTop);
+        return MathF.Min(TopRow, halfHeight - fromTop);
     }
 
     /// <summary>Where key <paramref name="i"/> (keypad order) sits on the phone, in the 200 x 380 design square (y down).</summary>
