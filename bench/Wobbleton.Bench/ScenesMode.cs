@@ -22,10 +22,12 @@ public sealed class ScenesMode : IBenchMode
 
     public int Run(string[] args)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : Frames;
+        // Optional frame count first, then scene names to narrow the run to.
+        var f = Frames;
+        var counted = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out f);
+        var frames = counted ? f : Frames;
         Log.SetConsoleEnabled(false);
-        // Scene names after the frame count narrow the run to those scenes.
-        var wanted = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+        var wanted = args.Skip(counted ? 1 : 0).ToHashSet(StringComparer.Ordinal);
         var names = AppScenes.All.Select(s => s.Name).Where(n => wanted.Count == 0 || wanted.Contains(n)).ToList();
         foreach (var scene in names) Console.WriteLine(Headless(scene, frames));
 

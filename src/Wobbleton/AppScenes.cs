@@ -22,6 +22,8 @@ public static class AppScenes
         Minigames.FingerParticles.FingerParticlesScene.Definition,
         Minigames.Pinball.PinballScene.Definition,
         Minigames.JellyEat.MgJellyEatScene.Definition,
+        Minigames.LittleBlocks.MgLittleBlocksScene.Definition,
+        Minigames.JumpCat.MgJumpCatScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Wobbleton.Art;
 
 /// <summary>Paints the cast in one shared layout (design pixels, y down, ground at y = 0).</summary>
-internal static class CastPainter
+internal static partial class CastPainter
 {
     private const float Ol = 8f; // one outline width for every part of a character, so parts read as one toy
 

@@ -5,17 +5,23 @@ namespace Wobbleton.Art;
 /// <summary>
 /// The cast. Every character is about two heads tall, painted as parts (see <see cref="CharacterRig"/>).
 /// Names: "jelly", "elf", "cat", "pug", "pig", "king-pig", "cow", "horse", "duck", "unicorn", "teddy",
-/// "monkey", "rabbit", "monster".
+/// "monkey", "rabbit", "monster", "block", "balloon".
 /// </summary>
 public static class Characters
 {
     /// <summary>Every character name, in gallery order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        ["jelly", "elf", "cat", "pug", "pig", "king-pig", "cow", "horse", "duck", "unicorn", "teddy", "monkey", "rabbit", "monster"];
+        ["jelly", "elf", "cat", "pug", "pig", "king-pig", "cow", "horse", "duck", "unicorn", "teddy", "monkey", "rabbit", "monster", "block", "balloon"];
 
     /// <summary>Jelly colours by variant index (0..4).</summary>
     public static IReadOnlyList<SKColor> JellyColors { get; } =
         [new SKColor(0x5E, 0xD8, 0x7E), Palette.Pink, Palette.Blue, Palette.Purple, Palette.Orange];
+
+    /// <summary>Toy block colours by variant index.</summary>
+    public static IReadOnlyList<SKColor> BlockColors { get; } =
+        [Palette.Red, Palette.Orange, Palette.Sun, Palette.Teal, Palette.Blue, Palette.Purple, Palette.Pink];
+
+    private static SKColor Pick(IReadOnlyList<SKColor> colors, int variant) => colors[((variant % colors.Count) + colors.Count) % colors.Count];
 
     /// <summary>Paints a character's parts. <paramref name="variant"/> picks a colour where a character has several.</summary>
     public static CharacterRig Build(string name, int variant = 0) => name switch
@@ -24,6 +30,8 @@ public static class Characters
         "elf" => CastPainter.Elf(),
         "duck" => CastPainter.Duck(),
         "monster" => CastPainter.Monster(),
+        "block" => CastPainter.Block(Pick(BlockColors, variant)),
+        "balloon" => CastPainter.Balloon(Pick(Palette.BalloonColors, variant)),
         _ => CastPainter.Animal(AnimalRecipe.For(name)),
     };
 

@@ -366,7 +366,15 @@ public static class UiKit
             }),
             "jump-cat" => (Palette.SkyTop, (c, f) =>
             {
-                Fit(c, Shapes.Cloud(prop, prop / 2, 1), Sub(f, 0.05f, 0.72f, 0.6f, 0.98f));
+                // The trunk the cat climbs, with a leafy branch, behind it on the left.
+                var trunk = Sub(f, 0.06f, -0.05f, 0.34f, 1.05f);
+                Gfx.DrawImage(c, TreeKit.Trunk(Math.Max(16, (int)trunk.Width), Math.Max(32, (int)trunk.Height), seed: 5), trunk);
+                var branch = TreeKit.Branch(Math.Max(16, (int)(f.Width * 0.42f)), Math.Max(8, (int)(f.Width * 0.17f)), seed: 2);
+                c.Save();
+                c.Scale(-1f, 1f, trunk.Right, 0f);
+                Gfx.DrawImage(c, branch, Sub(f, 0.24f - 0.42f, 0.08f, 0.24f, 0.25f));
+                c.Restore();
+                Fit(c, Shapes.Cloud(prop, prop / 2, 1), Sub(f, 0.45f, 0.75f, 0.98f, 0.98f));
                 Fit(c, Portrait("cat", mouth: "mouth-open"), Sub(f, 0.2f, 0.02f, 0.9f, 0.84f));
             }),
             "little-blocks" => (Palette.Sun, (c, f) =>

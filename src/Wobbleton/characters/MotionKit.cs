@@ -8,7 +8,7 @@ namespace Wobbleton.Characters;
 /// overshoot on arrival, walks, faces. Written against the shared part names so every character gets them.
 /// Left limbs raise with negative angles, right limbs with positive ones.
 /// </summary>
-internal sealed class MotionKit
+internal sealed partial class MotionKit
 {
     private static readonly Curve Ios = Curve.InOutSine;
     private readonly SkeletonBuilder b;
@@ -297,6 +297,8 @@ internal sealed class MotionKit
             case "unicorn": Unicorn(); break;
             case "cat": Cat(); break;
             case "monster": Monster(); break;
+            case "block": Block(); break;
+            case "balloon": Balloon(); break;
         }
     }
 
@@ -763,6 +765,7 @@ internal sealed class MotionKit
                 a.SetDuration(d);
             });
         }
+        CatFlyingAndCrashing();
     }
 
     // ---- skins --------------------------------------------------------------------------------------------

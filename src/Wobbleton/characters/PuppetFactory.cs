@@ -26,10 +26,12 @@ public static class PuppetFactory
         ["pig"] = ["fall-hole", "fall-hole-pose", "front", "side-hit", "side-hole-open", "side-left", "side-right", "walking", "grab"],
         ["pug"] = ["idle-tambor", "idle-maracas", "idle-hands", "hit-tambor-1", "hit-tambor-2", "hit-maraca-1", "hit-maraca-2", "hit-hand-1", "hit-hand-2"],
         ["unicorn"] = ["amazed", "excited", "laughing", "scared"],
-        ["cat"] = ["climb-left", "climb-right", "cuaght-l", "cuaght-r"],
+        ["cat"] = ["climb-left", "climb-right", "cuaght-l", "cuaght-r", "fly", "crash"],
         ["cow"] = ["walking", "grab"],
         ["horse"] = ["walking", "grab"],
         ["monster"] = ["neutral", "eating", "happy", "huck"],
+        ["block"] = ["awesomed", "different-face", "teeth-face", "pressed-eyes"],
+        ["balloon"] = ["float"],
     };
 
     /// <summary>Skins the scenes switch by name (each changes the face).</summary>

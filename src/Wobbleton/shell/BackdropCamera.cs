@@ -51,11 +51,15 @@ public sealed class BackdropCamera : Component
     // After the main camera has refitted in its update, before anything draws.
     protected override void LateUpdate() => Match();
 
-    /// <summary>Copies the followed camera's size and place (the viewport stays the whole screen).</summary>
+    /// <summary>
+    /// Copies the followed camera's place and scale (the viewport stays the whole screen): a followed frame with
+    /// bars above and below shows its height in part of the screen, so the backdrop's size grows by as much and a
+    /// world point lands on the same pixel in both.
+    /// </summary>
     public void Match()
     {
         if (own == null || follow == null || !follow.IsAlive) return;
-        own.OrthographicSize = follow.OrthographicSize;
+        own.OrthographicSize = follow.OrthographicSize / MathF.Max(0.01f, follow.Rect.Height);
         Transform.Position = follow.Transform.Position;
     }
 }

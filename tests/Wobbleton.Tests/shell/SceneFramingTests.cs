@@ -56,6 +56,24 @@ public class SceneFramingTests
             $"background {cover} does not cover the screen {screen}");
     }
 
+    [Theory]
+    [InlineData("MgLittleBlocksLandscape", 720, 1280)]
+    [InlineData("MgLittleBlocksLandscape", 1920, 1080)]
+    [InlineData("MgLittleBlocksLandscape", 2560, 1080)]
+    [InlineData("MgPinballPortrait", 1920, 1080)]
+    public void AWorldPointLandsOnTheSamePixelThroughTheBackdropAndTheFittedFrame(string scene, int width, int height)
+    {
+        using var host = Open(scene, width, height);
+        var main = Camera.Main!;
+        var backdrop = Backdrop();
+        foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(-5, -4, 0), new Vector3(4, 3, 0) })
+        {
+            var a = main.WorldToScreenPoint(p);
+            var b = backdrop.WorldToScreenPoint(p);
+            Assert.True(MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f, $"{p} at {a} in the frame but {b} in the backdrop");
+        }
+    }
+
     [Fact]
     public void TheBackdropFollowsTheMainCameraWhenTheWindowChangesShape()
     {
@@ -119,17 +137,27 @@ public class SceneFramingTests
         var view = SceneObject.Find("IconsScroll")!.GetComponent<RectTransform>()!;
         var grid = SceneObject.Find("IconsGrid")!.GetComponent<RectTransform>()!;
         var menu = SceneObject.FindObjectOfType<MainMenuUI>()!;
-        // Up to three games make one row, short enough to show whole on any screen down to 4:3 (more make two
-        // rows that scroll and show their far icons by sweeping).
-        Assert.InRange(grid.Transform.ChildCount, 1, 3);
-        Assert.Equal(0f, menu.startPos);
+        // Up to three games make one row, short enough to show whole on any screen down to 4:3; more make two
+        // rows that scroll and show their far icons by sweeping: every icon is whole from top to bottom, and the
+        // sweep's two ends show the grid's two ends.
+        Assert.True(grid.Transform.ChildCount >= 1);
+        var oneRow = grid.Transform.ChildCount <= 3;
+        if (oneRow) Assert.Equal(0f, menu.startPos);
+        var sweeps = menu.startPos != 0f;
         Span<Vector3> c = stackalloc Vector3[4];
         view.GetWorldCorners(c);
         var shown = Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
         foreach (var icon in grid.Transform.Children)
         {
             icon.SceneObject.GetComponent<RectTransform>()!.GetWorldCorners(c);
-            Assert.True(c[0].X >= shown.XMin - 0.5f && c[2].X <= shown.XMax + 0.5f, $"{icon.SceneObject.Name} is cut at {width}x{height}");
+            Assert.True(c[0].Y >= shown.YMin - 0.5f && c[2].Y <= shown.YMax + 0.5f, $"{icon.SceneObject.Name} is cut at {width}x{height}");
+            if (!sweeps) Assert.True(c[0].X >= shown.XMin - 0.5f && c[2].X <= shown.XMax + 0.5f, $"{icon.SceneObject.Name} is cut at {width}x{height}");
+        }
+        if (sweeps)
+        {
+            var gridRect = grid.Rect;
+            Assert.True(menu.startPos + gridRect.XMin <= view.Rect.XMin + 0.5f && menu.endPos + gridRect.XMax >= view.Rect.XMax - 0.5f,
+                $"the sweep from {menu.startPos} to {menu.endPos} leaves an end of the grid unseen at {width}x{height}");
         }
     }
 
