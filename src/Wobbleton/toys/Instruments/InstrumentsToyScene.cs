@@ -137,6 +137,7 @@ public static class InstrumentsToyScene
         var bg = backdrop.AddComponent<SpriteRenderer>();
         bg.Sprite = ArtTextures.ToSprite(art.Stage, 100f);
         bg.SortingLayerName = "Background";
+        bg.SceneObject.AddComponent<CoverView>();
         StageLights(root.Transform, art);
 
         var controllerObj = new SceneObject("GameControllerInstruments", root.Transform);
