@@ -202,7 +202,9 @@ public static class HubScene
     private const float ToySize = 240f, RowStep = 290f, TopRow = 290f;
 
     // The house and back buttons in the top-left corner: centre from the corner and their size.
-    private const float CornerInset = 140f, CornerSize = 210f;
+    // The canvas is 1080 units along the screen's short side, so this is the one home button size of every scene.
+    private const float CornerSize = HomeButtonSize.ShortSideShare * ShellUi.CanvasHeight;
+    private const float CornerInset = HomeButtonSize.CentreInset * CornerSize;
 
     /// <summary>
     /// The top toy row's height for toy columns <paramref name="fromEdge"/> canvas units in from the screen's sides, on a

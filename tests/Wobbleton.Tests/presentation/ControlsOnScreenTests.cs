@@ -103,6 +103,37 @@ public class ControlsOnScreenTests
         Assert.Equal(last, MenuPath.Scene(host));
     }
 
+    public static TheoryData<string, int, int> WaysHome()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in ProductScenes().Where(s => s.StartsWith("Mg", StringComparison.Ordinal) || s == HubScene.Name))
+            foreach (var (w, h) in Shapes)
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WaysHome))]
+    public void TheHomeButtonHasOneSizeAndSitsInTheTopLeftCorner(string scene, int width, int height)
+    {
+        using var host = MenuPath.Host(1280, 720);
+        OpenTheProductWay(host, scene == HubScene.Name ? "Main" : scene);
+        if (scene == HubScene.Name) host.Load(HubScene.Name);
+        host.Resize(width, height);
+        host.Advance(1f);
+        var home = SceneObject.Find(scene == HubScene.Name ? "HomeButton" : "scene-home-btn")!;
+        var rect = ScreenRect(home);
+        var side = 0.12f * Math.Min(width, height);
+        // The pinball's button stands in the strip beside its left rail, which a wide screen makes narrower.
+        var smallest = scene == Wobbleton.Minigames.Pinball.PinballScene.Name ? 0.075f * Math.Min(width, height) : side * 0.95f;
+        Assert.InRange(rect.Width, smallest, side * 1.05f);
+        Assert.True(rect.Center.X < width / 2f && rect.Center.Y > height / 2f, $"the home button {rect} is not at the top left of {width}x{height}");
+        // Right in the corner of the game's view: no more than a button and a half from the view's top-left corner.
+        var view = Camera.Main!.PixelRect;
+        var fromCorner = scene == HubScene.Name ? new Vector2(rect.Center.X, height - rect.Center.Y) : new Vector2(rect.Center.X - view.XMin, view.YMax - rect.Center.Y);
+        Assert.True(fromCorner.X <= side * 1.5f && fromCorner.Y <= side * 1.5f, $"the home button {rect} is {fromCorner} from the corner at {width}x{height}");
+    }
+
     private static void OpenTheProductWay(HeadlessHost host, string scene)
     {
         if (scene.StartsWith("Mg", StringComparison.Ordinal))

@@ -39,6 +39,11 @@ public static class FingerParticlesScene
     /// <summary>Crayon spacing along the holder, world units.</summary>
     public const float CrayonStep = 1.56f;
 
+    // In landscape the crayons stand in a column down the left edge, closer together and low enough to leave the
+    // top-left corner to the home button.
+    private const float LandscapeCrayonStep = 1.45f;
+    private const float LandscapeColumnY = -0.75f;
+
     /// <summary>The scene's pixels, painted once per process.</summary>
     private sealed class Pictures
     {
@@ -58,11 +63,12 @@ public static class FingerParticlesScene
         // On a screen wider (or taller) than the fitted frame the sky fills the bars.
         SceneRecipe.MainCamera(landscape ? CameraFit.Landscape : CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);
 
-        var sky = BackdropCamera.Put(new SceneObject("Background"));
+        var sky = new SceneObject("Background");
         sky.Transform.Position = new Vector3(0, 0, 5);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = ArtTextures.ToSprite(landscape ? art.Wide : art.Tall, 100f);
         skyRenderer.SortingLayerName = "Background";
+        BackdropCamera.PutCovering(sky);
         AmbientTwinkles(art, landscape);
 
         var textures = art.Particles.ToDictionary(p => p.Key, p => ArtTextures.ToTexture(p.Value));
@@ -97,9 +103,9 @@ public static class FingerParticlesScene
         var holder = new SceneObject("Crayons");
         for (var i = 0; i < art.Crayons.Length; i++)
         {
-            var offset = (i - (art.Crayons.Length - 1) / 2f) * CrayonStep;
+            var offset = (i - (art.Crayons.Length - 1) / 2f) * (landscape ? LandscapeCrayonStep : CrayonStep);
             var crayon = new SceneObject("Crayon " + i, holder.Transform);
-            crayon.Transform.Position = landscape ? new Vector3(-8.75f, -offset, 0) : new Vector3(offset, -8.55f, 0);
+            crayon.Transform.Position = landscape ? new Vector3(-8.75f, LandscapeColumnY - offset, 0) : new Vector3(offset, -8.55f, 0);
             var box = crayon.AddComponent<BoxCollider2D>();
             box.Size = landscape ? new Vector2(1.9f, 1.45f) : new Vector2(1.45f, 1.9f);
             var artObj = new SceneObject("Art", crayon.Transform);
@@ -118,8 +124,8 @@ public static class FingerParticlesScene
         FrontCanvas();
     }
 
-    /// <summary>The front canvas with the home button in the top-right corner (the crayons hold the left edge).</summary>
-    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Right);
+    /// <summary>The front canvas with the home button in the top-left corner, above the crayons.</summary>
+    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
 
     /// <summary>What every drawing effect shares: world-space particles born along the way the finger moves.</summary>
     private static ParticleSystem Base(SceneObject fx, Texture2D texture, float perUnit, float lifeMin, float lifeMax)

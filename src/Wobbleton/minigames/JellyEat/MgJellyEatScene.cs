@@ -118,7 +118,7 @@ public static class MgJellyEatScene
 
         // ---- the meadow -----------------------------------------------------------------------------------------
         // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.
-        BackdropCamera.Put(Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f).SceneObject);
+        BackdropCamera.PutCovering(Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f).SceneObject);
         var flowers = new[] { (-7.6f, -3.9f, 0), (-5.6f, -4.6f, 1), (7.8f, -4.3f, 2), (5.9f, -4.85f, 0), (-8.6f, -1.9f, 2), (8.5f, -2.2f, 1) };
         for (var i = 0; i < flowers.Length; i++)
         {
