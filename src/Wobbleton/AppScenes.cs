@@ -32,6 +32,8 @@ public static class AppScenes
         Dev.GateDemo.Definition,
         Wobbleton.Toys.Instruments.InstrumentsToyScene.Definition,
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
+        Wobbleton.Toys.Paint.PaintToyScene.Definition,
+        Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -39,6 +41,8 @@ public static class AppScenes
     [
         new(Shell.Game.GAME_INSTRUMENTS, Wobbleton.Toys.Instruments.InstrumentsToyScene.PaintButton, Wobbleton.Toys.Instruments.InstrumentsToyScene.BuildScreen),
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
+        new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
+        new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>

@@ -663,4 +663,7 @@ public static class Props
         using var mouth = ShapePaths.RoundRect(new SKRect(8, 94, 24, 120), 5);
         Draw(c, mouth, gold);
     }
+
+    /// <summary>A fat crayon of any colour, painted like the named crayons ("crayon-" + colour name).</summary>
+    public static Pixmap PaintCrayon(int size, SKColor color) => Gfx.RenderScaled(size, size, D, D, c => Crayon(c, color), "crayon");
 }

@@ -32,6 +32,30 @@ internal sealed class LineMesher
 
     public int PointCount => count;
 
+    /// <summary>Sizes the buffers for a line of <paramref name="pointCount"/> points at the most.</summary>
+    public void Reserve(int pointCount, int cornerVertices, int capVertices)
+    {
+        cornerVertices = Math.Clamp(cornerVertices, 0, 90);
+        capVertices = Math.Clamp(capVertices, 0, 90);
+        if (points.Length < pointCount)
+        {
+            Array.Resize(ref points, pointCount);
+            Array.Resize(ref halfWidths, pointCount);
+            Array.Resize(ref colors, pointCount);
+            Array.Resize(ref us, pointCount);
+        }
+        if (dirs.Length < pointCount)
+        {
+            Array.Resize(ref dirs, pointCount);
+            Array.Resize(ref lengths, pointCount);
+        }
+        // A joint makes at most two pairs, a centre and its corner fan; each end a centre and its cap fan.
+        var v = pointCount * (5 + cornerVertices) + 2 * (capVertices + 1) + 4;
+        var ix = pointCount * (6 + 3 * (cornerVertices + 2)) + 6 * (capVertices + 1) + 6;
+        if (vertices.Length < v) Array.Resize(ref vertices, v);
+        if (indices.Length < ix) Array.Resize(ref indices, ix);
+    }
+
     public void Begin() => count = 0;
 
     /// <summary>Adds a point; one closer than a twentieth of a pixel to the previous is dropped (no zero-length segments).</summary>

@@ -58,6 +58,17 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="points"/> points and their triangles (with the current join and end
+    /// settings) up front, so a line that grows up to that length allocates nothing while it is drawn.
+    /// </summary>
+    public void Reserve(int points)
+    {
+        if (points > positions.Length) Array.Resize(ref positions, points);
+        if (cumulative.Length < points + 1) cumulative = new float[points + 1];
+        mesher.Reserve(points, NumCornerVertices, NumCapVertices);
+    }
+
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)positionCount)

@@ -37,4 +37,35 @@ public class LineAllocationTests
         Assert.True(host.DrawList.TriangleCount > 1000);
         Assert.Equal(0.0, perFrame);
     }
+
+    [Fact]
+    public void AReservedLineGrowingPointByPointUpToItsRoomAllocatesNothing()
+    {
+        using var host = LineTestScene.Host();
+        var line = new SceneObject("stroke").AddComponent<LineRenderer>();
+        line.NumCornerVertices = 10;
+        line.NumCapVertices = 10;
+        line.StartWidth = line.EndWidth = 0.65f;
+        line.Reserve(400);
+        // The frame's draw list is shared by everything drawn: another line of that size has grown it already.
+        var other = new SceneObject("other").AddComponent<LineRenderer>();
+        other.NumCornerVertices = 10;
+        other.NumCapVertices = 10;
+        var pts = new Vector3[400];
+        for (var i = 0; i < pts.Length; i++) pts[i] = new Vector3(MathF.Sin(i * 0.9f) * 4f, (i % 7) * 0.5f - 1.5f, 0);
+        other.SetPositions(pts);
+        host.Step();
+        other.Enabled = false;
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // A scribble: sharp turns every few points, so every joint gets its round corner fan.
+        for (var i = 0; i < 400; i++)
+        {
+            line.PositionCount = i + 1;
+            line.SetPosition(i, new Vector3(MathF.Sin(i * 0.9f) * 4f, (i % 7) * 0.5f - 1.5f, 0));
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(host.DrawList.TriangleCount > 2000);
+    }
 }

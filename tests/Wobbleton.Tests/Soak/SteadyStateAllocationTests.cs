@@ -53,6 +53,8 @@ public class SteadyStateAllocationTests
         Assert.Contains(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Definition.Name, names);
         Assert.Contains("ToyInstruments", names);
         Assert.Contains("ToyCandy", names);
+        Assert.Contains("ToyPaint", names);
+        Assert.Contains("ToyPuzzle", names);
         Assert.DoesNotContain(Wobbleton.Shell.HubEntryScene.Definition.Name, names);
         Assert.DoesNotContain(Playground.Definition.Name, names);
         Assert.DoesNotContain(Gallery.Definition.Name, names);
