@@ -145,7 +145,10 @@ public class ControlsOnScreenTests
         {
             host.Load(HubScene.Name);
             host.Advance(2f);
-            var toy = "Toy-" + scene[HubScene.ToyScenePrefix.Length..].ToUpperInvariant();
+            // The hub button of the toy whose own scene this is (the same class builds both).
+            var type = AppScenes.All.First(s => s.Name == scene).Build.Method.DeclaringType;
+            var index = AppScenes.Toys.First(t => t.Build.Method.DeclaringType == type).Index;
+            var toy = "Toy-" + GameData.NAMES_OF_NAMES[index];
             MenuPath.TapUi(host, SceneObject.Find(toy) ?? throw new InvalidOperationException($"no hub button {toy}"));
             host.Advance(2f);
             return;
