@@ -41,7 +41,7 @@ public static class HubScene
     // Made on workers while the transition covers the screen: the hub's pictures, the shipped toys' buttons,
     // each toy's own pictures and sounds (the warm-ups of its stand-alone scene) and the phone's sounds.
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
-        Room, BackButton, Curtain, RightButton, LeftButton, PhoneBody, HomeButton,
+        Room, BackButton, Curtain, RightButton, LeftButton, PhoneBody, HomeButton, ShellUi.SparklePicture,
         SceneRecipe.Step(() =>
         {
             foreach (var flag in Flags) Flag(flag).Warm();
@@ -54,7 +54,7 @@ public static class HubScene
                 if (scene.Name.StartsWith(ToyScenePrefix, StringComparison.Ordinal) && scene.Prepare != null)
                     scene.Prepare(NoProgress, CancellationToken.None).GetAwaiter().GetResult();
         }),
-        SceneRecipe.Sounds("chime", "click", "pop", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
+        SceneRecipe.Sounds("chime", "click", "pop", "sparkle", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
             "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"));
 
     private static Pixmap ToyButtonPicture(HubToys.Toy toy) => ShellArt.Paint("hub-toy-" + toy.Index, () => toy.PaintButton(360));
@@ -97,6 +97,8 @@ public static class HubScene
             slot.SetActive(false);
             toys.Find(i)?.Build(slot);
         }
+
+        ShellUi.TapSparkles(root);
 
         var fadeObj = new SceneObject("FadeLocalTransition");
         var fade = fadeObj.AddComponent<FadeLocalTransition>();

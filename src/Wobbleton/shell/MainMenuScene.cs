@@ -29,7 +29,7 @@ public static class MainMenuScene
     // build list, the promotion's built-in app icons, and the gate's pictures, so the banner's and the promotion's
     // first tap opens a gate that is ready; the menu's sounds are rendered beside them.
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
-        Day, Phone, PromoFrame,
+        Day, Phone, PromoFrame, ShellUi.SparklePicture,
         SceneRecipe.Step(() =>
         {
             var scenes = MinigameScenes(AppScenes.All.Select(s => s.Name));
@@ -145,6 +145,7 @@ public static class MainMenuScene
         canvas.SceneObject.GetComponent<ShellCanvasFit>()!.Layout(size => Place(size, phone, scroll, grid, menu));
 
         BuildPromotionButton(root);
+        ShellUi.TapSparkles(root, scroll.SceneObject.GetComponent<Image>()!);
         // The transition overlay and the ad façade live on from whichever scene brings them first.
         GameLoadingScreenPrefab.Create();
         // Every way out of the menu (banner, promotion) asks the gate; it is built as the menu comes up, behind the transition.

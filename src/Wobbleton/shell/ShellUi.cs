@@ -112,4 +112,27 @@ internal static class ShellUi
         }
         return image;
     }
+
+    /// <summary>The sparkle a tap on an empty part of a shell screen throws.</summary>
+    internal static readonly ShellPicture SparklePicture = new("tap-sparkle", () => ParticleTextures.Paint("sparkle", 96));
+
+    /// <summary>
+    /// Lets the canvas's background (and any other <paramref name="catchers"/>) answer a tap with sparkles, drawn on
+    /// a layer over the whole canvas. Call once the canvas is built, so the layer is on top.
+    /// </summary>
+    public static void TapSparkles(Transform canvas, params Graphic[] catchers)
+    {
+        var layer = Fill("TapSparkles", canvas);
+        var sprite = SparklePicture.Sprite();
+        var clip = ShellArt.Clip("sparkle");
+        var background = canvas.Find("Background")?.SceneObject.GetComponent<Image>();
+        foreach (var g in background == null ? catchers : catchers.Append(background))
+        {
+            g.RaycastTarget = true;
+            var tap = g.SceneObject.AddComponent<TapSparkles>();
+            tap.layer = layer;
+            tap.sparkle = sprite;
+            tap.clip = clip;
+        }
+    }
 }
