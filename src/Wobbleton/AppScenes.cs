@@ -34,6 +34,8 @@ public static class AppScenes
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
         Wobbleton.Toys.Paint.PaintToyScene.Definition,
         Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
+        Dev.GrownUpsDemo.Definition,
+        Dev.GrownUpsDemo.Sleepy,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
