@@ -3,7 +3,8 @@
 # and writes the voice-clip table assets/Game/multilanguage-sounds.json.
 #
 # Output: assets/Game/MultilangSounds/ENG/*.wav and .../SPA/*.wav, 22.05 kHz mono 16-bit PCM, leading and
-# trailing silence trimmed, peak-normalized to -1.5 dBFS, 5 ms fade-in and 15 ms fade-out.
+# trailing silence trimmed, matched by loudness (RMS -17 dBFS, peaks kept at or under -1.5 dBFS), 5 ms fade-in
+# and 15 ms fade-out.
 #
 # The run is deterministic (no dither, fixed voices and settings) and re-runnable: it rebuilds both folders
 # from scratch. The app never runs this; the WAVs are committed.
@@ -126,17 +127,28 @@ trap 'rm -rf "$TMP"' EXIT
 rm -rf "$OUT/ENG" "$OUT/SPA"
 mkdir -p "$OUT/ENG" "$OUT/SPA"
 
+# Every clip is matched by loudness: its RMS level is brought to TARGET_RMS_DB, unless that would push its peak
+# over PEAK_DB, in which case the peak limit wins (a very peaky take ends a little quieter rather than clipped).
+TARGET_RMS_DB=-17
+PEAK_DB=-1.5
+
 # say VOICE PITCH SPEED TEXT OUTFILE
 say() {
     local voice=$1 pitch=$2 speed=$3 text=$4 out=$5
-    local raw="$TMP/raw.wav"
+    local raw="$TMP/raw.wav" clean="$TMP/clean.wav"
     espeak-ng -v "$voice" -p "$pitch" -s "$speed" -g "$GAP_MS" -w "$raw" -- "$text"
     # -D: no dither, so the output is bit-for-bit the same on every run.
     # silence/reverse/silence trims both ends at -45 dB; the high-pass removes rumble and DC;
-    # norm sets every clip to the same peak; the fades avoid a click at either end.
-    sox -D -V1 "$raw" -r 22050 -c 1 -b 16 -e signed-integer "$out" \
+    # a gentle 2:1 compressor above -24 dB evens out a take's loud syllables so the peak limit rarely cuts its
+    # loudness; the fades avoid a click at either end. The take is kept in float until its level is set.
+    sox -D -V1 "$raw" -r 22050 -c 1 -b 32 -e floating-point "$clean" \
         silence 1 0.01 -45d reverse silence 1 0.01 -45d reverse \
-        highpass 70 norm -1.5 fade q 0.005 reverse fade q 0.015 reverse
+        highpass 70 compand 0.002,0.08 -70,-70,-24,-24,0,-12 0 -90 0.002 fade q 0.005 reverse fade q 0.015 reverse
+    local gain
+    gain=$(sox "$clean" -n stats 2>&1 | awk -v t="$TARGET_RMS_DB" -v p="$PEAK_DB" '
+        /^RMS lev dB/ { rms = $4 } /^Pk lev dB/ { pk = $4 }
+        END { g = t - rms; if (pk + g > p) g = p - pk; printf "%.2f", g }')
+    sox -D -V1 "$clean" -r 22050 -c 1 -b 16 -e signed-integer "$out" gain "$gain"
 }
 
 count=0

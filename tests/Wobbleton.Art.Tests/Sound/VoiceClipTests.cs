@@ -73,9 +73,11 @@ public class VoiceClipTests
         Assert.Equal(22050, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
         Assert.InRange(clip.LengthSeconds, group == "phoneCallers" ? 2.0 : 0.2, group == "phoneCallers" ? 12.0 : 2.5);
-        // Same peak for every word, never clipped.
+        // Every word as loud as the next (RMS within a decibel or so of -17 dBFS), its peak under the limit, never clipped.
+        double rms = Math.Sqrt(clip.Samples.Average(s => (double)s * s));
+        Assert.InRange(20 * Math.Log10(rms), -18.5, -16.5);
         float peak = clip.Peak();
-        Assert.InRange(peak, 0.8f, 0.9f);
+        Assert.InRange(peak, 0.3f, 0.85f);
         Assert.True(clip.Samples.Count(s => Math.Abs(s) > 0.99f) == 0, "clipped samples");
         // Trimmed: speech starts within 40 ms and is still audible 60 ms before the end.
         int ms = clip.SampleRate / 1000;
