@@ -697,6 +697,9 @@ internal static partial class CastPainter
 
     // ---------------------------------------------------------------- jelly
 
+    /// <summary>The jelly's cheeks: a rose that stays pink over every jelly colour.</summary>
+    public static readonly SKColor JellyCheeks = new(0xFF, 0x5C, 0x8A, 200);
+
     public static CharacterRig Jelly(SKColor color)
     {
         var rb = new RigBuilder("jelly");
@@ -707,6 +710,8 @@ internal static partial class CastPainter
         using var floor = ShapePaths.RoundRect(new SKRect(-150, -150, 150, -12), 60);
         using var body = ShapePaths.Union(blob, floor);
         var bodyCopy = new SKPath(body);
+        // The arms are as see-through as jelly; the body in front of them is solid, so their outlines never show
+        // through it (the inner glow and the bubbles still make it read as jelly).
         var style = Style(color) with { Opacity = 0.86f, GradientLight = 0.35f, HighlightOpacity = 0.55f };
         foreach (var (k, name) in new[] { (-1f, "arm-left"), (1f, "arm-right") })
         {
@@ -714,7 +719,7 @@ internal static partial class CastPainter
             using var arm = ShapePaths.Blob(new SKRect(k * 150 - 40, -185, k * 150 + 40, -110), 5 + (int)k, 0.05f);
             rb.AddShape(name, "body", OArm - 2, root, arm, style);
         }
-        rb.AddShape("body", null, OBody, P(0, -12), body, style, c =>
+        rb.AddShape("body", null, OBody, P(0, -12), body, style with { Opacity = 1f }, c =>
         {
             c.Save();
             c.ClipPath(bodyCopy, SKClipOperation.Intersect, true);
@@ -737,8 +742,9 @@ internal static partial class CastPainter
             c.Translate(0, 6);
             c.DrawPath(bodyCopy, rim);
             c.Restore();
-            using var cheek = Gfx.Fill(Palette.Cheeks);
-            cheek.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            // The usual soft cheek pink mixes to a grey-beige on green: the jelly's cheeks are a stronger rose.
+            using var cheek = Gfx.Fill(JellyCheeks);
+            cheek.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
             c.DrawOval(P(-100, -165), new SKSize(28, 16), cheek);
             c.DrawOval(P(100, -165), new SKSize(28, 16), cheek);
             c.Restore();
