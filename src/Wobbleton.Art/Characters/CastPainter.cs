@@ -710,16 +710,18 @@ internal static partial class CastPainter
         using var floor = ShapePaths.RoundRect(new SKRect(-150, -150, 150, -12), 60);
         using var body = ShapePaths.Union(blob, floor);
         var bodyCopy = new SKPath(body);
-        // The arms are as see-through as jelly; the body in front of them is solid, so their outlines never show
-        // through it (the inner glow and the bubbles still make it read as jelly).
         var style = Style(color) with { Opacity = 0.86f, GradientLight = 0.35f, HighlightOpacity = 0.55f };
+        // Only the part of each arm outside the body is painted: behind the see-through body its outline would
+        // show through as a line across the jelly's sides.
+        using var inner = ShapePaths.Blob(new SKRect(-156, -324, 156, -18), 21, 0.04f);
         foreach (var (k, name) in new[] { (-1f, "arm-left"), (1f, "arm-right") })
         {
             var root = P(k * 140, -150);
-            using var arm = ShapePaths.Blob(new SKRect(k * 150 - 40, -185, k * 150 + 40, -110), 5 + (int)k, 0.05f);
+            using var whole = ShapePaths.Blob(new SKRect(k * 150 - 40, -185, k * 150 + 40, -110), 5 + (int)k, 0.05f);
+            using var arm = whole.Op(inner, SKPathOp.Difference) ?? new SKPath(whole);
             rb.AddShape(name, "body", OArm - 2, root, arm, style);
         }
-        rb.AddShape("body", null, OBody, P(0, -12), body, style with { Opacity = 1f }, c =>
+        rb.AddShape("body", null, OBody, P(0, -12), body, style, c =>
         {
             c.Save();
             c.ClipPath(bodyCopy, SKClipOperation.Intersect, true);
