@@ -24,6 +24,9 @@ public static class AppScenes
         Minigames.JellyEat.MgJellyEatScene.Definition,
         Minigames.LittleBlocks.MgLittleBlocksScene.Definition,
         Minigames.JumpCat.MgJumpCatScene.Definition,
+        Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
+        Minigames.JellyStretch.MgJellyStretchScene.Definition,
+        Minigames.KingPig.MgKingPigScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
