@@ -125,6 +125,11 @@ public static class MainMenuScene
         var canvas = ShellUi.OverlayCanvas("MenuCanvas", 0);
         var root = canvas.Transform;
         ShellUi.Background(root, "day", 7);
+        // The painted sun (86 % of the way across the 2600-unit day) stays in the sky at every landscape width,
+        // clear of the promotion's corner.
+        var fit = canvas.SceneObject.GetComponent<ShellCanvasFit>()!;
+        fit.focusX = 2600f * (0.86f - 0.5f);
+        fit.Apply();
 
         // The menu's brain and its sounds.
         var menuObj = new SceneObject("Menu", root);

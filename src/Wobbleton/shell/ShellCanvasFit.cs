@@ -20,6 +20,14 @@ public sealed class ShellCanvasFit : Component
     /// <summary>The background picture's size in canvas units at its authored height.</summary>
     public Vector2 backgroundSize = new(2600f, ShellUi.CanvasHeight);
 
+    /// <summary>
+    /// A point of the background picture (canvas units from its middle, at its painted size) kept
+    /// <see cref="focusFromRight"/> units in from the canvas's right edge on landscape screens (the menu's sun);
+    /// null keeps the picture centred. The picture still covers the canvas.
+    /// </summary>
+    public float? focusX;
+    public float focusFromRight = 420f;
+
     private readonly List<Action<Vector2>> layouts = [];
     private int width, height;
 
@@ -59,6 +67,13 @@ public sealed class ShellCanvasFit : Component
             var canvas = ShellUi.CanvasSize();
             var k = MathF.Max(1f, MathF.Max(canvas.X / backgroundSize.X, canvas.Y / backgroundSize.Y));
             background.SizeDelta = backgroundSize * k;
+            var x = 0f;
+            if (focusX is { } focus && canvas.X >= canvas.Y)
+            {
+                var slack = MathF.Max(0f, (backgroundSize.X * k - canvas.X) / 2f);
+                x = Math.Clamp(canvas.X / 2f - focusFromRight - focus * k, -slack, slack);
+            }
+            background.AnchoredPosition = new Vector2(x, 0f);
         }
     }
 }
