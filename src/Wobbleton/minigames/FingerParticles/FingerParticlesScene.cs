@@ -128,6 +128,9 @@ public static class FingerParticlesScene
     private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
 
     /// <summary>What every drawing effect shares: world-space particles born along the way the finger moves.</summary>
+    /// <summary>Particles one finger's effect can have alive at once.</summary>
+    public const int FingerBudget = 400;
+
     private static ParticleSystem Base(SceneObject fx, Texture2D texture, float perUnit, float lifeMin, float lifeMax)
     {
         var ps = fx.AddComponent<ParticleSystem>();
@@ -139,7 +142,9 @@ public static class FingerParticlesScene
         main.PlayOnAwake = false;
         main.SimulationSpace = ParticleSystemSimulationSpace.World;
         main.StartLifetime = new MinMaxCurve(lifeMin, lifeMax);
-        main.MaxParticles = 220;
+        // Generous: a toddler's scribble stays in the sky for a few seconds (a finger's budget of 400, each
+        // effect fading on its own once the budget is full).
+        main.MaxParticles = FingerBudget;
         ps.Emission.RateOverTime = 0f;
         ps.Emission.RateOverDistance = perUnit;
         ps.Emission.Enabled = false;
@@ -158,9 +163,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Trail(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Drops laid along the stroke like a comet's tail; they keep the start rotation the finger gives them.
-        var ps = Base(fx, t["drop"], 14f, 0.45f, 0.7f);
+        var ps = Base(fx, t["drop"], 14f, 1.4f, 2.0f);
         ps.Main.StartSpeed = 0f;
-        ps.Main.StartSize = new MinMaxCurve(0.45f, 0.6f);
+        ps.Main.StartSize = new MinMaxCurve(0.65f, 0.9f);
         ps.Main.StartColor = new MinMaxGradient(C("#FF5A5F"), C("#FFD83A"));
         ps.Shape.Radius = 0.04f;
         ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.2f));
@@ -169,9 +174,9 @@ public static class FingerParticlesScene
 
     private static ParticleSystem Stars(SceneObject fx, Dictionary<string, Texture2D> t)
     {
-        var ps = Base(fx, t["star"], 5f, 0.8f, 1.3f);
+        var ps = Base(fx, t["star"], 6f, 2.0f, 3.0f);
         ps.Main.StartSpeed = new MinMaxCurve(0.3f, 1.2f);
-        ps.Main.StartSize = new MinMaxCurve(0.3f, 0.65f);
+        ps.Main.StartSize = new MinMaxCurve(0.45f, 0.95f);
         ps.Main.StartRotation = new MinMaxCurve(-0.6f, 0.6f);
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFD83A"), C("#FFE98A"), C("#FFB347"));
         ps.RotationOverLifetime.Enabled = true;
@@ -183,9 +188,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Hearts(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Hearts float gently upwards as they fade, like bubbles.
-        var ps = Base(fx, t["heart"], 4f, 1.0f, 1.5f);
+        var ps = Base(fx, t["heart"], 5f, 2.2f, 3.2f);
         ps.Main.StartSpeed = new MinMaxCurve(0.1f, 0.4f);
-        ps.Main.StartSize = new MinMaxCurve(0.35f, 0.7f);
+        ps.Main.StartSize = new MinMaxCurve(0.5f, 1.0f);
         ps.Main.StartRotation = new MinMaxCurve(-0.3f, 0.3f);
         ps.Main.GravityModifier = -0.08f;
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FF8FC7"), C("#FF5A8A"), C("#FFB8DC"));
@@ -196,10 +201,10 @@ public static class FingerParticlesScene
     private static ParticleSystem Sparkles(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Glowing sparkles drawn additively so they light up the night sky.
-        var ps = Base(fx, t["sparkle"], 7f, 0.5f, 0.9f);
+        var ps = Base(fx, t["sparkle"], 8f, 1.6f, 2.4f);
         ps.Blend = BlendMode.Additive;
         ps.Main.StartSpeed = new MinMaxCurve(0.2f, 1.6f);
-        ps.Main.StartSize = new MinMaxCurve(0.25f, 0.6f);
+        ps.Main.StartSize = new MinMaxCurve(0.4f, 0.9f);
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#7FB8FF"), C("#FFFFFF"), C("#3A86FF"), C("#A8E8FF"));
         ps.Shape.Radius = 0.2f;
         ps.RotationOverLifetime.Enabled = true;
@@ -211,9 +216,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Confetti(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Confetti pops out and tumbles down.
-        var ps = Base(fx, t["confetti"], 5f, 1.0f, 1.4f);
+        var ps = Base(fx, t["confetti"], 6f, 2.0f, 2.8f);
         ps.Main.StartSpeed = new MinMaxCurve(1.0f, 2.4f);
-        ps.Main.StartSize = new MinMaxCurve(0.25f, 0.45f);
+        ps.Main.StartSize = new MinMaxCurve(0.35f, 0.65f);
         ps.Main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
         ps.Main.GravityModifier = 0.35f;
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#FFF2A0"), C("#C0E8FF"), C("#D8FFC0"), C("#E8D0FF"));
@@ -226,9 +231,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Leaves(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Leaves drift down slowly, turning as they go.
-        var ps = Base(fx, t["leaf"], 3.5f, 1.2f, 1.8f);
+        var ps = Base(fx, t["leaf"], 4f, 2.4f, 3.4f);
         ps.Main.StartSpeed = new MinMaxCurve(0.2f, 0.7f);
-        ps.Main.StartSize = new MinMaxCurve(0.4f, 0.7f);
+        ps.Main.StartSize = new MinMaxCurve(0.55f, 0.95f);
         ps.Main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
         ps.Main.GravityModifier = 0.06f;
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#D8FF9A"), C("#FFE08A"));
