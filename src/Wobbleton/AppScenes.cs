@@ -39,6 +39,8 @@ public static class AppScenes
         Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
         Dev.GrownUpsDemo.Definition,
         Dev.GrownUpsDemo.Sleepy,
+        Wobbleton.Toys.Music.MusicToyScene.Definition,
+        Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -48,6 +50,8 @@ public static class AppScenes
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
         new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
         new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
+        new(Shell.Game.GAME_MUSIC, Wobbleton.Toys.Music.MusicToyScene.PaintButton, Wobbleton.Toys.Music.MusicToyScene.BuildScreen),
+        new(Shell.Game.GAME_BALLOONS, Wobbleton.Toys.Balloons.BalloonsToyScene.PaintButton, Wobbleton.Toys.Balloons.BalloonsToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>

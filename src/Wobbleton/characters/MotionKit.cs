@@ -293,7 +293,7 @@ internal sealed partial class MotionKit
             case "elf": Dances(); break;
             case "king-pig": KingPig(); break;
             case "pig": ServantPig(); break;
-            case "pug": Pug(); break;
+            case "pug": Pug(); PugMusicBox(); break;
             case "unicorn": Unicorn(); break;
             case "cat": Cat(); break;
             case "monster": Monster(); break;
@@ -743,6 +743,53 @@ internal sealed partial class MotionKit
                 a.SetDuration(d);
             });
         }
+    }
+
+    // The music box's dogs: a bark ("accion"), their rest ("normal") and the fast shake of the maracas ("fastMaraca").
+    private void PugMusicBox()
+    {
+        b.Animation("accion", a =>
+        {
+            const float d = 1f;
+            Mouth(a, 0, MouthKind.Open);
+            Mouth(a, 0.22f, MouthKind.Smile);
+            Mouth(a, 0.42f, MouthKind.Open);
+            Mouth(a, 0.66f, MouthKind.Smile);
+            a.Bone("head").Rotate(0, 0).Rotate(0.1f, 10, Curve.OutQuad).Rotate(0.3f, 2, Ios).Rotate(0.5f, 10, Curve.OutQuad).Rotate(0.75f, 2, Ios).Rotate(d, 0, Ios);
+            a.Bone("body").Scale(0, 1, 1).Scale(0.1f, 1.06f, 0.94f, Curve.OutQuad).Scale(0.3f, 0.97f, 1.04f, Ios).Scale(0.5f, 1.06f, 0.94f, Curve.OutQuad).Scale(d, 1, 1, Curve.OutElastic);
+            Swing(a, "tail", d, 5, 22f);
+            Swing(a, "ear-left", d, 2, 10f);
+            Swing(a, "ear-right", d, 2, -10f);
+            a.SetDuration(d);
+        });
+        b.Animation("normal", a =>
+        {
+            const float d = 2.4f;
+            Breathe(a, d, 2);
+            Swing(a, "head", d, 1, 3f);
+            Swing(a, "tail", d, 3, 12f);
+            Swing(a, "arm-left", d, 2, 5f);
+            Swing(a, "arm-right", d, 2, -5f);
+            Mouth(a, 0, MouthKind.Smile);
+            BlinkAt(a, 1.7f);
+            a.SetDuration(d);
+        });
+        b.Animation("fastMaraca", a =>
+        {
+            const float d = 0.5f;
+            for (var i = 0; i < 4; i++)
+            {
+                var t = i * d / 4f;
+                Arms(a, t, -95, 95, Ios);
+                Arms(a, t + d / 8f, -55, 55, Ios);
+            }
+            Arms(a, d, -95, 95, Ios);
+            a.Bone("head").Rotate(0, -6).Rotate(d * 0.5f, 6, Ios).Rotate(d, -6, Ios);
+            a.Bone("body").Scale(0, 1, 1).Scale(d * 0.25f, 1.04f, 0.96f, Ios).Scale(d * 0.5f, 1, 1, Ios).Scale(d * 0.75f, 1.04f, 0.96f, Ios).Scale(d, 1, 1, Ios);
+            Swing(a, "tail", d, 2, 25f);
+            Mouth(a, 0, MouthKind.Open);
+            a.SetDuration(d);
+        });
     }
 
     private void Unicorn()
