@@ -151,12 +151,20 @@ public static class Backgrounds
         neb.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.12f);
         c.DrawOval(new SKPoint(w * 0.3f, h * 0.6f), new SKSize(w * 0.3f, h * 0.2f), neb);
         Stars(c, w, h, seed, 90, 1f);
+        // A ringed planet: the ring's far half goes behind the planet, its near half in front.
+        var centre = new SKPoint(w * 0.7f + s * 0.14f, h * 0.55f + s * 0.14f);
+        var oval = new SKRect(centre.X - s * 0.24f, centre.Y - s * 0.05f, centre.X + s * 0.24f, centre.Y + s * 0.05f);
+        using var ring = Gfx.Stroke(Palette.WithOpacity(Palette.Sun, 0.85f), s * 0.018f);
+        ring.StrokeCap = SKStrokeCap.Butt; // the halves meet without a brighter dot where their ends overlap
+        c.Save();
+        c.RotateDegrees(-15, centre.X, centre.Y);
+        c.DrawArc(oval, 180, 180, false, ring);
+        c.Restore();
         using var planet = ShapePaths.Circle(new SKRect(w * 0.7f, h * 0.55f, w * 0.7f + s * 0.28f, h * 0.55f + s * 0.28f));
         ShapePainter.Draw(c, planet, new ShapeStyle(Palette.Orange));
-        using var ring = Gfx.Stroke(Palette.WithOpacity(Palette.Sun, 0.85f), s * 0.018f);
         c.Save();
-        c.RotateDegrees(-15, w * 0.7f + s * 0.14f, h * 0.55f + s * 0.14f);
-        c.DrawOval(new SKPoint(w * 0.7f + s * 0.14f, h * 0.55f + s * 0.14f), new SKSize(s * 0.24f, s * 0.05f), ring);
+        c.RotateDegrees(-15, centre.X, centre.Y);
+        c.DrawArc(oval, 0, 180, false, ring);
         c.Restore();
     }
 

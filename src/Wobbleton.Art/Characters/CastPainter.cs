@@ -697,6 +697,9 @@ internal static partial class CastPainter
 
     // ---------------------------------------------------------------- jelly
 
+    /// <summary>The jelly's cheeks: a rose that stays pink over every jelly colour.</summary>
+    public static readonly SKColor JellyCheeks = new(0xFF, 0x5C, 0x8A, 200);
+
     public static CharacterRig Jelly(SKColor color)
     {
         var rb = new RigBuilder("jelly");
@@ -708,10 +711,14 @@ internal static partial class CastPainter
         using var body = ShapePaths.Union(blob, floor);
         var bodyCopy = new SKPath(body);
         var style = Style(color) with { Opacity = 0.86f, GradientLight = 0.35f, HighlightOpacity = 0.55f };
+        // Only the part of each arm outside the body is painted: behind the see-through body its outline would
+        // show through as a line across the jelly's sides.
+        using var inner = ShapePaths.Blob(new SKRect(-156, -324, 156, -18), 21, 0.04f);
         foreach (var (k, name) in new[] { (-1f, "arm-left"), (1f, "arm-right") })
         {
             var root = P(k * 140, -150);
-            using var arm = ShapePaths.Blob(new SKRect(k * 150 - 40, -185, k * 150 + 40, -110), 5 + (int)k, 0.05f);
+            using var whole = ShapePaths.Blob(new SKRect(k * 150 - 40, -185, k * 150 + 40, -110), 5 + (int)k, 0.05f);
+            using var arm = whole.Op(inner, SKPathOp.Difference) ?? new SKPath(whole);
             rb.AddShape(name, "body", OArm - 2, root, arm, style);
         }
         rb.AddShape("body", null, OBody, P(0, -12), body, style, c =>
@@ -737,8 +744,9 @@ internal static partial class CastPainter
             c.Translate(0, 6);
             c.DrawPath(bodyCopy, rim);
             c.Restore();
-            using var cheek = Gfx.Fill(Palette.Cheeks);
-            cheek.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            // The usual soft cheek pink mixes to a grey-beige on green: the jelly's cheeks are a stronger rose.
+            using var cheek = Gfx.Fill(JellyCheeks);
+            cheek.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
             c.DrawOval(P(-100, -165), new SKSize(28, 16), cheek);
             c.DrawOval(P(100, -165), new SKSize(28, 16), cheek);
             c.Restore();

@@ -330,15 +330,21 @@ public static class InstrumentKit
         ShapePainter.Draw(c, inside, new ShapeStyle(Palette.Darken(gold, 0.25f)) { OutlineWidth = m * 0.6f, Highlight = false });
         using var mouth = ShapePaths.RoundRect(new SKRect(w * 0.01f, h * 0.37f, w * 0.07f, h * 0.59f), h * 0.04f);
         ShapePainter.Draw(c, mouth, st);
-        // Valve casings the buttons sit on.
-        for (var i = 0; i < 4; i++)
+        // The three valve casings the buttons sit on.
+        for (var i = 0; i < TrumpetValves; i++)
         {
-            var x = w * (0.2f + i * 0.135f);
+            var x = w * TrumpetValveX(i);
             using var casing = ShapePaths.RoundRect(new SKRect(x - w * 0.035f, h * 0.3f, x + w * 0.035f, h * 0.62f), w * 0.015f);
             ShapePainter.Draw(c, casing, st);
         }
         bell.Dispose();
     }
+
+    /// <summary>A trumpet has three valves.</summary>
+    public const int TrumpetValves = 3;
+
+    /// <summary>Where valve <paramref name="i"/> sits along the trumpet's body, as a share of its width.</summary>
+    public static float TrumpetValveX(int i) => 0.22f + i * 0.16f;
 
     private static void Valve(SKCanvas c, float w, float h)
     {

@@ -46,6 +46,17 @@ public sealed class BackdropCamera : Component
         return obj;
     }
 
+    /// <summary>
+    /// Puts a painted picture (an object with a sprite) on the backdrop layer and lets it grow to cover the whole
+    /// screen when the window's shape shows more than it was painted for (a landscape sky in a portrait window).
+    /// </summary>
+    public static SceneObject PutCovering(SceneObject obj)
+    {
+        Put(obj);
+        obj.AddComponent<CoverView>().view = SceneObject.FindObjectOfType<BackdropCamera>()?.own;
+        return obj;
+    }
+
     protected override void Awake() => own ??= GetComponent<Camera>();
 
     // After the main camera has refitted in its update, before anything draws.

@@ -52,10 +52,8 @@ public sealed class CanvasBaseMinigames : Component
     {
         var name = myScene?.Name ?? "";
         if (myCanvas == null) return;
-        if (name.Contains("Portrait", StringComparison.Ordinal))
-            Place(1.3671f, new Vector2(134f, -340f), new Vector2(-138f, -340f));
-        if (name.Contains("Landscape", StringComparison.Ordinal))
-            Place(2.4f, new Vector2(277f, -531f), new Vector2(-277f, -531f));
+        if (name.Contains("Portrait", StringComparison.Ordinal) || name.Contains("Landscape", StringComparison.Ordinal))
+            PlaceButton();
 
         var cam = myCam;
         if (cam == null) return;
@@ -79,14 +77,37 @@ public sealed class CanvasBaseMinigames : Component
         }
     }
 
-    private void Place(float scale, Vector2 left, Vector2 right)
+    private int placedWidth, placedHeight;
+    private float placedView;
+
+    // The camera's fitting or the window may change the view: the button keeps its size on the screen and its corner.
+    protected override void LateUpdate()
+    {
+        if (homeButton == null || position == Orientation.Custom || placedWidth == 0) return;
+        if (Screen.Width != placedWidth || Screen.Height != placedHeight || ViewHeight() != placedView) PlaceButton();
+    }
+
+    private float ViewHeight() => myCanvas?.WorldCamera is { } cam ? MathF.Max(1f, cam.PixelRect.Height) : MathF.Max(1f, Screen.Height);
+
+    /// <summary>
+    /// Puts the home button in its top corner at the one size every scene's home button has on the screen
+    /// (<see cref="HomeButtonSize"/>): the canvas is 1920 units over the camera's view, so its scale follows the view.
+    /// </summary>
+    private void PlaceButton()
     {
         if (homeButton == null || position == Orientation.Custom) return;
+        placedWidth = Screen.Width;
+        placedHeight = Screen.Height;
+        placedView = ViewHeight();
+        var unitsPerPixel = MinigameFrontCanvas.CanvasHeight / placedView;
+        var side = HomeButtonSize.SidePixels(placedWidth, placedHeight) * unitsPerPixel;
+        var inset = side * HomeButtonSize.CentreInset;
+        var scale = side / MinigameFrontCanvas.ButtonSize;
         var corner = position == Orientation.Left ? new Vector2(0f, 1f) : new Vector2(1f, 1f);
         homeButton.AnchorMin = corner;
         homeButton.AnchorMax = corner;
         homeButton.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        homeButton.AnchoredPosition = position == Orientation.Left ? left : right;
+        homeButton.AnchoredPosition = position == Orientation.Left ? new Vector2(inset, -inset) : new Vector2(-inset, -inset);
     }
 
     // The other fitting goes at once (disabled now, destroyed at the end of the frame) so it never refits the

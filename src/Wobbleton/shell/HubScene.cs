@@ -41,7 +41,7 @@ public static class HubScene
     // Made on workers while the transition covers the screen: the hub's pictures, the shipped toys' buttons,
     // each toy's own pictures and sounds (the warm-ups of its stand-alone scene) and the phone's sounds.
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
-        Room, BackButton, Curtain, RightButton, LeftButton, PhoneBody, HomeButton,
+        Room, BackButton, Curtain, RightButton, LeftButton, PhoneBody, HomeButton, ShellUi.SparklePicture,
         SceneRecipe.Step(() =>
         {
             foreach (var flag in Flags) Flag(flag).Warm();
@@ -54,7 +54,7 @@ public static class HubScene
                 if (scene.Name.StartsWith(ToyScenePrefix, StringComparison.Ordinal) && scene.Prepare != null)
                     scene.Prepare(NoProgress, CancellationToken.None).GetAwaiter().GetResult();
         }),
-        SceneRecipe.Sounds("chime", "click", "pop", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
+        SceneRecipe.Sounds("chime", "click", "pop", "sparkle", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
             "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"));
 
     private static Pixmap ToyButtonPicture(HubToys.Toy toy) => ShellArt.Paint("hub-toy-" + toy.Index, () => toy.PaintButton(360));
@@ -101,6 +101,8 @@ public static class HubScene
             toys.Find(i)?.Build(slot);
         }
 
+        ShellUi.TapSparkles(root);
+
         var fadeObj = new SceneObject("FadeLocalTransition");
         var fade = fadeObj.AddComponent<FadeLocalTransition>();
         fade.fadeOutTexture = Curtain.Sprite().Texture;
@@ -114,25 +116,34 @@ public static class HubScene
         var pages = new[] { ShellUi.Fill("Page-1", screen.Transform), ShellUi.Fill("Page-2", screen.Transform) };
 
         var toys = HubToys.Current.All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
-        var side = ShellUi.CanvasWidth() / 2f;
-        var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
-        var topRow = TopRowY(side - columnX);
+        var toyButtons = new RectTransform[toys.Length];
         GameControllerMain? controller = null;
         for (var t = 0; t < toys.Length; t++)
         {
             var toy = toys[t];
             var page = pages[t / ButtonsPerPage];
-            var k = t % ButtonsPerPage;
-            var x = k < 3 ? -columnX : columnX;
-            var y = topRow - (k % 3) * RowStep;
             var sprite = ShellArt.Sprite(ToyButtonPicture(toy));
             var b = ShellUi.PictureButton("Toy-" + GameData.NAMES_OF_NAMES[toy.Index], page.Transform, new Vector2(0.5f, 0.5f),
-                new Vector2(x, y), new Vector2(ToySize, ToySize), sprite, null);
+                Vector2.Zero, new Vector2(ToySize, ToySize), sprite, null);
+            toyButtons[t] = b.Root;
             var index = toy.Index;
             b.Button.onClick.AddListener(gameUI.playAudioClipButton);
             b.Button.onClick.AddListener(() => game.selectGame(index));
         }
         SceneObject? nextArrow = null, prevArrow = null;
+        // Three toys on each side of the phone, in columns halfway between the phone and the screen's sides; the
+        // window may change shape, so they are placed again for every canvas size.
+        gameRoot.SceneObject.GetComponentInParent<ShellCanvasFit>()?.Layout(canvas =>
+        {
+            var side = canvas.X / 2f;
+            var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
+            var topRow = TopRowY(side - columnX, canvas.Y / 2f);
+            for (var t = 0; t < toyButtons.Length; t++)
+            {
+                var k = t % ButtonsPerPage;
+                toyButtons[t].AnchoredPosition = new Vector2(k < 3 ? -columnX : columnX, topRow - (k % 3) * RowStep);
+            }
+        });
         if (toys.Length > ButtonsPerPage)
         {
             // Made after the phone (below), so they draw over it.
@@ -210,21 +221,24 @@ public static class HubScene
     private const float ToySize = 240f, RowStep = 290f, TopRow = 290f;
 
     // The house and back buttons in the top-left corner: centre from the corner and their size.
-    private const float CornerInset = 140f, CornerSize = 210f;
+    // The canvas is 1080 units along the screen's short side, so this is the one home button size of every scene.
+    private const float CornerSize = HomeButtonSize.ShortSideShare * ShellUi.CanvasHeight;
+    private const float CornerInset = HomeButtonSize.CentreInset * CornerSize;
 
     /// <summary>
-    /// The top toy row's height for toy columns <paramref name="fromEdge"/> canvas units in from the screen's sides.
+    /// The top toy row's height for toy columns <paramref name="fromEdge"/> canvas units in from the screen's sides, on a
+    /// canvas <paramref name="halfHeight"/> units from its middle to its top.
     /// On a wide screen the columns stand clear of the corner's house button; on a narrow one (4:3) they come
     /// close to it, so the rows move down just enough for the round top toy to miss the round button.
     /// </summary>
-    internal static float TopRowY(float fromEdge)
+    internal static float TopRowY(float fromEdge, float halfHeight)
     {
         // The painted buttons are discs a little smaller than their boxes; keep a small gap between them.
         var clearance = (CornerSize + ToySize) * 0.45f + 12f;
         var dx = fromEdge - CornerInset;
         if (dx >= clearance) return TopRow;
         var fromTop = CornerInset + MathF.Sqrt(clearance * clearance - dx * dx);
-        return MathF.Min(TopRow, ShellUi.CanvasHeight / 2f - fromTop);
+        return MathF.Min(TopRow, halfHeight - fromTop);
     }
 
     /// <summary>Where key <paramref name="i"/> (keypad order) sits on the phone, in the 200 x 380 design square (y down).</summary>

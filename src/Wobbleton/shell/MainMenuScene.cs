@@ -29,7 +29,7 @@ public static class MainMenuScene
     // build list, the promotion's built-in app icons, and the gate's pictures, so the banner's and the promotion's
     // first tap opens a gate that is ready; the menu's sounds are rendered beside them.
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
-        Day, Phone, PromoFrame,
+        Day, Phone, PromoFrame, ShellUi.SparklePicture,
         SceneRecipe.Step(() =>
         {
             var scenes = MinigameScenes(AppScenes.All.Select(s => s.Name));
@@ -125,6 +125,11 @@ public static class MainMenuScene
         var canvas = ShellUi.OverlayCanvas("MenuCanvas", 0);
         var root = canvas.Transform;
         ShellUi.Background(root, "day", 7);
+        // The painted sun (86 % of the way across the 2600-unit day) stays in the sky at every landscape width,
+        // clear of the promotion's corner.
+        var fit = canvas.SceneObject.GetComponent<ShellCanvasFit>()!;
+        fit.focusX = 2600f * (0.86f - 0.5f);
+        fit.Apply();
 
         // The menu's brain and its sounds.
         var menuObj = new SceneObject("Menu", root);
@@ -132,20 +137,20 @@ public static class MainMenuScene
         var speaker = menuObj.AddComponent<AudioSource>();
         speaker.Volume = 0.9f;
 
-        BuildPhoneButton(root);
+        var phone = BuildPhoneButton(root);
         var (scroll, grid) = BuildGrid(root);
 
         var menu = menuObj.AddComponent<MainMenuUI>();
         menu.MenuOrientation = MainMenuUI.Orientation.Horizontal;
-        menu.startPos = DemonstrationStart(grid);
         menu.scrollView = scroll;
         menu.ClipScroll = ShellArt.Clip("whoosh");
         menu.ClipReturn = ShellArt.Clip("boing");
         menu.ClipScale = ShellArt.Clip("sparkle");
         menu.ClipAppearBtn = ShellArt.Clip("bubble-pop");
-        grid.AnchoredPosition = new Vector2(menu.startPos, 0f);
+        canvas.SceneObject.GetComponent<ShellCanvasFit>()!.Layout(size => Place(size, phone, scroll, grid, menu));
 
         BuildPromotionButton(root);
+        ShellUi.TapSparkles(root, scroll.SceneObject.GetComponent<Image>()!);
         // The transition overlay and the ad façade live on from whichever scene brings them first.
         GameLoadingScreenPrefab.Create();
         // Every way out of the menu (banner, promotion) asks the gate; it is built as the menu comes up, behind the transition.
@@ -158,15 +163,16 @@ public static class MainMenuScene
         SceneRecipe.Music("song-menu");
     }
 
-    private static void BuildPhoneButton(Transform root)
+    private static RectTransform BuildPhoneButton(Transform root)
     {
         var sprite = Phone.Sprite();
-        var (button, _, picture) = ShellUi.PictureButton("PhoneButton", root, new Vector2(0f, 0.5f), new Vector2(265f, -10f),
-            new Vector2(380f, 720f), sprite, ShellArt.Clip("ring-back"));
+        var (button, _, picture) = ShellUi.PictureButton("PhoneButton", root, new Vector2(0f, 0.5f), PhonePosition,
+            PhoneSize, sprite, ShellArt.Clip("ring-back"));
         picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().wiggleDegrees = 7f;
         var door = button.SceneObject.AddComponent<SceneDoor>();
         door.sceneName = HubEntry;
         door.delay = 0.45f;
+        return button;
     }
 
     private static (ScrollRect Scroll, RectTransform Grid) BuildGrid(Transform root)
@@ -187,17 +193,10 @@ public static class MainMenuScene
         var scenes = MinigameScenes();
         var rows = scenes.Count <= 3 ? 1 : 2;
         var columns = Math.Max(1, (scenes.Count + rows - 1) / rows);
-        var cell = FitCell(columns, ShellUi.CanvasWidth() - ScrollLeft - ScrollRight);
-        var k = cell / Cell;
-        var (gap, padding) = (Gap * k, GridPadding * k);
         var grid = RectTransform.Of(new SceneObject("IconsGrid", view.Transform));
         grid.AnchorMin = grid.AnchorMax = new Vector2(0.5f, 0.5f);
         grid.Pivot = new Vector2(0.5f, 0.5f);
-        grid.SizeDelta = new Vector2(columns * cell + (columns - 1) * gap + 2 * padding, rows * cell + (rows - 1) * gap + 2 * padding);
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(cell, cell);
-        layout.Spacing = new Vector2(gap, gap);
-        layout.Padding = new RectPadding(padding, padding, padding, padding);
         layout.Constraint = GridConstraint.FixedRowCount;
         layout.ConstraintCount = rows;
         layout.StartAxis = GridAxis.Vertical;
@@ -213,7 +212,7 @@ public static class MainMenuScene
             var art = arts[i];
             var sprite = Icon(art).Sprite();
             var icon = RectTransform.Of(new SceneObject(iconName, grid.Transform));
-            icon.SizeDelta = new Vector2(cell, cell);
+            icon.SizeDelta = new Vector2(Cell, Cell);
             var picture = ShellUi.Picture("Picture", icon.Transform, sprite);
             var squash = icon.SceneObject.AddComponent<PressSquash>();
             squash.target = picture.Transform;
@@ -224,14 +223,57 @@ public static class MainMenuScene
     }
 
     /// <summary>
-    /// Where the grid rests: its left end at the view's left edge, so the demonstration sweeps to the right end
-    /// (-startPos) and back. A grid narrower than the view rests centred and does not sweep.
+    /// Places the menu for a canvas of <paramref name="canvas"/> units. Landscape: the phone on the left and the icons
+    /// beside it. Portrait: the phone at the top in the middle and the icons in the full width below it. The icons
+    /// are sized to show a short row whole; the grid rests with its left end at the view's left edge, so the
+    /// demonstration sweeps to the right end (-startPos) and back (a grid narrower than the view rests centred).
     /// </summary>
-    private static float DemonstrationStart(RectTransform grid)
+    private static void Place(Vector2 canvas, RectTransform phone, ScrollRect scroll, RectTransform grid, MainMenuUI menu)
     {
-        var view = ShellUi.CanvasWidth() - ScrollLeft - ScrollRight;
-        return MathF.Max(0f, (grid.SizeDelta.X - view) / 2f);
+        var view = scroll.Viewport!;
+        float viewWidth;
+        if (canvas.Y > canvas.X)
+        {
+            phone.AnchorMin = phone.AnchorMax = new Vector2(0.5f, 1f);
+            phone.AnchoredPosition = new Vector2(0f, -PortraitPhoneTop - PhoneSize.Y / 2f);
+            view.AnchorMin = Vector2.Zero;
+            view.AnchorMax = new Vector2(1f, 0f);
+            view.OffsetMin = new Vector2(ScrollRight, ScrollBottom);
+            view.OffsetMax = new Vector2(-ScrollRight, canvas.Y - PortraitPhoneTop - PhoneSize.Y - ScrollTop);
+            viewWidth = canvas.X - 2f * ScrollRight;
+        }
+        else
+        {
+            phone.AnchorMin = phone.AnchorMax = new Vector2(0f, 0.5f);
+            phone.AnchoredPosition = PhonePosition;
+            view.AnchorMin = Vector2.Zero;
+            view.AnchorMax = Vector2.One;
+            view.OffsetMin = new Vector2(ScrollLeft, ScrollBottom);
+            view.OffsetMax = new Vector2(-ScrollRight, -ScrollTop);
+            viewWidth = canvas.X - ScrollLeft - ScrollRight;
+        }
+
+        var layout = grid.SceneObject.GetComponent<GridLayoutGroup>()!;
+        var rows = layout.ConstraintCount;
+        var columns = Math.Max(1, (grid.Transform.ChildCount + rows - 1) / rows);
+        var cell = FitCell(columns, viewWidth);
+        var k = cell / Cell;
+        var (gap, padding) = (Gap * k, GridPadding * k);
+        grid.SizeDelta = new Vector2(columns * cell + (columns - 1) * gap + 2 * padding, rows * cell + (rows - 1) * gap + 2 * padding);
+        layout.CellSize = new Vector2(cell, cell);
+        layout.Spacing = new Vector2(gap, gap);
+        layout.Padding = new RectPadding(padding, padding, padding, padding);
+        foreach (var icon in grid.Transform.Children) icon.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(cell, cell);
+
+        menu.startPos = MathF.Max(0f, (grid.SizeDelta.X - viewWidth) / 2f);
+        menu.endPos = -menu.startPos;
+        grid.AnchoredPosition = new Vector2(menu.startPos, 0f);
     }
+
+    // The phone button: its size, its centre from the left edge in landscape and its gap from the top in portrait.
+    private static readonly Vector2 PhoneSize = new(380f, 720f);
+    private static readonly Vector2 PhonePosition = new(265f, -10f);
+    private const float PortraitPhoneTop = 90f;
 
     // The toy phone with its keys and a green call button on its screen, painted as one picture.
     private static Pixmap PaintMenuPhone()

@@ -51,7 +51,7 @@ public static class MgScaffoldScenes
         var wave = friend.AddComponent<Wave>();
         wave.puppet = puppet;
 
-        MinigameFrontCanvas.Create(portrait ? CanvasBaseMinigames.Orientation.Left : CanvasBaseMinigames.Orientation.Right);
+        MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
         GameLoadingScreenPrefab.Create();
     }
 }

@@ -14,6 +14,9 @@ public static class MinigameFrontCanvas
     /// <summary>Side of the home button in canvas units (before the orientation's scale).</summary>
     public const float ButtonSize = 150f;
 
+    /// <summary>The canvas's height in canvas units over the camera's view.</summary>
+    public const float CanvasHeight = 1920f;
+
     private static readonly Lazy<Sprite> HomeSprite = new(() => ArtTextures.ToSprite(UiKit.RoundButton("home", 300, Palette.Orange), 100f));
 
     /// <summary>Builds the canvas (after the scene's "Main Camera") and returns it.</summary>
@@ -24,7 +27,7 @@ public static class MinigameFrontCanvas
         var scaler = root.AddComponent<CanvasScaler>();
         // One reference for both orientations: the button comes out the same size on screen in both.
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.ReferenceResolution = new Vector2(1080f, CanvasHeight);
         scaler.MatchWidthOrHeight = 1f;
 
         var button = new SceneObject("scene-home-btn", root.Transform);

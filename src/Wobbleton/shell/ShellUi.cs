@@ -4,10 +4,10 @@ using Wobbleton.Engine;
 
 namespace Wobbleton.Shell;
 
-/// <summary>Small builders for the menu's and the hub's UI: canvases 1080 units high, pictures and buttons.</summary>
+/// <summary>Small builders for the menu's and the hub's UI: canvases 1080 units along the short side, pictures and buttons.</summary>
 internal static class ShellUi
 {
-    /// <summary>The height of every shell canvas in canvas units; the width follows the screen's shape.</summary>
+    /// <summary>The short side of every shell canvas in canvas units (the height of a landscape one); the long side follows the screen's shape.</summary>
     public const float CanvasHeight = 1080f;
 
     public static Canvas OverlayCanvas(string name, int order)
@@ -19,11 +19,24 @@ internal static class ShellUi
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1920f, CanvasHeight);
         scaler.MatchWidthOrHeight = 1f;
+        obj.AddComponent<ShellCanvasFit>().scaler = scaler;
         return canvas;
     }
 
-    /// <summary>The canvas width for the current screen (height fixed at <see cref="CanvasHeight"/>).</summary>
-    public static float CanvasWidth() => CanvasHeight * Screen.Width / Math.Max(1f, Screen.Height);
+    /// <summary>The canvas width for the current screen.</summary>
+    public static float CanvasWidth() => CanvasSize().X;
+
+    /// <summary>The canvas size for the current screen: <see cref="CanvasHeight"/> along the short side.</summary>
+    public static Vector2 CanvasSize()
+    {
+        var w = Math.Max(1f, Screen.Width);
+        var h = Math.Max(1f, Screen.Height);
+        var k = CanvasHeight / MathF.Min(w, h);
+        return new Vector2(w * k, h * k);
+    }
+
+    /// <summary>Whether the screen is taller than wide (the shell lays out for a portrait phone).</summary>
+    public static bool Portrait() => Screen.Height > Screen.Width;
 
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -91,6 +104,35 @@ internal static class ShellUi
         var image = rt.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        var fit = canvas.SceneObject.GetComponent<ShellCanvasFit>();
+        if (fit != null)
+        {
+            fit.background = rt;
+            fit.Apply();
+        }
         return image;
+    }
+
+    /// <summary>The sparkle a tap on an empty part of a shell screen throws.</summary>
+    internal static readonly ShellPicture SparklePicture = new("tap-sparkle", () => ParticleTextures.Paint("sparkle", 96));
+
+    /// <summary>
+    /// Lets the canvas's background (and any other <paramref name="catchers"/>) answer a tap with sparkles, drawn on
+    /// a layer over the whole canvas. Call once the canvas is built, so the layer is on top.
+    /// </summary>
+    public static void TapSparkles(Transform canvas, params Graphic[] catchers)
+    {
+        var layer = Fill("TapSparkles", canvas);
+        var sprite = SparklePicture.Sprite();
+        var clip = ShellArt.Clip("sparkle");
+        var background = canvas.Find("Background")?.SceneObject.GetComponent<Image>();
+        foreach (var g in background == null ? catchers : catchers.Append(background))
+        {
+            g.RaycastTarget = true;
+            var tap = g.SceneObject.AddComponent<TapSparkles>();
+            tap.layer = layer;
+            tap.sparkle = sprite;
+            tap.clip = clip;
+        }
     }
 }

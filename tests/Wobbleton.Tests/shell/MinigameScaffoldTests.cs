@@ -24,10 +24,12 @@ public class MinigameScaffoldTests
         });
 
     [Theory]
-    [InlineData("MgTestPortrait", CanvasBaseMinigames.Orientation.Left, true, 0f, 134f, -340f, 1.3671f, "portrait")]
-    [InlineData("MgTestPortrait", CanvasBaseMinigames.Orientation.Right, true, 1f, -138f, -340f, 1.3671f, "portrait")]
-    [InlineData("MgTestLandscape", CanvasBaseMinigames.Orientation.Left, false, 0f, 277f, -531f, 2.4f, "landscape")]
-    [InlineData("MgTestLandscape", CanvasBaseMinigames.Orientation.Right, false, 1f, -277f, -531f, 2.4f, "landscape")]
+    // At 1280 x 720 the button is 0.12 x 720 = 86.4 px, 230.4 canvas units (the canvas is 1920 over the 720 px view):
+    // scale 230.4 / 150, centre 0.8 sides in from the corner.
+    [InlineData("MgTestPortrait", CanvasBaseMinigames.Orientation.Left, true, 0f, 184.32f, -184.32f, 1.536f, "portrait")]
+    [InlineData("MgTestPortrait", CanvasBaseMinigames.Orientation.Right, true, 1f, -184.32f, -184.32f, 1.536f, "portrait")]
+    [InlineData("MgTestLandscape", CanvasBaseMinigames.Orientation.Left, false, 0f, 184.32f, -184.32f, 1.536f, "landscape")]
+    [InlineData("MgTestLandscape", CanvasBaseMinigames.Orientation.Right, false, 1f, -184.32f, -184.32f, 1.536f, "landscape")]
     [InlineData("MgTestPortrait", CanvasBaseMinigames.Orientation.Custom, true, 0.5f, 11f, 22f, 1f, "portrait")]
     [InlineData("MgTestPlain", CanvasBaseMinigames.Orientation.Left, true, 0.5f, 11f, 22f, 1f, "landscape")]
     public void The_home_button_takes_its_corner_and_the_camera_one_fitting(string scene, CanvasBaseMinigames.Orientation position,

@@ -39,6 +39,11 @@ public static class FingerParticlesScene
     /// <summary>Crayon spacing along the holder, world units.</summary>
     public const float CrayonStep = 1.56f;
 
+    // In landscape the crayons stand in a column down the left edge, closer together and low enough to leave the
+    // top-left corner to the home button.
+    private const float LandscapeCrayonStep = 1.45f;
+    private const float LandscapeColumnY = -0.75f;
+
     /// <summary>The scene's pixels, painted once per process.</summary>
     private sealed class Pictures
     {
@@ -61,11 +66,12 @@ public static class FingerParticlesScene
         // On a screen wider (or taller) than the fitted frame the sky fills the bars.
         SceneRecipe.MainCamera(landscape ? CameraFit.Landscape : CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);
 
-        var sky = BackdropCamera.Put(new SceneObject("Background"));
+        var sky = new SceneObject("Background");
         sky.Transform.Position = new Vector3(0, 0, 5);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = ArtTextures.ToSprite(landscape ? art.Wide : art.Tall, 100f);
         skyRenderer.SortingLayerName = "Background";
+        BackdropCamera.PutCovering(sky);
         AmbientTwinkles(art, landscape);
 
         var textures = art.Particles.ToDictionary(p => p.Key, p => ArtTextures.ToTexture(p.Value));
@@ -100,9 +106,9 @@ public static class FingerParticlesScene
         var holder = new SceneObject("Crayons");
         for (var i = 0; i < art.Crayons.Length; i++)
         {
-            var offset = (i - (art.Crayons.Length - 1) / 2f) * CrayonStep;
+            var offset = (i - (art.Crayons.Length - 1) / 2f) * (landscape ? LandscapeCrayonStep : CrayonStep);
             var crayon = new SceneObject("Crayon " + i, holder.Transform);
-            crayon.Transform.Position = landscape ? new Vector3(-8.75f, -offset, 0) : new Vector3(offset, -8.55f, 0);
+            crayon.Transform.Position = landscape ? new Vector3(-8.75f, LandscapeColumnY - offset, 0) : new Vector3(offset, -8.55f, 0);
             var box = crayon.AddComponent<BoxCollider2D>();
             box.Size = landscape ? new Vector2(1.9f, 1.45f) : new Vector2(1.45f, 1.9f);
             var artObj = new SceneObject("Art", crayon.Transform);
@@ -121,10 +127,13 @@ public static class FingerParticlesScene
         FrontCanvas();
     }
 
-    /// <summary>The front canvas with the home button in the top-right corner (the crayons hold the left edge).</summary>
-    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Right);
+    /// <summary>The front canvas with the home button in the top-left corner, above the crayons.</summary>
+    private static void FrontCanvas() => MinigameFrontCanvas.Create(CanvasBaseMinigames.Orientation.Left);
 
     /// <summary>What every drawing effect shares: world-space particles born along the way the finger moves.</summary>
+    /// <summary>Particles one finger's effect can have alive at once.</summary>
+    public const int FingerBudget = 400;
+
     private static ParticleSystem Base(SceneObject fx, Texture2D texture, float perUnit, float lifeMin, float lifeMax)
     {
         var ps = fx.AddComponent<ParticleSystem>();
@@ -136,7 +145,9 @@ public static class FingerParticlesScene
         main.PlayOnAwake = false;
         main.SimulationSpace = ParticleSystemSimulationSpace.World;
         main.StartLifetime = new MinMaxCurve(lifeMin, lifeMax);
-        main.MaxParticles = 220;
+        // Generous: a toddler's scribble stays in the sky for a few seconds (a finger's budget of 400, each
+        // effect fading on its own once the budget is full).
+        main.MaxParticles = FingerBudget;
         ps.Emission.RateOverTime = 0f;
         ps.Emission.RateOverDistance = perUnit;
         ps.Emission.Enabled = false;
@@ -155,9 +166,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Trail(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Drops laid along the stroke like a comet's tail; they keep the start rotation the finger gives them.
-        var ps = Base(fx, t["drop"], 14f, 0.45f, 0.7f);
+        var ps = Base(fx, t["drop"], 14f, 1.4f, 2.0f);
         ps.Main.StartSpeed = 0f;
-        ps.Main.StartSize = new MinMaxCurve(0.45f, 0.6f);
+        ps.Main.StartSize = new MinMaxCurve(0.65f, 0.9f);
         ps.Main.StartColor = new MinMaxGradient(C("#FF5A5F"), C("#FFD83A"));
         ps.Shape.Radius = 0.04f;
         ps.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0, 1, 1, 0.2f));
@@ -166,9 +177,9 @@ public static class FingerParticlesScene
 
     private static ParticleSystem Stars(SceneObject fx, Dictionary<string, Texture2D> t)
     {
-        var ps = Base(fx, t["star"], 5f, 0.8f, 1.3f);
+        var ps = Base(fx, t["star"], 6f, 2.0f, 3.0f);
         ps.Main.StartSpeed = new MinMaxCurve(0.3f, 1.2f);
-        ps.Main.StartSize = new MinMaxCurve(0.3f, 0.65f);
+        ps.Main.StartSize = new MinMaxCurve(0.45f, 0.95f);
         ps.Main.StartRotation = new MinMaxCurve(-0.6f, 0.6f);
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFD83A"), C("#FFE98A"), C("#FFB347"));
         ps.RotationOverLifetime.Enabled = true;
@@ -180,9 +191,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Hearts(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Hearts float gently upwards as they fade, like bubbles.
-        var ps = Base(fx, t["heart"], 4f, 1.0f, 1.5f);
+        var ps = Base(fx, t["heart"], 5f, 2.2f, 3.2f);
         ps.Main.StartSpeed = new MinMaxCurve(0.1f, 0.4f);
-        ps.Main.StartSize = new MinMaxCurve(0.35f, 0.7f);
+        ps.Main.StartSize = new MinMaxCurve(0.5f, 1.0f);
         ps.Main.StartRotation = new MinMaxCurve(-0.3f, 0.3f);
         ps.Main.GravityModifier = -0.08f;
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FF8FC7"), C("#FF5A8A"), C("#FFB8DC"));
@@ -193,10 +204,10 @@ public static class FingerParticlesScene
     private static ParticleSystem Sparkles(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Glowing sparkles drawn additively so they light up the night sky.
-        var ps = Base(fx, t["sparkle"], 7f, 0.5f, 0.9f);
+        var ps = Base(fx, t["sparkle"], 8f, 1.6f, 2.4f);
         ps.Blend = BlendMode.Additive;
         ps.Main.StartSpeed = new MinMaxCurve(0.2f, 1.6f);
-        ps.Main.StartSize = new MinMaxCurve(0.25f, 0.6f);
+        ps.Main.StartSize = new MinMaxCurve(0.4f, 0.9f);
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#7FB8FF"), C("#FFFFFF"), C("#3A86FF"), C("#A8E8FF"));
         ps.Shape.Radius = 0.2f;
         ps.RotationOverLifetime.Enabled = true;
@@ -208,9 +219,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Confetti(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Confetti pops out and tumbles down.
-        var ps = Base(fx, t["confetti"], 5f, 1.0f, 1.4f);
+        var ps = Base(fx, t["confetti"], 6f, 2.0f, 2.8f);
         ps.Main.StartSpeed = new MinMaxCurve(1.0f, 2.4f);
-        ps.Main.StartSize = new MinMaxCurve(0.25f, 0.45f);
+        ps.Main.StartSize = new MinMaxCurve(0.35f, 0.65f);
         ps.Main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
         ps.Main.GravityModifier = 0.35f;
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#FFF2A0"), C("#C0E8FF"), C("#D8FFC0"), C("#E8D0FF"));
@@ -223,9 +234,9 @@ public static class FingerParticlesScene
     private static ParticleSystem Leaves(SceneObject fx, Dictionary<string, Texture2D> t)
     {
         // Leaves drift down slowly, turning as they go.
-        var ps = Base(fx, t["leaf"], 3.5f, 1.2f, 1.8f);
+        var ps = Base(fx, t["leaf"], 4f, 2.4f, 3.4f);
         ps.Main.StartSpeed = new MinMaxCurve(0.2f, 0.7f);
-        ps.Main.StartSize = new MinMaxCurve(0.4f, 0.7f);
+        ps.Main.StartSize = new MinMaxCurve(0.55f, 0.95f);
         ps.Main.StartRotation = new MinMaxCurve(-3.1f, 3.1f);
         ps.Main.GravityModifier = 0.06f;
         ps.Main.StartColor = MinMaxGradient.RandomOf(C("#FFFFFF"), C("#D8FF9A"), C("#FFE08A"));

@@ -58,6 +58,9 @@ public class GameControllerMgJellyEat : MinigameBaseController
     public Transform? endpos;
     public ParticleSystem? migajas;
 
+    /// <summary>The answer to a tap that is not on the food (a poke of the jelly, sparkles on the meadow).</summary>
+    public JellyPoke? poke;
+
     // ---- state ------------------------------------------------------------------------------------------------
     public TouchHandler? touchHandler;
     public Vector3 startJellyScale;
@@ -161,8 +164,16 @@ public class GameControllerMgJellyEat : MinigameBaseController
     public void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
         var hit = Physics2D.Raycast(touchPosition, Vector2.Zero);
-        if (!hit || hit.SceneObject!.Tag != ItemTag) return;
-        itemTouched();
+        if (hit && hit.SceneObject!.Tag == ItemTag)
+        {
+            itemTouched();
+            return;
+        }
+        // The home button takes its own taps; any other tap is answered at once: a poke of the jelly or sparkles.
+        if (hit && hit.Collider!.GetComponentInParent<Canvas>() != null) return;
+        if (poke == null || isTouchingFood) return;
+        if (eaterCollider != null && eaterCollider.OverlapPoint(touchPosition)) poke.Poke();
+        else poke.Sparkle(touchPosition);
     }
 
     /// <summary>Picks up the active food: it swells, the jelly anticipates it and its eyes follow it.</summary>

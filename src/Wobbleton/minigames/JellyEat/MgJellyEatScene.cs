@@ -21,7 +21,7 @@ public static class MgJellyEatScene
     private static readonly SceneArt<Pictures> Art = new(Paint);
 
     private static readonly string[] Sounds =
-        ["giggle", JellyEatSounds.Breathing, "chomp", JellyEatSounds.Inflate, "squish", "bubble-pop", "cheer"];
+        ["giggle", JellyEatSounds.Breathing, "chomp", JellyEatSounds.Inflate, "squish", "bubble-pop", "cheer", "sparkle"];
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
         SceneRecipe.Step(() => PuppetFactory.Build("jelly")),
@@ -64,7 +64,7 @@ public static class MgJellyEatScene
 
     private sealed record Pictures(
         Sprite Background, Sprite Blanket, Sprite Plate, Sprite[] Foods, Sprite Hand, Sprite[] Pieces,
-        Sprite Crumb, Sprite[] Confetti, Sprite Drop, Sprite[] Flowers);
+        Sprite Crumb, Sprite[] Confetti, Sprite Drop, Sprite[] Flowers, Sprite Sparkle);
 
     private static Pictures Paint()
     {
@@ -85,7 +85,8 @@ public static class MgJellyEatScene
             ArtTextures.ToSprite(ParticleTextures.Paint("crumb", 64)),
             Palette.BalloonColors.Select((c, i) => ArtTextures.ToSprite(Shapes.Confetti(64, c, i % 3))).ToArray(),
             ArtTextures.ToSprite(Shapes.Drop(96, jellyColor)),
-            new[] { Palette.Pink, Palette.Sun, Palette.Purple }.Select(c => ArtTextures.ToSprite(Shapes.Flower(150, c))).ToArray());
+            new[] { Palette.Pink, Palette.Sun, Palette.Purple }.Select(c => ArtTextures.ToSprite(Shapes.Flower(150, c))).ToArray(),
+            ArtTextures.ToSprite(ParticleTextures.Paint("sparkle", 96)));
     }
 
     private static SpriteRenderer Place(string name, Sprite sprite, Vector2 at, string layer, int order, Transform? parent = null, float z = 0f)
@@ -121,7 +122,7 @@ public static class MgJellyEatScene
 
         // ---- the meadow -----------------------------------------------------------------------------------------
         // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.
-        BackdropCamera.Put(Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f).SceneObject);
+        BackdropCamera.PutCovering(Place("Background", art.Background, new Vector2(0, 2.2f), "Background", 0, z: 5f).SceneObject);
         var flowers = new[] { (-7.6f, -3.9f, 0), (-5.6f, -4.6f, 1), (7.8f, -4.3f, 2), (5.9f, -4.85f, 0), (-8.6f, -1.9f, 2), (8.5f, -2.2f, 1) };
         for (var i = 0; i < flowers.Length; i++)
         {
@@ -276,6 +277,39 @@ public static class MgJellyEatScene
         controller.eyeConstraint = eyes;
         controller.endpos = endpos.Transform;
         controller.migajas = crumbs;
+
+        // ---- the answer to a poke or a tap on the meadow -------------------------------------------------------
+        var poke = controllerObject.AddComponent<JellyPoke>();
+        poke.stage = stage.Transform;
+        poke.jelly = jelly;
+        poke.giggle = Speaker("Giggle", JellyEatSounds.Get("giggle"), 0.8f);
+        poke.sparkles = TapSparkles(new SceneObject("Tap Sparkles").AddComponent<ParticleSystem>(), art.Sparkle);
+        poke.twinkle = Speaker("Twinkle", JellyEatSounds.Get("sparkle"), 0.45f);
+        controller.poke = poke;
+    }
+
+    private static ParticleSystem TapSparkles(ParticleSystem p, Sprite sparkle)
+    {
+        p.Sprite = sparkle;
+        p.SortingLayerName = "Foreground";
+        p.SortingOrder = 50;
+        p.Main.PlayOnAwake = false;
+        p.Main.Loop = false;
+        p.Main.Duration = 0.2f;
+        p.Main.StartLifetime = new MinMaxCurve(0.5f, 0.9f);
+        p.Main.StartSpeed = new MinMaxCurve(1.8f, 3.8f);
+        p.Main.StartSize = new MinMaxCurve(0.3f, 0.6f);
+        p.Main.StartRotation = new MinMaxCurve(0f, 360f);
+        p.Main.StartColor = MinMaxGradient.RandomOf(Color.FromHex("#FFD83A"), Color.FromHex("#FF8FC7"), Color.FromHex("#2EC4B6"), Color.White);
+        p.Main.GravityModifier = 0.3f;
+        p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        p.Main.MaxParticles = 60;
+        p.Emission.RateOverTime = 0f;
+        p.Shape.ShapeType = ParticleShapeType.Circle;
+        p.Shape.Radius = 0.2f;
+        p.SizeOverLifetime.Enabled = true;
+        p.SizeOverLifetime.Size = new MinMaxCurve(1f, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        return p;
     }
 
     private static void ConfigureCrumbs(ParticleSystem p, Sprite crumb)

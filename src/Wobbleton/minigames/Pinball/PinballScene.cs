@@ -184,6 +184,7 @@ public static class PinballScene
         button.AnchorMin = button.AnchorMax = new Vector2(0f, 1f);
         button.Transform.LocalScale = new Vector3(size / MinigameFrontCanvas.ButtonSize, size / MinigameFrontCanvas.ButtonSize, 1f);
         button.AnchoredPosition = new Vector2(HomeButtonInset * 100f, -(HomeButtonInset + 0.25f) * 100f);
+        button.SceneObject.AddComponent<PinballHomeButton>();
     }
 
     /// <summary>The home button's side in world units (a finger-sized target, narrow enough for the strip beside the rail).</summary>

@@ -129,6 +129,7 @@ public static class CandyToyScene
         var bg = backdrop.AddComponent<SpriteRenderer>();
         bg.Sprite = ArtTextures.ToSprite(art.Meadow, 100f);
         bg.SortingLayerName = "Background";
+        bg.SceneObject.AddComponent<CoverView>();
 
         var controllerObj = new SceneObject("GameControllerCandies", root.Transform);
         Bounds(controllerObj.Transform);

@@ -139,6 +139,7 @@ public static class InstrumentsToyScene
         var bg = backdrop.AddComponent<SpriteRenderer>();
         bg.Sprite = ArtTextures.ToSprite(art.Stage, 100f);
         bg.SortingLayerName = "Background";
+        bg.SceneObject.AddComponent<CoverView>();
         StageLights(root.Transform, art);
 
         var controllerObj = new SceneObject("GameControllerInstruments", root.Transform);
@@ -330,11 +331,11 @@ public static class InstrumentsToyScene
         var a = kit.Art;
         const float w = 15.4f, h = 5.6f, x0 = 0.3f, y0 = -0.5f;
         Picture(kit.Root, "Body", a.Part("trumpet-body", w, h, BodyPpu), BodyPpu, new Vector3(x0, y0, 0.2f), 0);
-        // The four buttons sit on the valve casings painted on the body; they play a bugle call's notes.
-        string[] notes = ["G4", "C5", "E5", "G5"];
-        for (var i = 0; i < notes.Length; i++)
+        // The three buttons sit on the valve casings painted on the body; they play a bugle call's notes.
+        string[] notes = ["C5", "E5", "G5"];
+        for (var i = 0; i < InstrumentKit.TrumpetValves; i++)
         {
-            var x = x0 - w / 2f + w * (0.2f + i * 0.135f);
+            var x = x0 - w / 2f + w * InstrumentKit.TrumpetValveX(i);
             var y = y0 + h * (0.5f - 0.3f) + 0.55f;
             Key(kit, "Trumpet-" + notes[i], a.Part("valve", 1.9f, 1.9f), new Vector3(x, y, 0), new Vector2(1.9f, 1.9f),
                 InstrumentsSounds.Trumpet(notes[i]), 3, push: 0.9f, round: true);

@@ -325,4 +325,42 @@ public class FingerParticlesTests
         Assert.Equal(counts[0], counts.Max());
         Assert.All(Controller().particleFingers, f => Assert.Equal(0f, f.audioSource!.Volume, 3));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void AScribbleAcrossTheSkyStaysThereForAWhileWithinTheBudget(int crayon)
+    {
+        using var host = Host();
+        var controller = Controller();
+        controller.changeParticles(crayon);
+        host.Step();
+        var f = controller.particleFingers[0];
+        // A toddler's zigzag across the sky: 1.5 s from left to right.
+        host.FingerDownWorld(1, new Vector2(-6, 2));
+        host.Step();
+        for (var i = 1; i <= 90; i++)
+        {
+            host.FingerMoveWorld(1, new Vector2(-6 + i * 0.14f, 2 + MathF.Sin(i * 0.35f) * 1.6f));
+            host.Step();
+        }
+        host.FingerUp(1);
+        host.Step();
+        host.Advance(1f);
+        var ps = Effect(f);
+        Assert.InRange(ps.ParticleCount, 60, FingerParticlesScene.FingerBudget);
+        float min = float.MaxValue, max = float.MinValue;
+        for (var i = 0; i < ps.ParticleCount; i++)
+        {
+            var x = ps.GetParticle(i).Position.X;
+            min = MathF.Min(min, x);
+            max = MathF.Max(max, x);
+        }
+        // A second after the finger lifted, the stroke still reaches across half of its way or more.
+        Assert.True(max - min > 6f, $"what is left of the stroke spans {max - min:0.0} units");
+    }
 }

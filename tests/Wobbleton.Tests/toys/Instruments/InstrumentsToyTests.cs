@@ -285,4 +285,19 @@ public class InstrumentsToyTests
         Assert.True(Vector2.Distance(rest, Flat(bell.Transform.LocalPosition)) < 0.05f);
         Assert.True(Vector2.Distance(hang, Hang()) < 0.02f);
     }
+
+    [Fact]
+    public void TheTrumpetHasThreeValvesAndEachPlaysItsNote()
+    {
+        using var f = new ToyFixture(InstrumentsToyScene.Name);
+        Choose(f, InstrumentsToyScene.InstrumentNames.ToList().IndexOf("Trumpet"));
+        var presses = CountPresses("Trumpet");
+        Assert.Equal(3, presses.Count);
+        foreach (var valve in presses.Keys.ToArray())
+        {
+            f.Host.TapWorld(At(valve));
+            f.Host.Step(2);
+        }
+        Assert.All(presses.Values, n => Assert.Equal(1, n));
+    }
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Wobbleton.Dev;
+using Wobbleton.Engine;
+using Wobbleton.Shell;
+using Wobbleton.Tests.Minigames;
+
+namespace Wobbleton.Tests.Presentation;
+
+/// <summary>
+/// Every scene a child plays, opened the product's way and then turned to each window shape: every button it shows
+/// (home and back included) lies inside the window and a tap on its middle reaches it, not something drawn over it.
+/// </summary>
+public class ControlsOnScreenTests
+{
+    private static readonly (int W, int H)[] Shapes = [(1920, 1080), (1280, 720), (1024, 768), (720, 1280)];
+
+    // The build list without the bootstrap scene and the developer scenes (a toy's own scene stands for the toy).
+    private static IEnumerable<string> ProductScenes() =>
+        AppScenes.All
+            .Where(s => s != HubEntryScene.Definition)
+            .Where(s => !s.Name.StartsWith("MgScaffold", StringComparison.Ordinal))
+            .Where(s => s.Build.Method.DeclaringType?.Namespace is not { } ns || ns != typeof(Playground).Namespace)
+            .Select(s => s.Name);
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in ProductScenes())
+            foreach (var (w, h) in Shapes)
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    [Fact]
+    public void TheShippedScenesAreAllChecked()
+    {
+        var names = ProductScenes().ToList();
+        foreach (var scene in new[] { "Main", HubScene.Name, "ToyCandy", "ToyInstruments", "MgPinballPortrait", "MgJellyEatLandscape", "MgFingerParticlesLandscape" })
+            Assert.Contains(scene, names);
+        Assert.DoesNotContain(Playground.Name, names);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EveryButtonIsInsideTheWindowAndUncovered(string scene, int width, int height)
+    {
+        using var host = MenuPath.Host(1280, 720);
+        OpenTheProductWay(host, scene);
+        host.Resize(width, height);
+        host.Advance(1.5f);
+
+        var buttons = SceneObject.FindObjectsOfType<Button>()
+            .Where(b => b.IsActiveAndEnabled && b.Interactable && Touchable(b.SceneObject))
+            .ToArray();
+        if (scene != IntroScene.Name) Assert.NotEmpty(buttons);
+        var window = new Rect(0, 0, width, height);
+        var hits = new List<RaycastResult>();
+        foreach (var button in buttons)
+        {
+            var rect = ScreenRect(button.SceneObject);
+            var name = Path(button.SceneObject);
+            var scroll = button.SceneObject.GetComponentInParent<ScrollRect>();
+            // A button in a scrolling row may be scrolled away: it must stay inside its view across the row, and
+            // the view inside the window.
+            var bounds = scroll == null ? window : Intersect(window, ScreenRect(scroll.SceneObject));
+            if (scroll != null)
+            {
+                Assert.True(rect.YMin >= bounds.YMin - 1f && rect.YMax <= bounds.YMax + 1f, $"{name} {rect} is cut by its row {bounds} at {width}x{height}");
+                if (rect.XMax < bounds.XMin || rect.XMin > bounds.XMax) continue;
+                if (rect.XMin < bounds.XMin - 1f || rect.XMax > bounds.XMax + 1f) continue;
+            }
+            Assert.True(rect.XMin >= bounds.XMin - 1f && rect.XMax <= bounds.XMax + 1f && rect.YMin >= bounds.YMin - 1f && rect.YMax <= bounds.YMax + 1f,
+                $"{name} {rect} is not inside the window {bounds} at {width}x{height}");
+            hits.Clear();
+            EventSystem.Current.RaycastAll(rect.Center, hits);
+            Assert.True(hits.Count > 0, $"a tap on {name} at {rect.Center} reaches nothing at {width}x{height}");
+            var top = hits[0].SceneObject;
+            Assert.True(top == button.SceneObject || top.Transform.IsChildOf(button.Transform),
+                $"{name} is covered by {Path(top)} at {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1024, 768)]
+    public void TheMenuShowsEveryGameIconWholeAtTheStartOrByScrolling(int width, int height)
+    {
+        using var host = MenuPath.Host(width, height);
+        host.Load(MainMenuScene.Name);
+        host.Advance(4f);
+        var view = ScreenRect(SceneObject.Find("IconsScroll")!);
+        Assert.True(view.Width >= width * 0.5f, $"the row of icons {view} is a sliver of the {width} wide window");
+        foreach (var scene in MainMenuScene.MinigameScenes())
+        {
+            var icon = SceneObject.Find(MainMenuScene.IconName(scene))!;
+            var rect = ScreenRect(icon);
+            Assert.True(rect.Width >= Math.Min(width, height) * 0.15f, $"{icon.Name} is {rect.Width} px wide");
+            Assert.True(rect.YMin >= view.YMin - 1f && rect.YMax <= view.YMax + 1f, $"{icon.Name} {rect} cut by the row {view}");
+        }
+        // Every icon opens its game from here (the menu path scrolls it into view first, as a child's swipe would).
+        var last = MainMenuScene.MinigameScenes()[^1];
+        MenuPath.Open(host, last);
+        Assert.Equal(last, MenuPath.Scene(host));
+    }
+
+    public static TheoryData<string, int, int> WaysHome()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in ProductScenes().Where(s => s.StartsWith("Mg", StringComparison.Ordinal) || s == HubScene.Name))
+            foreach (var (w, h) in Shapes)
+                data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WaysHome))]
+    public void TheHomeButtonHasOneSizeAndSitsInTheTopLeftCorner(string scene, int width, int height)
+    {
+        using var host = MenuPath.Host(1280, 720);
+        OpenTheProductWay(host, scene == HubScene.Name ? "Main" : scene);
+        if (scene == HubScene.Name) host.Load(HubScene.Name);
+        host.Resize(width, height);
+        host.Advance(1f);
+        var home = SceneObject.Find(scene == HubScene.Name ? "HomeButton" : "scene-home-btn")!;
+        var rect = ScreenRect(home);
+        var side = 0.12f * Math.Min(width, height);
+        // The pinball's button stands in the strip beside its left rail, which a wide screen makes narrower.
+        var smallest = scene == Wobbleton.Minigames.Pinball.PinballScene.Name ? 0.075f * Math.Min(width, height) : side * 0.95f;
+        Assert.InRange(rect.Width, smallest, side * 1.05f);
+        Assert.True(rect.Center.X < width / 2f && rect.Center.Y > height / 2f, $"the home button {rect} is not at the top left of {width}x{height}");
+        // Right in the corner of the game's view: no more than a button and a half from the view's top-left corner.
+        var view = Camera.Main!.PixelRect;
+        var fromCorner = scene == HubScene.Name ? new Vector2(rect.Center.X, height - rect.Center.Y) : new Vector2(rect.Center.X - view.XMin, view.YMax - rect.Center.Y);
+        Assert.True(fromCorner.X <= side * 1.5f && fromCorner.Y <= side * 1.5f, $"the home button {rect} is {fromCorner} from the corner at {width}x{height}");
+    }
+
+    private static void OpenTheProductWay(HeadlessHost host, string scene)
+    {
+        if (scene.StartsWith("Mg", StringComparison.Ordinal))
+        {
+            MenuPath.Open(host, scene);
+            return;
+        }
+        if (scene.StartsWith(HubScene.ToyScenePrefix, StringComparison.Ordinal))
+        {
+            host.Load(HubScene.Name);
+            host.Advance(2f);
+            // The hub button of the toy whose own scene this is (the same class builds both).
+            var type = AppScenes.All.First(s => s.Name == scene).Build.Method.DeclaringType;
+            var index = AppScenes.Toys.First(t => t.Build.Method.DeclaringType == type).Index;
+            var toy = "Toy-" + GameData.NAMES_OF_NAMES[index];
+            MenuPath.TapUi(host, SceneObject.Find(toy) ?? throw new InvalidOperationException($"no hub button {toy}"));
+            host.Advance(2f);
+            return;
+        }
+        host.Load(scene);
+        host.Advance(2f);
+    }
+
+    // A button a finger can press: one of its pictures takes taps.
+    private static bool Touchable(SceneObject obj) =>
+        obj.GetComponentsInChildren<Graphic>().Any(g => g.RaycastTarget && g.IsActiveAndEnabled);
+
+    private static Rect Intersect(Rect a, Rect b) =>
+        Rect.MinMax(MathF.Max(a.XMin, b.XMin), MathF.Max(a.YMin, b.YMin), MathF.Min(a.XMax, b.XMax), MathF.Min(a.YMax, b.YMax));
+
+    private static string Path(SceneObject obj) => obj.Transform.Parent == null ? obj.Name : Path(obj.Transform.Parent.SceneObject) + "/" + obj.Name;
+
+    // The element's box in screen pixels: overlay canvases are laid out in pixels, the others seen through their camera.
+    private static Rect ScreenRect(SceneObject ui)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ui.GetComponent<RectTransform>()!.GetWorldCorners(c);
+        Canvas? root = ui.GetComponentInParent<Canvas>();
+        while (root != null && !root.IsRootCanvas) root = root.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
+        var cam = root?.EventCamera;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in c)
+        {
+            var p = cam == null ? new Vector2(corner.X, corner.Y) : new Vector2(cam.WorldToScreenPoint(corner).X, cam.WorldToScreenPoint(corner).Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+}
