@@ -67,6 +67,27 @@ public sealed class ProductJourneyTests : IDisposable
         host.Step();
     }
 
+    /// <summary>Taps a minigame's icon in the menu, dragging the row of icons until it is in view first, as a child would.</summary>
+    private void TapIcon(string name)
+    {
+        var icon = SceneObject.Find(name) ?? throw new InvalidOperationException($"no icon '{name}' in {Scene}");
+        Wobbleton.Tests.Minigames.MenuPath.ScrollIntoView(host, icon);
+        Tap(name);
+    }
+
+    /// <summary>Taps a toy's hub button, turning to the page that holds it first, as a child would.</summary>
+    private void TapToy(string name)
+    {
+        foreach (var turn in new[] { "NextPage", "PreviousPage" })
+        {
+            if (SceneObject.Find(name) != null) break;
+            if (SceneObject.Find(turn) == null) continue;
+            Tap(turn);
+            host.Advance(1f);
+        }
+        Tap(name);
+    }
+
     private static bool Covered() => GameLoadingScreen.myGameLoadingScreen is { onTransition: true };
 
     private bool WaitFor(string scene, float seconds) => host.StepUntil(() => Scene == scene && !Covered(), seconds);
@@ -115,7 +136,7 @@ public sealed class ProductJourneyTests : IDisposable
         var analytics = TinkoriAnalytics.instance!;
         var native = NativeAdInitializer.instance!;
         var icon = MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name);
-        Tap(icon);
+        TapIcon(icon);
         var cardShown = host.StepUntil(() => native.adNativePanel is { ActiveInHierarchy: true } && native.adHeadLine is { Text.Length: > 0 }, 2f);
         Assert.True(cardShown, "the native card was not filled and shown on the curtain");
         Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name, 10f), $"still in {Scene}");
@@ -162,12 +183,12 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(1f);
         AssertServices();
         AssertMusic();
-        var toys = SceneObject.FindAllWithTag("Untagged").Where(o => o.Name.StartsWith("Toy-", StringComparison.Ordinal)).Select(o => o.Name).ToList();
-        Assert.Equal(AppScenes.Toys.Count, toys.Count);
+        // Every shipped toy has its button on one of the hub's pages.
+        var toys = AppScenes.Toys.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToList();
         foreach (var toy in toys)
         {
             var index = GameData.NAMES_OF_NAMES.ToList().IndexOf(toy["Toy-".Length..]);
-            Tap(toy);
+            TapToy(toy);
             Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == index && !Fading(), 6f), $"{toy} should open screen {index}");
             host.Advance(2f);
             // The scene's song plays under every toy but the ones the child makes music with, where it rests.
@@ -202,7 +223,7 @@ public sealed class ProductJourneyTests : IDisposable
         Assert.True(host.StepUntil(() => NewTinkoriAds.isReady && NewTinkoriAds.instance?.imgFade is { SceneObject.ActiveSelf: false }, 5f), "the tile never showed its first app");
         if (fromMinigame)
         {
-            Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
+            TapIcon(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
             Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.Name, 10f));
             host.Advance(2f);
             Tap("scene-home-btn");
@@ -228,7 +249,7 @@ public sealed class ProductJourneyTests : IDisposable
         host.Load(AppScenes.FirstScene);
         Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
         host.Advance(2f);
-        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
+        TapIcon(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
         Assert.True(WaitFor(Wobbleton.Minigames.Pinball.PinballScene.Name, 10f));
         host.Advance(1f);
         var banner = AdService.Current.Surface.BannerObject;
@@ -255,7 +276,7 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(1f);
         var menuMusic = MusicManager.instance!;
         Assert.Equal(SceneRecipe.MusicVolume, menuMusic.sound!.Volume, 3);
-        Tap(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
+        TapIcon(MainMenuScene.IconName(Wobbleton.Minigames.Pinball.PinballScene.Name));
         host.Advance(0.3f);
         Assert.InRange(menuMusic.sound.Volume, 0.01f, SceneRecipe.MusicVolume * 0.7f);
         Assert.True(host.StepUntil(() => Scene == Wobbleton.Minigames.Pinball.PinballScene.Name, 2f));
@@ -280,7 +301,7 @@ public sealed class ProductJourneyTests : IDisposable
         host.Advance(1f);
         Assert.False(MusicManager.instance!.isEnabled());
         Assert.False(MusicManager.instance.sound!.IsPlaying);
-        Tap(MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name));
+        TapIcon(MainMenuScene.IconName(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name));
         Assert.True(WaitFor(Wobbleton.Minigames.JellyEat.MgJellyEatScene.Name, 10f));
         Assert.False(MusicManager.instance!.sound!.IsPlaying);
         MusicManager.instance.enabled(true);

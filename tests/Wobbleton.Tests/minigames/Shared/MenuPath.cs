@@ -29,7 +29,7 @@ internal static class MenuPath
     }
 
     /// <summary>Drags the menu's row of icons sideways, as a child would, until the icon is inside the view.</summary>
-    private static void ScrollIntoView(HeadlessHost host, SceneObject icon)
+    internal static void ScrollIntoView(HeadlessHost host, SceneObject icon)
     {
         var view = SceneObject.Find("IconsScroll");
         if (view == null) return;
