@@ -12,7 +12,7 @@ public sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
     private int received;
-    private volatile string? first;
+    private string? first;
 
     public QuitSignals()
     {
@@ -27,13 +27,14 @@ public sealed class QuitSignals : IDisposable
     public bool Requested => Volatile.Read(ref received) > 0;
 
     /// <summary>The first signal's name ("SIGTERM" …), once one arrived.</summary>
-    public string? Signal => first;
+    public string? Signal => Volatile.Read(ref first);
 
     private void Handle(PosixSignalContext context)
     {
-        if (Interlocked.Increment(ref received) != 1) return;
-        first = context.Signal.ToString();
+        // The name is in place before the loop can see the request; a second signal is not held back.
+        if (Interlocked.CompareExchange(ref first, context.Signal.ToString(), null) != null) return;
         context.Cancel = true;
+        Volatile.Write(ref received, 1);
     }
 
     public void Dispose()

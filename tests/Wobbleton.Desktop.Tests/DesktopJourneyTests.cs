@@ -100,6 +100,43 @@ public sealed class DesktopJourneyTests : IDisposable
         return new Vector2(w.X, w.Y);
     }
 
+    private static Vector2 ScreenOfPoint(SceneObject o, Vector3 world)
+    {
+        if (o.GetComponentInParent<Canvas>() is { IsOverlay: true }) return new Vector2(world.X, world.Y);
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Drags the menu's row of icons sideways with a finger, as a child would, until the icon is well inside it.</summary>
+    private void DragIconIntoView(string iconName)
+    {
+        var view = SceneObject.Find("IconsScroll");
+        if (view?.GetComponent<RectTransform>() is not { } rt) return;
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            rt.GetWorldCorners(c);
+            var a = ScreenOfPoint(view, c[0]);
+            var b = ScreenOfPoint(view, c[2]);
+            float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X), midY = (a.Y + b.Y) / 2f, width = maxX - minX;
+            var at = ScreenOf(SceneObject.Find(iconName)!);
+            if (at.X >= minX + width * 0.2f && at.X <= maxX - width * 0.2f) return;
+            var step = Math.Clamp((minX + maxX) / 2f - at.X, -width * 0.4f, width * 0.4f);
+            var from = new Vector2((minX + maxX) / 2f, midY);
+            Send(Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 7, from));
+            host.Step();
+            for (var i = 1; i <= 12; i++)
+            {
+                Send(Finger(SDL_EventType.SDL_EVENT_FINGER_MOTION, 7, from + new Vector2(step * i / 12f, 0f)));
+                host.Step();
+            }
+            host.Step(10); // held still, so the row does not fling on
+            Send(Finger(SDL_EventType.SDL_EVENT_FINGER_UP, 7, from + new Vector2(step, 0f)));
+            host.Step();
+            host.Advance(1f);
+        }
+    }
+
     private void TapWithFinger(string objectName, ulong finger = 1)
     {
         var at = ScreenOf(SceneObject.Find(objectName) ?? throw new InvalidOperationException($"no {objectName} in {Scene}"));
@@ -120,7 +157,8 @@ public sealed class DesktopJourneyTests : IDisposable
     {
         host.Load(AppScenes.FirstScene);
         Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
-        host.Advance(2f);
+        host.Advance(3f);
+        DragIconIntoView(MainMenuScene.IconName(FingerParticlesScene.Name));
         TapWithFinger(MainMenuScene.IconName(FingerParticlesScene.Name));
         Assert.True(WaitFor(FingerParticlesScene.Name, 10f), $"still in {Scene}");
         host.Advance(1f);
