@@ -34,6 +34,7 @@ public static class AppScenes
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
         Wobbleton.Toys.Paint.PaintToyScene.Definition,
         Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
+        Wobbleton.Toys.AnimalCamera.CameraToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -43,6 +44,7 @@ public static class AppScenes
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
         new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
         new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
+        new(Shell.Game.GAME_CAMERA, Wobbleton.Toys.AnimalCamera.CameraToyScene.PaintButton, Wobbleton.Toys.AnimalCamera.CameraToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>
