@@ -47,7 +47,7 @@ public static class CameraToyScene
 
     private sealed record Pictures(Pixmap Day, Pixmap Night, Pixmap Sun, Pixmap Moon, Pixmap Car, Pixmap Tree, Pixmap Hay,
         Pixmap Left, Pixmap Right, Pixmap Shutter, Pixmap ZoomIn, Pixmap ZoomOut, Pixmap Album, Pixmap Close,
-        Pixmap DayButton, Pixmap NightButton, Pixmap Sparkle, Pixmap PhotoCard);
+        Pixmap DayButton, Pixmap NightButton, Pixmap Sparkle, Pixmap PhotoCard, Pixmap Crown);
 
     private static Pictures Paint() => new(
         Backgrounds.Paint("farm", 2200, 1240, seed: 5),
@@ -56,7 +56,7 @@ public static class CameraToyScene
         Shapes.Moon(260),
         Props.Paint("car", 420),
         TreeKit.Trunk(300, 700),
-        Shapes.Blob(360, Palette.Sun, 4),
+        Shapes.RoundRect(420, 300, Palette.Sun, 0.3f),
         UiKit.RoundButton("left", 200, Palette.Orange),
         UiKit.RoundButton("right", 200, Palette.Orange),
         UiKit.RoundButton("camera", 300, Palette.Red),
@@ -67,7 +67,8 @@ public static class CameraToyScene
         Shapes.Sun(200),
         Shapes.Moon(180),
         ParticleTextures.Paint("sparkle", 96),
-        UiKit.Panel(640, 380, Palette.White));
+        UiKit.Panel(640, 380, Palette.White),
+        Shapes.Blob(480, Palette.Darken(Palette.Grass, 0.08f), 7));
 
     private static void Build(Scene scene)
     {
@@ -153,7 +154,7 @@ public static class CameraToyScene
         var arrows = new SceneObject("Arrows", finder.Transform);
         var controllerObj = new SceneObject("GameControllerCamera", root.Transform);
         controllerObj.AddComponent<AudioSource>().PlayOnAwake = false;
-        var second = SceneRecipe.Speaker("Shutter", parent: controllerObj.Transform);
+        var second = SceneRecipe.Speaker("ShutterSound", parent: controllerObj.Transform);
 
         // The photo just taken (or opened from the album), large over the window on a white card.
         var instaObj = new SceneObject("PhotoInstaPreview", finder.Transform);
@@ -328,6 +329,7 @@ public static class CameraToyScene
         var sway = sun.SceneObject.AddComponent<IdleBreath>();
         sway.swayDegrees = 6f;
         moon.SceneObject.AddComponent<IdleBreath>().swayDegrees = 5f;
+        moon.SceneObject.SetActive(false);
         // The grass in front of the sun and the moon when they set.
         var hills = SceneRecipe.Sprite("Hills", art.Day, new Vector3(0, 0, 0), obj.Transform, "Background", 4, ppu);
         hills.Enabled = false;
@@ -367,7 +369,8 @@ public static class CameraToyScene
             }
             case 1:
             {
-                var scare = Prop(holder, "Scarecrow", art.Tree, new Vector3(-3.6f, -1.2f, 0), 1.4f, "giggle");
+                var scare = Prop(holder, "Scarecrow", art.Tree, new Vector3(-3.6f, -1.0f, 0), 3.2f, "giggle");
+                Crown(scare.Transform, art.Crown);
                 var photo = obj.AddComponent<PhotoHorse>();
                 photo.skeletonAnimationPaja = scare;
                 Tap(scare.SceneObject, photo.touchPaja);
@@ -375,7 +378,8 @@ public static class CameraToyScene
             }
             default:
             {
-                var tree = Prop(holder, "Tree", art.Tree, new Vector3(-3.7f, -1.0f, 0), 1.5f, "giggle");
+                var tree = Prop(holder, "Tree", art.Tree, new Vector3(-3.7f, -1.0f, 0), 3.2f, "giggle");
+                Crown(tree.Transform, art.Crown);
                 var hay = Prop(holder, "Tranca", art.Hay, new Vector3(3.7f, -2.0f, 0), 1.6f, "giggle");
                 var pig = animal.GetComponent<Pig>()!;
                 pig.treePosition = tree.Transform;
@@ -442,11 +446,20 @@ public static class CameraToyScene
         var speaker = obj.AddComponent<AudioSource>();
         speaker.PlayOnAwake = false;
         speaker.Clip = GameSounds.Get(clip);
-        obj.AddComponent<TouchGameObject>();
+        // Only a tap plays it: a finger carrying an animal across does not.
+        obj.AddComponent<TouchGameObject>().touchFromOut = false;
         var idle = obj.AddComponent<IdleBreath>();
         idle.breath = 0.02f;
         idle.swayDegrees = 1.5f;
         return obj.AddComponent<FarmProp>();
+    }
+
+    private static void Crown(Transform trunk, Pixmap crown)
+    {
+        var sr = SceneRecipe.Sprite("Crown", crown, new Vector3(0, 1.5f, -0.05f), trunk, "Default", 6, crown.Width / 3.2f);
+        var sway = sr.SceneObject.AddComponent<IdleBreath>();
+        sway.breath = 0.03f;
+        sway.swayDegrees = 2.5f;
     }
 
     private static void Tap(SceneObject obj, Action action) => obj.GetComponent<TouchGameObject>()!.onTouched.AddListener(action);

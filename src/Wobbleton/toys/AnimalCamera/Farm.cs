@@ -112,7 +112,17 @@ public sealed class Farm : TouchHandlerInterface
         var comingUp = time == Time.Night ? moon : sun_;
         var oldSky = time == Time.Night ? day : night;
         var newSky = time == Time.Night ? night : day;
-        goingDown?.Transform.DoMoveY(-1.8f, SWITCH_SECONDS);
+        // The one that sets goes behind the hills: it is hidden once down.
+        if (goingDown != null)
+        {
+            var set = goingDown;
+            goingDown.Transform.DoMoveY(-1.8f, SWITCH_SECONDS).OnComplete(() => set.SetActive(false));
+        }
+        // The sky that comes slides down over the one that goes.
+        var oldOrder = oldSky?.GetComponent<SpriteRenderer>();
+        var newOrder = newSky?.GetComponent<SpriteRenderer>();
+        if (oldOrder != null) oldOrder.SortingOrder = 0;
+        if (newOrder != null) newOrder.SortingOrder = 1;
         if (oldSky != null)
         {
             var l = oldSky.Transform.LocalPosition;
@@ -120,6 +130,7 @@ public sealed class Farm : TouchHandlerInterface
         }
         if (comingUp != null)
         {
+            comingUp.SetActive(true);
             var p = comingUp.Transform.Position;
             comingUp.Transform.Position = new Vector3(p.X, 6.7f, p.Z);
             comingUp.Transform.DoLocalMoveY(POSITION_PLANET_Y, SWITCH_SECONDS);

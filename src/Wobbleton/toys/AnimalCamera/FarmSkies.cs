@@ -33,5 +33,9 @@ public sealed class FarmSkies : Component
     {
         var p = from.Transform.LocalPosition;
         if (to.Transform.LocalPosition != p) to.Transform.LocalPosition = p;
+        if (to.ActiveSelf != from.ActiveSelf) to.SetActive(from.ActiveSelf);
+        var a = from.GetComponent<SpriteRenderer>();
+        var b = to.GetComponent<SpriteRenderer>();
+        if (a != null && b != null && a.SortingOrder != b.SortingOrder) b.SortingOrder = a.SortingOrder;
     }
 }
