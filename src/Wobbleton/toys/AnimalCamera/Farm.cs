@@ -36,11 +36,13 @@ public sealed class Farm : TouchHandlerInterface
     /// <summary>What answers a tap on the farm that takes nothing (a sparkle where the finger lands).</summary>
     public Action<Vector2>? onEmptyTap;
 
-    private Action? timeDone;
+    private Action? timeDone, sunSet, moonSet;
 
     protected override void Awake()
     {
         timeDone = () => isTimeAnimation = false;
+        sunSet = () => sun_?.SetActive(false);
+        moonSet = () => moon?.SetActive(false);
     }
 
     protected override void Start()
@@ -113,11 +115,7 @@ public sealed class Farm : TouchHandlerInterface
         var oldSky = time == Time.Night ? day : night;
         var newSky = time == Time.Night ? night : day;
         // The one that sets goes behind the hills: it is hidden once down.
-        if (goingDown != null)
-        {
-            var set = goingDown;
-            goingDown.Transform.DoMoveY(-1.8f, SWITCH_SECONDS).OnComplete(() => set.SetActive(false));
-        }
+        goingDown?.Transform.DoMoveY(-1.8f, SWITCH_SECONDS).OnComplete(time == Time.Night ? sunSet : moonSet);
         // The sky that comes slides down over the one that goes.
         var oldOrder = oldSky?.GetComponent<SpriteRenderer>();
         var newOrder = newSky?.GetComponent<SpriteRenderer>();

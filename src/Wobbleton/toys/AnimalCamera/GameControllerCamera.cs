@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wobbleton.Engine;
 using Wobbleton.Services;
@@ -61,6 +60,12 @@ public sealed class GameControllerCamera : Component
     /// <summary>The photo in each album slot as it was shown (for the album and for tests).</summary>
     public Sprite?[] photoSprites = [];
 
+    // The pending read-back ("Capture") as a due time, so a photo starts no routine.
+    private float captureAt = float.PositiveInfinity;
+
+    // When the large photo closes ("closeInstPreview").
+    private float closeAt = float.PositiveInfinity;
+
     private Action? zoomDone;
     private Action<Texture2D>? captured;
     private bool warnedNoCapture;
@@ -91,8 +96,8 @@ public sealed class GameControllerCamera : Component
         SceneObject.SetActive(true);
         panelPhone?.SetActive(true);
         // A photo or a zoom that was under way when the toy was left is over: the shutter and zoom work again.
-        StopRoutine("Capture");
-        CancelInvoke("closeInstPreview");
+        captureAt = float.PositiveInfinity;
+        closeAt = float.PositiveInfinity;
         isPhotoInProgress = false;
         ZoomHolder?.DoKill();
         isInZoomAnimation = false;
@@ -187,12 +192,24 @@ public sealed class GameControllerCamera : Component
         runFlash();
         isPhotoInProgress = true;
         buttonArrows?.SetActive(false);
-        StartRoutine("Capture", Capture());
+        captureAt = Time.ElapsedTime + CAPTURE_DELAY;
     }
 
-    private IEnumerator Capture()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(CAPTURE_DELAY);
+        var now = Time.ElapsedTime;
+        if (now >= closeAt)
+        {
+            closeAt = float.PositiveInfinity;
+            closeInstPreview();
+        }
+        if (now < captureAt) return;
+        captureAt = float.PositiveInfinity;
+        Capture();
+    }
+
+    private void Capture()
+    {
         // The framed area where it is now: the window may have been resized or turned since the toy was made.
         ComputePhotoArea();
         var region = PhotoRegion();
@@ -201,8 +218,8 @@ public sealed class GameControllerCamera : Component
         {
             if (!warnedNoCapture) Log.Warning("GameControllerCamera: this screen cannot be read back, no photo is taken");
             warnedNoCapture = true;
-            Invoke("closeInstPreview", PREVIEW_SECONDS);
-            yield break;
+            closeAt = Time.ElapsedTime + PREVIEW_SECONDS;
+            return;
         }
         // Served once this frame has been drawn, before the next one starts.
         capture.Request(captured!, region);
@@ -224,7 +241,7 @@ public sealed class GameControllerCamera : Component
         PopIn(photoInstaPreviewWrapper);
         photoAlbumCounter = albumPhotos.Length == 0 ? 0 : (photoAlbumCounter + 1) % albumPhotos.Length;
         buttonAlbumPhotos?.SetActive(true);
-        Invoke("closeInstPreview", PREVIEW_SECONDS);
+        closeAt = Time.ElapsedTime + PREVIEW_SECONDS;
     }
 
     private static void PopIn(SceneObject? panel)
@@ -238,6 +255,7 @@ public sealed class GameControllerCamera : Component
 
     public void closeInstPreview()
     {
+        closeAt = float.PositiveInfinity;
         photoInstaPreviewWrapper?.SetActive(false);
         isPhotoInProgress = false;
         buttonArrows?.SetActive(true);
