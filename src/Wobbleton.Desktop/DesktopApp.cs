@@ -13,7 +13,7 @@ public sealed unsafe class DesktopApp
     /// <summary>Exit code when the program cannot show a window (no display, no SDL).</summary>
     public const int NoDisplayExitCode = 2;
 
-    /// <summary>Exit code when another copy already runs in child-lock mode.</summary>
+    /// <summary>Exit code when another copy already runs (it has been asked to come forward).</summary>
     public const int AlreadyRunningExitCode = 3;
 
     private readonly DesktopOptions options;
@@ -34,15 +34,17 @@ public sealed unsafe class DesktopApp
         translator = new SdlEventTranslator(runtime);
         if (options.ShotsDir != null) shots = new Screenshots(options.ShotsDir);
         pacer = new FramePacer(options.Fps);
-        QuitRequested = _ => Platform.ChildLock.RequestExit(Locked, Quit);
+        QuitRequested = _ => Platform.ChildLock.RequestExit(Quit);
     }
 
-    /// <summary>Child lock on: leaving goes through the parental gate, full screen stays.</summary>
+    /// <summary>Child lock on: full screen stays and the keyboard is grabbed where the system allows.</summary>
     public bool Locked { get; private set; }
 
+    private SingleInstance? single;
+
     /// <summary>
-    /// What Esc and the window's close button do: quit at once, or with the child lock on (<see cref="Locked"/>)
-    /// open the parental gate and quit only when a grown-up passes it. Tests and tools may put their own.
+    /// What Esc, Alt+F4 and the window's close button do: open the parental gate, in every mode, and quit only when
+    /// a grown-up passes it. Tests and tools may put their own.
     /// </summary>
     public Action<DesktopApp> QuitRequested { get; set; }
 
@@ -67,7 +69,7 @@ public sealed unsafe class DesktopApp
         }
         try
         {
-            return RunLogged(options);
+            return RunLogged(options, fileLog);
         }
         finally
         {
@@ -79,17 +81,19 @@ public sealed unsafe class DesktopApp
         }
     }
 
-    private static int RunLogged(DesktopOptions options)
+    private static int RunLogged(DesktopOptions options, RotatingFileLogSink? fileLog)
     {
         Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
         var locked = options.Kiosk || Platform.ChildLock.StoredSetting;
-        using var single = locked ? SingleInstance.TryAcquire() : null;
-        if (locked && single == null)
+        // One copy at a time in every mode; scripted runs (--frames) may run beside it and each other.
+        var scripted = options.Frames > 0;
+        using var single = scripted ? null : SingleInstance.TryAcquire();
+        if (!scripted && single == null)
         {
-            Console.Error.WriteLine("wobbleton: already running (only one copy runs in child-lock mode)");
+            Console.Error.WriteLine("wobbleton: already running; the running copy was asked to come forward");
             return AlreadyRunningExitCode;
         }
-        if (locked) options.FullScreen = true;
+        if (locked || Platform.ParentSettings.StartFullScreen) options.FullScreen = true;
         var win = DesktopWindow.Open("Wobbleton", options.Width, options.Height, options.FullScreen, vsync: true, out var error);
         if (win == null)
         {
@@ -108,6 +112,7 @@ public sealed unsafe class DesktopApp
                 SynchronousPreparation = false,
             });
             runtime.FullScreen = win.IsFullScreen;
+            runtime.Services.Get<Platform.AppFiles>().Log = fileLog;
             var launch = runtime.Services.Get<LaunchOptions>();
             launch.Language = options.Language;
             launch.Muted = options.Mute;
@@ -127,8 +132,9 @@ public sealed unsafe class DesktopApp
             }
             Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
 
-            var app = new DesktopApp(options, runtime, win) { Locked = locked };
-            if (locked && !win.GrabKeyboard(true)) Log.Warning("child lock: the system did not grant the keyboard grab");
+            var app = new DesktopApp(options, runtime, win) { single = single };
+            runtime.Services.Get<Platform.ChildLockState>().Locked = locked;
+            app.ApplyLock(locked);
             var audioSystem = runtime.GetSystem<AudioSystem>();
             using var audio = options.Mute ? null : SdlAudioOutput.TryCreate();
             if (audio != null) audioSystem.AttachOutput(audio);
@@ -168,6 +174,9 @@ public sealed unsafe class DesktopApp
         while (true)
         {
             PumpEvents();
+            if (single != null && single.TakeForwardRequest()) window.BringForward();
+            var lockNow = runtime.Services.Get<Platform.ChildLockState>().Locked;
+            if (lockNow != Locked) ApplyLock(lockNow);
             toddler?.NextFrame();
             if (runtime.FullScreen != window.IsFullScreen) ApplyFullScreen(runtime.FullScreen);
 
@@ -242,6 +251,18 @@ public sealed unsafe class DesktopApp
             }
         }
         if (resized) ApplySizes();
+    }
+
+    // The child lock, at start or when a grown-up turns it on or off in the parents' corner.
+    private void ApplyLock(bool on)
+    {
+        Locked = on;
+        if (on)
+        {
+            runtime.FullScreen = true;
+            if (!window.IsFullScreen) ApplyFullScreen(true);
+        }
+        if (!window.GrabKeyboard(on) && on) Log.Warning("child lock: the system did not grant the keyboard grab");
     }
 
     private void ApplyFullScreen(bool on)

@@ -155,14 +155,78 @@ public sealed unsafe class DesktopWindow : IDisposable
         return SDL3.SDL_SetWindowKeyboardGrab(window, on);
     }
 
-    /// <summary>Borderless full screen on the window's display (desktop resolution kept).</summary>
+    /// <summary>Borderless full screen on the window's display (desktop resolution kept), or a window that covers the display where no window manager grants full screen.</summary>
     public void SetFullScreen(bool on)
     {
+        if (!on && covering)
+        {
+            Uncover();
+            return;
+        }
         if (on) SDL3.SDL_SetWindowFullscreenMode(window, null);
         if (SDL3.SDL_SetWindowFullscreen(window, on)) IsFullScreen = on;
         else Log.Warning($"Could not {(on ? "enter" : "leave")} full screen: {SDL3.SDL_GetError()}");
         SDL3.SDL_SyncWindow(window);
         RefreshSizes();
+        // Full screen is a request to the window manager; on a bare X server there is none to grant it, and the
+        // window would stay a small box in a corner. Then the window covers the display itself.
+        if (on && !CoversDisplay()) Cover();
+    }
+
+    private bool covering;
+    private int restoreX, restoreY, restoreW, restoreH;
+
+    private SDL_Rect DisplayBounds()
+    {
+        var display = SDL3.SDL_GetDisplayForWindow(window);
+        if (display == 0) display = SDL3.SDL_GetPrimaryDisplay();
+        SDL_Rect r;
+        if (!SDL3.SDL_GetDisplayBounds(display, &r)) r = new SDL_Rect { x = 0, y = 0, w = WindowWidth, h = WindowHeight };
+        return r;
+    }
+
+    private bool CoversDisplay()
+    {
+        var b = DisplayBounds();
+        int x, y;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        return WindowWidth >= b.w && WindowHeight >= b.h && x <= b.x && y <= b.y;
+    }
+
+    private void Cover()
+    {
+        SDL3.SDL_SetWindowFullscreen(window, false);
+        int x, y;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        (restoreX, restoreY, restoreW, restoreH) = (x, y, WindowWidth, WindowHeight);
+        var b = DisplayBounds();
+        SDL3.SDL_SetWindowBordered(window, false);
+        SDL3.SDL_SetWindowPosition(window, b.x, b.y);
+        SDL3.SDL_SetWindowSize(window, b.w, b.h);
+        SDL3.SDL_SyncWindow(window);
+        SDL3.SDL_RaiseWindow(window);
+        covering = true;
+        IsFullScreen = true;
+        RefreshSizes();
+        Log.Info($"desktop: no window manager granted full screen; the window covers the display ({b.w}x{b.h})");
+    }
+
+    private void Uncover()
+    {
+        SDL3.SDL_SetWindowBordered(window, true);
+        SDL3.SDL_SetWindowSize(window, Math.Max(restoreW, MinimumWidth), Math.Max(restoreH, MinimumHeight));
+        SDL3.SDL_SetWindowPosition(window, restoreX, restoreY);
+        SDL3.SDL_SyncWindow(window);
+        covering = false;
+        IsFullScreen = false;
+        RefreshSizes();
+    }
+
+    /// <summary>Brings the window to the front (a second launch asked for it): restored if minimized, raised, focused.</summary>
+    public void BringForward()
+    {
+        if ((SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0) SDL3.SDL_RestoreWindow(window);
+        SDL3.SDL_RaiseWindow(window);
     }
 
     public void RefreshSizes()

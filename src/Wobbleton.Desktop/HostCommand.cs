@@ -8,7 +8,7 @@ public enum HostCommand
     /// <summary>F11: switch between windowed and borderless full screen.</summary>
     ToggleFullScreen,
 
-    /// <summary>Esc or the window's close button.</summary>
+    /// <summary>Esc, Alt+F4 or the window's close button: the parental gate decides.</summary>
     Quit,
 
     /// <summary>The drawable size changed: read the pixel size again.</summary>

@@ -125,6 +125,8 @@ public sealed class SdlEventTranslator
                 if (key != Key.None) input.KeyEvent(key, down);
                 if (down && key == Key.F11) return HostCommand.ToggleFullScreen;
                 if (down && key == Key.Escape) return HostCommand.Quit;
+                // Without a window manager (a bare X server, a grabbed keyboard) Alt+F4 reaches the app as keys.
+                if (down && key == Key.F4 && (e.key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0) return HostCommand.Quit;
                 return HostCommand.None;
             }
         }

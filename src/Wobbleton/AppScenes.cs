@@ -24,6 +24,9 @@ public static class AppScenes
         Minigames.JellyEat.MgJellyEatScene.Definition,
         Minigames.LittleBlocks.MgLittleBlocksScene.Definition,
         Minigames.JumpCat.MgJumpCatScene.Definition,
+        Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
+        Minigames.JellyStretch.MgJellyStretchScene.Definition,
+        Minigames.KingPig.MgKingPigScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
@@ -34,6 +37,10 @@ public static class AppScenes
         Wobbleton.Toys.Candy.CandyToyScene.Definition,
         Wobbleton.Toys.Paint.PaintToyScene.Definition,
         Wobbleton.Toys.Puzzle.PuzzleToyScene.Definition,
+        Dev.GrownUpsDemo.Definition,
+        Dev.GrownUpsDemo.Sleepy,
+        Wobbleton.Toys.Music.MusicToyScene.Definition,
+        Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
         Wobbleton.Toys.AnimalCamera.CameraToyScene.Definition,
     ];
 
@@ -44,6 +51,8 @@ public static class AppScenes
         new(Shell.Game.GAME_CANDY, Wobbleton.Toys.Candy.CandyToyScene.PaintButton, Wobbleton.Toys.Candy.CandyToyScene.BuildScreen),
         new(Shell.Game.GAME_COLORS, Wobbleton.Toys.Paint.PaintToyScene.PaintButton, Wobbleton.Toys.Paint.PaintToyScene.BuildScreen),
         new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
+        new(Shell.Game.GAME_MUSIC, Wobbleton.Toys.Music.MusicToyScene.PaintButton, Wobbleton.Toys.Music.MusicToyScene.BuildScreen),
+        new(Shell.Game.GAME_BALLOONS, Wobbleton.Toys.Balloons.BalloonsToyScene.PaintButton, Wobbleton.Toys.Balloons.BalloonsToyScene.BuildScreen),
         new(Shell.Game.GAME_CAMERA, Wobbleton.Toys.AnimalCamera.CameraToyScene.PaintButton, Wobbleton.Toys.AnimalCamera.CameraToyScene.BuildScreen),
     ];
 

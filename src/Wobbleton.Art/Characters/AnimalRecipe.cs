@@ -33,6 +33,10 @@ internal sealed record AnimalRecipe(string Name, SKColor Fur, SKColor Belly, Ear
         "teddy" => new("teddy", new SKColor(0xC9, 0x8A, 0x58), new SKColor(0xF3, 0xD2, 0xA8), EarKind.Round, SnoutKind.Bear, TailKind.Puff) { EarInner = new SKColor(0xF3, 0xD2, 0xA8) },
         "monkey" => new("monkey", new SKColor(0xA8, 0x6A, 0x42), new SKColor(0xF6, 0xD6, 0xAE), EarKind.Monkey, SnoutKind.Monkey, TailKind.Monkey) { EarInner = new SKColor(0xF6, 0xD6, 0xAE) },
         "rabbit" => new("rabbit", new SKColor(0xF1, 0xEC, 0xFA), Palette.White, EarKind.Rabbit, SnoutKind.Rabbit, TailKind.Puff) { Whiskers = true, EarInner = Palette.Pink },
+        // The music box's safari: not in the gallery's cast list, painted from the same layout.
+        "lion" => new("lion", new SKColor(0xFF, 0xB8, 0x4A), Palette.Cream, EarKind.Round, SnoutKind.Cat, TailKind.Hair) { Mane = true, Accent = new SKColor(0xC8, 0x6A, 0x22), EarInner = new SKColor(0xFF, 0xD9, 0x9A) },
+        "hippo" => new("hippo", new SKColor(0xB9, 0xA9, 0xE0), new SKColor(0xE4, 0xDA, 0xF6), EarKind.Round, SnoutKind.Pig, TailKind.Puff) { EarInner = Palette.Pink },
+        "giraffe" => new("giraffe", new SKColor(0xFF, 0xD0, 0x6A), new SKColor(0xFF, 0xF0, 0xC8), EarKind.Cow, SnoutKind.Horse, TailKind.Cow) { Spots = true, Horn = true, Accent = new SKColor(0xC0, 0x72, 0x32), EarInner = new SKColor(0xFF, 0xB8, 0x8A) },
         _ => throw new ArgumentException($"Unknown character '{name}'.", nameof(name)),
     };
 }

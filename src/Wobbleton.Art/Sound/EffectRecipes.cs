@@ -55,6 +55,7 @@ internal static class EffectRecipes
         ["dial-9"] = sr => Dial(sr, '9'),
         ["dial-star"] = sr => Dial(sr, '*'),
         ["dial-hash"] = sr => Dial(sr, '#'),
+        ["bomb"] = Bomb,
     };
 
     /// <summary>
@@ -136,6 +137,18 @@ internal static class EffectRecipes
         var air = Synth.Noise(sr, new Adsr(0.18, 0.3, 0, 0.02), 0.5, seed: 51);
         Mixing.Sweep(air, Biquad.Kind.BandPass, t => 350 * Math.Pow(6, Math.Sin(Math.PI * Math.Min(t / 0.5, 1))), 1.6, sr);
         return air;
+    }
+
+    // A toy bomb's "boom": a soft, round low sweep under a rumble of dark noise, then a little fizz of sparkle.
+    private static float[] Bomb(int sr)
+    {
+        var body = Synth.Tone(sr, Waveform.Sine, Synth.Sweep(150, 40, 0.35), new Adsr(0.008, 0.5, 0, 0.05), 0.6);
+        var rumble = Synth.Noise(sr, new Adsr(0.01, 0.45, 0, 0.05), 0.55, seed: 67);
+        Mixing.Sweep(rumble, Biquad.Kind.LowPass, t => 900 * Math.Exp(-5 * t) + 120, 0.9, sr);
+        var fizz = Synth.Tone(sr, Waveform.Triangle, Synth.Sweep(G5, C6, 0.2), new Adsr(0.01, 0.18, 0, 0.02), 0.22);
+        var tail = new float[body.Length];
+        Array.Copy(fizz, 0, tail, Math.Min(tail.Length - fizz.Length, (int)(0.18 * sr)), Math.Min(fizz.Length, tail.Length));
+        return Mixing.Sum((body, 1f), (rumble, 0.7f), (tail, 0.22f));
     }
 
     private static float[] Thud(int sr)

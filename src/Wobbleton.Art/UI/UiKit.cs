@@ -331,10 +331,18 @@ public static class UiKit
             }),
             "jelly-stretch" => (Palette.Pink, (c, f) =>
             {
-                var j = Characters.Compose(Characters.Build("jelly", 1), includeShadow: false);
-                Fit(c, j, Sub(f, 0.22f, 0.06f, 0.78f, 0.95f));
-                var dest = Sub(f, 0.1f, 0.35f, 0.9f, 0.95f);
-                Gfx.DrawImage(c, j, dest);
+                // The jelly pulled long and leaning, a splat on the wall it is about to hit.
+                Fit(c, JellyBoxKit.Splat(prop, Characters.JellyColors[1]), Sub(f, 0.62f, 0.04f, 0.96f, 0.38f));
+                var pink = Characters.Build("jelly", 1);
+                var j = Portrait("jelly", tweak: _ => new CharacterRig(pink.Name,
+                    pink.Parts.Select(p => p.Name.StartsWith("mouth-", StringComparison.Ordinal) ? p with { Visible = p.Name == "mouth-o" } : p).ToList(),
+                    pink.PupilTravel, pink.Height));
+                c.Save();
+                c.Translate(f.MidX - f.Width * 0.04f, f.MidY + f.Height * 0.08f);
+                c.RotateDegrees(-28f);
+                c.Scale(0.72f, 1.38f);
+                Fit(c, j, new SKRect(-f.Width * 0.34f, -f.Height * 0.34f, f.Width * 0.34f, f.Height * 0.34f));
+                c.Restore();
             }),
             "king-pig" => (Palette.Purple, (c, f) => Fit(c, Portrait("king-pig"), Sub(f, 0.12f, 0.06f, 0.88f, 0.98f))),
             "finder-dog" => (new SKColor(0x9C, 0xD6, 0x6A), (c, f) =>

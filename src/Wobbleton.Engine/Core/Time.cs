@@ -12,6 +12,9 @@ public static class Time
     /// <summary>Scaled seconds since start (stops while the time scale is 0).</summary>
     public static float ElapsedTime => S.InFixedTimeStep ? S.FixedTime : S.ElapsedTime;
     public static float UnscaledTime => S.UnscaledElapsedTime;
+
+    /// <summary>Unscaled seconds since start in full precision (a float loses milliseconds after a day of running).</summary>
+    public static double UnscaledTimeAsDouble => S.UnscaledTimeD;
     public static float RealtimeSinceStartup => S.RealtimeSinceStartup;
     public static float FixedTime => S.FixedTime;
 

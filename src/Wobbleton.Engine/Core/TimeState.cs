@@ -48,6 +48,9 @@ public sealed class TimeState
 
     public float ElapsedTime => (float)ScaledTimeD;
     public float UnscaledElapsedTime => (float)UnscaledTimeD;
+
+    /// <summary>Unscaled seconds since start in full precision.</summary>
+    public double UnscaledElapsedTimeAsDouble => UnscaledTimeD;
     public float FixedTime => (float)FixedTimeD;
     public float RealtimeSinceStartup => (float)UnscaledTimeD;
 }

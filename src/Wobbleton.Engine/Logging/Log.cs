@@ -160,6 +160,21 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The file written now (older ones carry ".1", ".2" ... after it).</summary>
+    public string FilePath => path;
+
+    /// <summary>Deletes the log file and its older copies; the next line starts a new file.</summary>
+    public void DeleteFiles()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+            for (var i = keep + 1; i >= 1; i--) File.Delete($"{path}.{i}");
+            File.Delete(path);
+        }
+    }
+
     private StreamWriter Open() =>
         new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
 

@@ -293,7 +293,7 @@ internal sealed partial class MotionKit
             case "elf": Dances(); break;
             case "king-pig": KingPig(); break;
             case "pig": ServantPig(); break;
-            case "pug": Pug(); break;
+            case "pug": Pug(); PugMusicBox(); break;
             case "unicorn": Unicorn(); break;
             case "cat": Cat(); break;
             case "monster": Monster(); break;
@@ -638,40 +638,158 @@ internal sealed partial class MotionKit
 
     private void Pug()
     {
-        // Playing positions: drum (arms forward and down), maracas (arms up), hands (clapping high).
-        var poses = new (string Name, float Left, float Right)[] { ("tambor", -35, 35), ("maracas", -75, 75), ("hands", -110, 110) };
-        foreach (var (name, left, right) in poses)
+        // Playing positions (left arm angle, right arm angle): over the two drums (arms out and down), maracas held
+        // up beside the head, paws in front of the belly ready to clap. Every hit ends in its playing position, so
+        // the pose it holds until the idle returns is the idle's first pose.
+        var poses = new (string Name, string Hit, float Left, float Right)[]
+        {
+            ("tambor", "hit-tambor-", -35, 35), ("maracas", "hit-maraca-", -75, 75), ("hands", "hit-hand-", 48, -48),
+        };
+        foreach (var (name, hit, left, right) in poses)
         {
             b.Animation("idle-" + name, a =>
             {
-                const float d = 1f;
-                Arms(a, 0, left, right);
-                Arms(a, d * 0.5f, left - 6, right + 6, Ios);
+                // Bobbing to the music: three little bounces, the arms keeping the beat, a blink on the last.
+                const float d = 3f;
+                for (var i = 0; i < 3; i++)
+                {
+                    Arms(a, i, left, right, Ios);
+                    Arms(a, i + 0.5f, left - 7 * MathF.Sign(left), right - 7 * MathF.Sign(right), Ios);
+                }
                 Arms(a, d, left, right, Ios);
-                Swing(a, "head", d, 2, 4f);
-                Breathe(a, d, 2, 0.02f);
-                Swing(a, "tail", d, 4, 15f);
+                var body = a.Bone("body");
+                body.Translate(0, 0, 0);
+                for (var i = 0; i < 3; i++) body.Translate(i + 0.5f, 0, 0.05f, Ios).Translate(i + 1f, 0, 0, Ios);
+                Breathe(a, d, 3, 0.025f);
+                Swing(a, "head", d, 1, 5f);
+                Swing(a, "ear-left", d, 3, 6f, phase: 0.2f);
+                Swing(a, "ear-right", d, 3, -6f, phase: 0.2f);
+                Swing(a, "tail", d, 6, 18f);
+                Mouth(a, 0, MouthKind.Smile);
+                BlinkAt(a, 2.3f);
                 a.SetDuration(d);
             });
-            foreach (var side in new[] { 1, 2 })
-            {
-                var hit = name == "tambor" ? "hit-tambor-" : name == "maracas" ? "hit-maraca-" : "hit-hand-";
-                b.Animation(hit + side, a =>
-                {
-                    const float d = 0.3f;
-                    var arm = side == 1 ? "arm-left" : "arm-right";
-                    var rest = side == 1 ? left : right;
-                    var strike = side == 1 ? 28f : -28f;
-                    Arms(a, 0, left, right);
-                    a.Bone(arm).Rotate(0.05f, rest - strike * 0.3f, Curve.OutQuad).Rotate(0.12f, rest + strike, Curve.InQuad).Rotate(d, rest, Curve.OutBack);
-                    a.Bone("body").Scale(0, 1, 1).Scale(0.12f, 1.07f, 0.93f, Curve.OutQuad).Scale(d, 1, 1, Curve.OutElastic);
-                    a.Bone("head").Rotate(0, 0).Rotate(0.12f, side == 1 ? 6 : -6, Curve.OutQuad).Rotate(d, 0, Curve.OutBack);
-                    Mouth(a, 0, MouthKind.Open);
-                    Mouth(a, 0.25f, MouthKind.Smile);
-                    a.SetDuration(d);
-                });
-            }
         }
+
+        // The drums: a wind-up, a strike down onto the drum, a bounce back and a happy little hop (1 s).
+        foreach (var side in new[] { 1, 2 })
+        {
+            var (left, right) = (-35f, 35f);
+            var arm = side == 1 ? "arm-left" : "arm-right";
+            var rest = side == 1 ? left : right;
+            var down = side == 1 ? 1f : -1f;
+            b.Animation("hit-tambor-" + side, a =>
+            {
+                const float d = 1f;
+                Arms(a, 0, left, right);
+                a.Bone(arm).Rotate(0.07f, rest - down * 25, Curve.OutQuad).Rotate(0.16f, rest + down * 24, Curve.InQuad)
+                    .Rotate(0.32f, rest - down * 8, Curve.OutQuad).Rotate(0.5f, rest, Ios).Rotate(d, rest);
+                a.Bone("body").Scale(0, 1, 1).Scale(0.16f, 1.08f, 0.92f, Curve.OutQuad).Scale(0.55f, 1, 1, Curve.OutElastic).Scale(d, 1, 1);
+                a.Bone("body").Translate(0, 0, 0).Translate(0.55f, 0, 0).Translate(0.72f, 0, 0.12f, Curve.OutQuad).Translate(0.9f, 0, 0, Curve.InQuad).Translate(d, 0, 0);
+                a.Bone("head").Rotate(0, 0).Rotate(0.16f, down * 8, Curve.OutQuad).Rotate(0.6f, 0, Curve.OutBack).Rotate(d, 0);
+                Swing(a, "ear-left", 0.6f, 2, 12f);
+                Swing(a, "ear-right", 0.6f, 2, -12f);
+                Mouth(a, 0, MouthKind.O);
+                Mouth(a, 0.16f, MouthKind.Open);
+                Mouth(a, 0.7f, MouthKind.Smile);
+                Eyes(a, 0, 1f);
+                Eyes(a, 0.16f, 1.12f, Curve.OutBack);
+                Eyes(a, 0.6f, 1f, Ios);
+                a.SetDuration(d);
+            });
+        }
+
+        // The maracas: a quick shake of one arm (0.5 s, shorter than the wave's lead, so the wave comes at once).
+        foreach (var side in new[] { 1, 2 })
+        {
+            var (left, right) = (-75f, 75f);
+            var arm = side == 1 ? "arm-left" : "arm-right";
+            var rest = side == 1 ? left : right;
+            var k = side == 1 ? 1f : -1f;
+            b.Animation("hit-maraca-" + side, a =>
+            {
+                const float d = 0.5f;
+                Arms(a, 0, left, right);
+                a.Bone(arm).Rotate(0.06f, rest + k * 18, Curve.OutQuad).Rotate(0.14f, rest - k * 14, Ios).Rotate(0.22f, rest + k * 16, Ios)
+                    .Rotate(0.3f, rest - k * 10, Ios).Rotate(0.4f, rest + k * 6, Ios).Rotate(d, rest, Ios);
+                a.Bone("body").Scale(0, 1, 1).Scale(0.1f, 1.05f, 0.95f, Curve.OutQuad).Scale(d, 1, 1, Curve.OutElastic);
+                a.Bone("head").Rotate(0, 0).Rotate(0.12f, -k * 7, Curve.OutQuad).Rotate(0.3f, k * 4, Ios).Rotate(d, 0, Ios);
+                Mouth(a, 0, MouthKind.Teeth);
+                Mouth(a, 0.4f, MouthKind.Smile);
+                a.SetDuration(d);
+            });
+        }
+
+        // The hands: both paws clap together in front of the belly, leaning to the touched side (0.6 s).
+        foreach (var side in new[] { 1, 2 })
+        {
+            var (left, right) = (48f, -48f);
+            var k = side == 1 ? 1f : -1f;
+            b.Animation("hit-hand-" + side, a =>
+            {
+                const float d = 0.6f;
+                Arms(a, 0, left, right);
+                Arms(a, 0.1f, 92, -92, Curve.InQuad);
+                Arms(a, 0.22f, 60, -60, Curve.OutQuad);
+                Arms(a, d, left, right, Ios);
+                a.Bone("body").Scale(0, 1, 1).Scale(0.1f, 1.06f, 0.94f, Curve.OutQuad).Scale(d, 1, 1, Curve.OutElastic);
+                a.Bone("body").Rotate(0, 0).Rotate(0.12f, k * 5, Curve.OutQuad).Rotate(d, 0, Ios);
+                a.Bone("head").Rotate(0, 0).Rotate(0.12f, k * 8, Curve.OutQuad).Rotate(d, 0, Curve.OutBack);
+                Mouth(a, 0, MouthKind.Open);
+                Mouth(a, 0.45f, MouthKind.Smile);
+                LidsClosed(a);
+                a.Slot("lid-left").Attachment(0.3f, null);
+                a.Slot("lid-right").Attachment(0.3f, null);
+                a.SetDuration(d);
+            });
+        }
+    }
+
+    // The music box's dogs: a bark ("accion"), their rest ("normal") and the fast shake of the maracas ("fastMaraca").
+    private void PugMusicBox()
+    {
+        b.Animation("accion", a =>
+        {
+            const float d = 1f;
+            Mouth(a, 0, MouthKind.Open);
+            Mouth(a, 0.22f, MouthKind.Smile);
+            Mouth(a, 0.42f, MouthKind.Open);
+            Mouth(a, 0.66f, MouthKind.Smile);
+            a.Bone("head").Rotate(0, 0).Rotate(0.1f, 10, Curve.OutQuad).Rotate(0.3f, 2, Ios).Rotate(0.5f, 10, Curve.OutQuad).Rotate(0.75f, 2, Ios).Rotate(d, 0, Ios);
+            a.Bone("body").Scale(0, 1, 1).Scale(0.1f, 1.06f, 0.94f, Curve.OutQuad).Scale(0.3f, 0.97f, 1.04f, Ios).Scale(0.5f, 1.06f, 0.94f, Curve.OutQuad).Scale(d, 1, 1, Curve.OutElastic);
+            Swing(a, "tail", d, 5, 22f);
+            Swing(a, "ear-left", d, 2, 10f);
+            Swing(a, "ear-right", d, 2, -10f);
+            a.SetDuration(d);
+        });
+        b.Animation("normal", a =>
+        {
+            const float d = 2.4f;
+            Breathe(a, d, 2);
+            Swing(a, "head", d, 1, 3f);
+            Swing(a, "tail", d, 3, 12f);
+            Swing(a, "arm-left", d, 2, 5f);
+            Swing(a, "arm-right", d, 2, -5f);
+            Mouth(a, 0, MouthKind.Smile);
+            BlinkAt(a, 1.7f);
+            a.SetDuration(d);
+        });
+        b.Animation("fastMaraca", a =>
+        {
+            const float d = 0.5f;
+            for (var i = 0; i < 4; i++)
+            {
+                var t = i * d / 4f;
+                Arms(a, t, -95, 95, Ios);
+                Arms(a, t + d / 8f, -55, 55, Ios);
+            }
+            Arms(a, d, -95, 95, Ios);
+            a.Bone("head").Rotate(0, -6).Rotate(d * 0.5f, 6, Ios).Rotate(d, -6, Ios);
+            a.Bone("body").Scale(0, 1, 1).Scale(d * 0.25f, 1.04f, 0.96f, Ios).Scale(d * 0.5f, 1, 1, Ios).Scale(d * 0.75f, 1.04f, 0.96f, Ios).Scale(d, 1, 1, Ios);
+            Swing(a, "tail", d, 2, 25f);
+            Mouth(a, 0, MouthKind.Open);
+            a.SetDuration(d);
+        });
     }
 
     private void Unicorn()

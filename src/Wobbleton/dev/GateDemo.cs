@@ -51,7 +51,8 @@ public static class GateDemo
                 opened.control!.passBlockPanel = [4, 7, 3, 0, 1, 2, 5, 6, 8];
                 opened.control.writeChallenge();
             }
-            if (frames == 45 && ParentalGate.instance is { IsOpen: true } gate) gate.PressKey(gate.control!.passBlockPanel[0]);
+            // After the reading time: a key sooner than that counts as wrong.
+            if (frames == 90 && ParentalGate.instance is { IsOpen: true } gate) gate.PressKey(gate.control!.passBlockPanel[0]);
         }
     }
 }

@@ -27,6 +27,8 @@ public static class AnalyticsLog
     /// <summary>Writes one event; <paramref name="parameters"/> values may be strings, whole numbers, floating point or bools.</summary>
     public static void Write(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
+        // A grown-up can stop the writing in the parents' corner.
+        if (!Platform.ParentSettings.AnalyticsOn) return;
         string line;
         try
         {
@@ -54,6 +56,17 @@ public static class AnalyticsLog
             }
         }
         QueueForCollector(line);
+    }
+
+    /// <summary>Deletes the analytics file and its older copy (the parents' corner's button).</summary>
+    public static void DeleteFiles()
+    {
+        lock (Gate)
+        {
+            var path = FilePath;
+            File.Delete(path);
+            File.Delete(Path.Combine(Path.GetDirectoryName(path)!, RotatedFileName));
+        }
     }
 
     internal static string Format(string service, string eventName, IEnumerable<KeyValuePair<string, object?>> parameters)

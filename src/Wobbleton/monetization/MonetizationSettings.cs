@@ -64,7 +64,12 @@ public static class MonetizationSettings
     internal static string ChosenAdsProvider()
     {
         var launch = Runtime.HasCurrent ? Runtime.Current.Services.Find<LaunchOptions>()?.Ads : null;
-        return (string.IsNullOrWhiteSpace(launch) ? AdsProvider : launch).Trim().ToLowerInvariant();
+        if (!string.IsNullOrWhiteSpace(launch)) return launch.Trim().ToLowerInvariant();
+        // On the desktop, where no ad network exists, the parents' corner decides (none unless a grown-up chose
+        // the house ads) unless the operator's setting names a provider.
+        if (Runtime.HasCurrent && Runtime.Current.Options.Platform == "desktop" && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WOBBLETON_ADS")))
+            return Platform.ParentSettings.Ads;
+        return AdsProvider.Trim().ToLowerInvariant();
     }
 
     private static string Env(string name, string fallback)

@@ -187,23 +187,31 @@ public class MultilanguageManager : SingletonComponent<MultilanguageManager>
             Log.Info($"MultilanguageManager: language {LANG} set for this run");
             return;
         }
-        if (Prefs.HasKey(LANG_KEY))
+        // A grown-up can ask, in the parents' corner, for the system's language at every start.
+        var followSystem = Platform.ParentSettings.LanguageFollowsSystem;
+        if (Prefs.HasKey(LANG_KEY) && !followSystem)
         {
             LANG = Prefs.GetInt(LANG_KEY);
             return;
         }
-        LANG = ENG;
-        var system = (int)DeviceLanguage.Current();
-        for (var i = 1; i < langs.Count; i++)
-        {
-            if (langs[i] != system) continue;
-            LANG = i;
-            break;
-        }
+        LANG = SystemLanguageIndex(langs);
         Prefs.SetInt(LANG_KEY, LANG);
         Prefs.Save();
-        Log.Info($"MultilanguageManager: first run, system language {(SystemLanguage)system}, language {LANG}");
+        Log.Info($"MultilanguageManager: system language {DeviceLanguage.Current()}, language {LANG}");
     }
+
+    /// <summary>The entry of <paramref name="langs"/> for the device's language; entry 0 (English) when none matches.</summary>
+    public static int SystemLanguageIndex(IReadOnlyList<int>? langs = null)
+    {
+        langs ??= DEFAULT_LANGS;
+        var system = (int)DeviceLanguage.Current();
+        for (var i = 1; i < langs.Count; i++)
+            if (langs[i] == system) return i;
+        return ENG;
+    }
+
+    /// <summary>The text of <paramref name="nameID"/> in language <paramref name="lang"/>, if the table has it.</summary>
+    public bool TryGetText(string nameID, int lang, out string value) => TryGetLabelText(nameID, lang, out value);
 
     private static int? LaunchLanguage()
     {

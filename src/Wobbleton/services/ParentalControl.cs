@@ -110,21 +110,45 @@ public class ParentalControl : Component
         }
         else
         {
-            indexNumberPass = 0;
-            paintLabels(COLOR_NORMAL);
-            blockPanelAttemps--;
-            // While a secret code can still be completed, running out of attempts does not close the gate.
-            if (blockPanelAttemps <= 0 && !waitToSecretKey)
-            {
-                SceneObject.SetActive(false);
-                onCloseControlCallback?.Invoke();
-                modalIsOpen = false;
-            }
+            judgeWrong();
         }
 
+        click();
+        KeyJudged?.Invoke(key, right);
+    }
+
+    /// <summary>
+    /// A press the gate counts as wrong whatever key it was (a key pressed with others held, or sooner than a
+    /// person reads): the sequence starts again and an attempt is spent, as for a wrong key.
+    /// </summary>
+    public void pressWrongKey()
+    {
+        if (!modalIsOpen) return;
+        pass.Add(0);
+        if (waitToSecretKey) trySecretCodes();
+        judgeWrong();
+        click();
+        KeyJudged?.Invoke(-1, false);
+    }
+
+    private void judgeWrong()
+    {
+        indexNumberPass = 0;
+        paintLabels(COLOR_NORMAL);
+        blockPanelAttemps--;
+        // While a secret code can still be completed, running out of attempts does not close the gate.
+        if (blockPanelAttemps <= 0 && !waitToSecretKey)
+        {
+            SceneObject.SetActive(false);
+            onCloseControlCallback?.Invoke();
+            modalIsOpen = false;
+        }
+    }
+
+    private void click()
+    {
         if (audioSource != null && audioSource.IsActiveAndEnabled && audioSource.Clip != null)
             audioSource.PlayOneShot(audioSource.Clip);
-        KeyJudged?.Invoke(key, right);
     }
 
     /// <summary>The close control: runs the close callback and ends the opening (the panel's visibility is the control's business).</summary>
@@ -154,8 +178,7 @@ public class ParentalControl : Component
     /// </summary>
     public static string ChallengeWord(int key, bool last)
     {
-        MultilanguageStrings.Init();
-        var word = MultilanguageStrings.instance!.getText(NUMBERS_GROUP, key);
+        var word = NumberWord(key);
         if (last) return word;
         // Each word gets its comma once, not at every opening.
         lock (WithComma)
@@ -166,6 +189,31 @@ public class ParentalControl : Component
     }
 
     private static readonly Dictionary<string, string> WithComma = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The word of number <paramref name="key"/> in the current language: from the grouped strings when their
+    /// group "numbers" is whole (nine different words that are not blank), else the gate's built-in words, so a
+    /// missing or damaged table never leaves the gate without words.
+    /// </summary>
+    public static string NumberWord(int key)
+    {
+        MultilanguageStrings.Init();
+        var table = MultilanguageStrings.instance!;
+        return TableNumbersUsable(table) ? table.getText(NUMBERS_GROUP, key) : GateWords.Number(key, MultilanguageManager.CurrentLanguage);
+    }
+
+    private static bool TableNumbersUsable(MultilanguageStrings table)
+    {
+        if (table.getCount(NUMBERS_GROUP) < 9) return false;
+        for (var i = 0; i < 9; i++)
+        {
+            var word = table.getText(NUMBERS_GROUP, i);
+            if (string.IsNullOrWhiteSpace(word)) return false;
+            for (var j = 0; j < i; j++)
+                if (string.Equals(word.Trim(), table.getText(NUMBERS_GROUP, j).Trim(), StringComparison.OrdinalIgnoreCase)) return false;
+        }
+        return true;
+    }
 
     /// <summary>Writes the challenge words again (after a language change while the panel is open).</summary>
     public void writeChallenge()

@@ -53,6 +53,9 @@ public class ParentalGate : Component
     public UIText? instruction;
     public RectTransform? words;
     public RectTransform? keypad;
+
+    /// <summary>The big seconds left while the card waits out its pause (where the keypad goes).</summary>
+    public UIText? countdown;
     public Button? closeButton;
     public Button[] keys = Array.Empty<Button>();
 
@@ -79,6 +82,48 @@ public class ParentalGate : Component
     /// <summary>Whether the gate is showing its challenge now.</summary>
     public bool IsOpen => control != null && control.modalIsOpen && control.SceneObject.ActiveInHierarchy;
 
+    /// <summary>Whether the card is on screen: with its challenge, or waiting out the pause after a failed opening.</summary>
+    public bool IsShowing => control != null && control.SceneObject.ActiveInHierarchy && (control.modalIsOpen || Waiting);
+
+    /// <summary>The card is up but its challenge waits for the pause after the last unanswered opening to end.</summary>
+    public bool Waiting { get; private set; }
+
+    // ---- resisting a masher ----------------------------------------------------------------------------------------
+
+    /// <summary>A key sooner than this after the words show counts as wrong: nobody reads three words faster.</summary>
+    public const float READ_SECONDS = 1.2f;
+
+    /// <summary>A key sooner than this after the previous one counts as wrong.</summary>
+    public const float KEY_SECONDS = 0.25f;
+
+    /// <summary>The pause after the first opening that closes unanswered; it doubles with each further one.</summary>
+    public const float FIRST_PAUSE_SECONDS = 2f;
+
+    /// <summary>The longest pause between openings.</summary>
+    public const float MAX_PAUSE_SECONDS = 60f;
+
+    /// <summary>Escape held alone this long skips the pause (a grown-up who arrives after a masher).</summary>
+    public const float HOLD_TO_SKIP_SECONDS = 3f;
+
+    /// <summary>How many times the challenge has been shown in this run.</summary>
+    public int Openings { get; private set; }
+
+    /// <summary>Openings in a row that closed unanswered (a pass resets it).</summary>
+    public int Failures { get; private set; }
+
+    /// <summary>Unscaled time from which the challenge may show again.</summary>
+    public double ReopensAt { get; private set; } = double.NegativeInfinity;
+
+    // Judged on the unscaled clock in full precision, with half a frame of slack for a press right at a limit.
+    private const double Slack = 0.008;
+    private double shownAt, lastKeyAt = double.NegativeInfinity, escapeHeldSince = double.NaN;
+    private int waitShown = -1;
+    private bool firstUpdate;
+
+    // Keys that were down when the card came up (the Escape or Alt+F4 that opened it): not answered until released.
+    private readonly bool[] ignoredKeys = new bool[AllKeys.Length + 1];
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
     /// <summary>
     /// Opens the gate (building it on first use). <paramref name="onPassed"/> runs once the grown-up keys the three
     /// numbers; <paramref name="onCancelled"/> runs when the gate closes instead (close control or three wrong
@@ -97,7 +142,7 @@ public class ParentalGate : Component
     public void Open(Action onPassed, Action? onCancelled = null)
     {
         var ctl = control!;
-        if (IsOpen)
+        if (IsOpen || Waiting)
         {
             var superseded = pendingCancelled;
             pendingPassed = onPassed;
@@ -109,21 +154,124 @@ public class ParentalGate : Component
         pendingCancelled = onCancelled;
         ctl.addCompleteCallback(passedCallback);
         ctl.addCloseCallback(closedCallback);
-        ShowInstruction();
-        ctl.openUnlockPanel();
+        IgnoreHeldKeys();
+        firstUpdate = true;
+        if (Time.UnscaledTimeAsDouble < ReopensAt) ShowWaiting();
+        else GoLive();
         FitToScreen();
         AnimateIn();
+    }
+
+    // The challenge: new words, three attempts, the reading clock started.
+    private void GoLive()
+    {
+        Waiting = false;
+        escapeHeldSince = double.NaN;
+        words?.SceneObject.SetActive(true);
+        keypad?.SceneObject.SetActive(true);
+        countdown?.SceneObject.SetActive(false);
+        ShowInstruction();
+        control!.openUnlockPanel();
+        shownAt = Time.UnscaledTimeAsDouble;
+        lastKeyAt = double.NegativeInfinity;
+        Openings++;
+    }
+
+    // The card without its challenge until the pause ends: the words and keys are away, a countdown says how long.
+    private void ShowWaiting()
+    {
+        Waiting = true;
+        waitShown = -1;
+        escapeHeldSince = double.NaN;
+        control!.SceneObject.SetActive(true);
+        words?.SceneObject.SetActive(false);
+        keypad?.SceneObject.SetActive(false);
+        countdown?.SceneObject.SetActive(true);
+        wrongUntil = float.NaN;
+        if (instruction != null)
+        {
+            instruction.Text = Localized("parental_wait");
+            instruction.Color = InstructionColor;
+        }
+        UpdateWaiting();
+    }
+
+    private void UpdateWaiting()
+    {
+        var now = Time.UnscaledTimeAsDouble;
+        // Escape held alone (no other key, no finger) for a few seconds: a grown-up, who need not wait.
+        if (Input.GetKey(Key.Escape) && HeldKeys() == 1 && Input.TouchCount == 0)
+        {
+            if (double.IsNaN(escapeHeldSince)) escapeHeldSince = now;
+        }
+        else
+        {
+            escapeHeldSince = double.NaN;
+        }
+        if (now >= ReopensAt || (!double.IsNaN(escapeHeldSince) && now - escapeHeldSince >= HOLD_TO_SKIP_SECONDS - Slack))
+        {
+            IgnoreHeldKeys();
+            GoLive();
+            return;
+        }
+        var left = (int)Math.Ceiling(ReopensAt - now);
+        if (left == waitShown || countdown == null) return;
+        waitShown = left;
+        countdown.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void IgnoreHeldKeys()
+    {
+        for (var i = 0; i < AllKeys.Length; i++)
+            if (Input.GetKey(AllKeys[i])) ignoredKeys[(int)AllKeys[i]] = true;
+    }
+
+    private static int HeldKeys()
+    {
+        var n = 0;
+        for (var i = 0; i < AllKeys.Length; i++)
+            if (Input.GetKey(AllKeys[i])) n++;
+        return n;
+    }
+
+    // Fingers and mouse buttons down now, the one being released excepted.
+    private static int HeldPointers()
+    {
+        var n = 0;
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length; i++)
+            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) n++;
+        for (var b = 0; b < 3; b++)
+            if (Input.GetMouseButton(b)) n++;
+        return n;
     }
 
     /// <summary>What the close control does: ends the opening as cancelled and hides the gate.</summary>
     public void CloseFromControl()
     {
-        if (control == null || !control.modalIsOpen) return;
+        if (control == null) return;
+        if (Waiting)
+        {
+            // Nothing was asked yet: no failure to count, the pause runs on.
+            Waiting = false;
+            var action = pendingCancelled;
+            pendingPassed = pendingCancelled = null;
+            control.SceneObject.SetActive(false);
+            Run(action, "the parental gate's cancel action");
+            return;
+        }
+        if (!control.modalIsOpen) return;
         control.closeUnlockPanel();
     }
 
-    /// <summary>Presses keypad key <paramref name="key"/> (0..8) as a tap would: feedback, then the gate's judgement.</summary>
-    public void PressKey(int key)
+    /// <summary>
+    /// Presses keypad key <paramref name="key"/> (0..8) as a tap would: feedback, then the gate's judgement. A key
+    /// sooner than a person reads (<see cref="READ_SECONDS"/> after the words show, <see cref="KEY_SECONDS"/> after
+    /// the previous key) or while another finger, button or key is held counts as wrong.
+    /// </summary>
+    public void PressKey(int key) => PressKey(key, HeldPointers() > 0);
+
+    private void PressKey(int key, bool chord)
     {
         if (control == null || !IsOpen) return;
         if (key >= 0 && key < keys.Length)
@@ -132,11 +280,25 @@ public class ParentalGate : Component
             t.DoKill(true);
             t.DoPunchScale(new Vector3(0.16f, 0.16f, 0f), 0.3f, 6, 0.6f).SetUpdate(true);
         }
-        control.pressKeyUnlockPanel(key);
+        var now = Time.UnscaledTimeAsDouble;
+        var tooSoon = now - shownAt < READ_SECONDS - Slack || now - lastKeyAt < KEY_SECONDS - Slack;
+        lastKeyAt = now;
+        if (chord || tooSoon || key < 0 || key > 8) control.pressWrongKey();
+        else control.pressKeyUnlockPanel(key);
+    }
+
+    /// <summary>A press that is not a key of the keypad (a stray key, a tap beside the keys): counts as wrong.</summary>
+    private void PressStray()
+    {
+        if (control == null || !IsOpen) return;
+        lastKeyAt = Time.UnscaledTimeAsDouble;
+        control.pressWrongKey();
     }
 
     private void OnPassed()
     {
+        Failures = 0;
+        ReopensAt = double.NegativeInfinity;
         var action = pendingPassed;
         pendingPassed = pendingCancelled = null;
         Run(action, "the parental gate's passed action");
@@ -144,6 +306,9 @@ public class ParentalGate : Component
 
     private void OnClosed()
     {
+        // Every opening that closes unanswered makes the next one wait longer: 2 s, 4 s, 8 s ... a minute.
+        Failures++;
+        ReopensAt = Time.UnscaledTimeAsDouble + Math.Min(MAX_PAUSE_SECONDS, FIRST_PAUSE_SECONDS * Math.Pow(2, Math.Min(Failures, 16) - 1));
         var action = pendingCancelled;
         pendingPassed = pendingCancelled = null;
         if (control != null) control.SceneObject.SetActive(false);
@@ -186,6 +351,8 @@ public class ParentalGate : Component
     {
         MultilanguageManager.Init();
         var text = MultilanguageManager.instance?.getText(id) ?? id;
+        // A missing or damaged text table gives the id back: the gate has its own words for that.
+        if (text == id || string.IsNullOrWhiteSpace(text)) text = GateWords.Text(id, MultilanguageManager.CurrentLanguage) ?? text;
         if (!text.Contains("\\n", StringComparison.Ordinal)) return text;
         // Each table text is unfolded once, not at every wrong key.
         lock (Unfolded)
@@ -202,11 +369,72 @@ public class ParentalGate : Component
     {
         FitToScreen();
         if (Time.UnscaledTime >= wrongUntil) ShowInstruction();
+        // The key that opened the card (its down may arrive in the frame after the request) is answered only
+        // once it has been let go.
+        if (firstUpdate && IsShowing) IgnoreHeldKeys();
+        firstUpdate = false;
+        for (var i = 0; i < AllKeys.Length; i++)
+        {
+            var k = (int)AllKeys[i];
+            if (ignoredKeys[k] && !Input.GetKey(AllKeys[i])) ignoredKeys[k] = false;
+        }
+        if (Waiting)
+        {
+            UpdateWaiting();
+            return;
+        }
         if (!IsOpen) return;
-        // Desktop grown-ups can use the number row and Escape.
-        for (var k = 0; k < keys.Length && k < 9; k++)
-            if (Input.GetKeyDown(Key.Alpha0 + k)) PressKey(k);
-        if (IsOpen && Input.GetKeyDown(Key.Escape)) CloseFromControl();
+        ReadKeys();
+        if (IsOpen) ReadStrayPresses();
+    }
+
+    // Desktop grown-ups can use the number row and Escape; any other key, or a key with others held, is wrong.
+    private void ReadKeys()
+    {
+        var held = 0;
+        for (var i = 0; i < AllKeys.Length; i++)
+            if (Input.GetKey(AllKeys[i])) held++;
+        for (var i = 0; i < AllKeys.Length && IsOpen; i++)
+        {
+            var key = AllKeys[i];
+            if (!Input.GetKeyDown(key) || ignoredKeys[(int)key]) continue;
+            if (key == Key.Escape) CloseFromControl();
+            else if (key >= Key.Alpha0 && key <= Key.Alpha8) PressKey(key - Key.Alpha0, held > 1 || HeldPointers() > 0);
+            else PressStray();
+        }
+    }
+
+    // A finger or button that comes down beside every key and the close control, or while another is down.
+    private void ReadStrayPresses()
+    {
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Length && IsOpen; i++)
+        {
+            if (touches[i].Phase != TouchPhase.Began) continue;
+            if (HeldPointers() > 1 || !OverControl(touches[i].Position)) PressStray();
+        }
+        for (var b = 0; b < 3 && IsOpen; b++)
+        {
+            if (!Input.GetMouseButtonDown(b)) continue;
+            var pos = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+            if (b != 0 || HeldPointers() > 1 || !OverControl(pos)) PressStray();
+        }
+    }
+
+    private bool OverControl(Vector2 screen)
+    {
+        if (closeButton != null && Contains(closeButton.GetComponent<RectTransform>(), screen)) return true;
+        for (var k = 0; k < keys.Length; k++)
+            if (Contains(keys[k].GetComponent<RectTransform>(), screen)) return true;
+        return false;
+    }
+
+    private static bool Contains(RectTransform? rt, Vector2 screen)
+    {
+        if (rt == null) return false;
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return screen.X >= c[0].X && screen.X <= c[2].X && screen.Y >= c[0].Y && screen.Y <= c[2].Y;
     }
 
     protected override void LateUpdate() => LayOutWords();
@@ -277,6 +505,7 @@ public class ParentalGate : Component
             for (var last = 0; last < 2; last++)
                 gate.WordWidth(cache, ParentalControl.ChallengeWord(n, last == 1), outline);
         _ = Localized("parental_wrong");
+        _ = Localized("parental_wait");
         _ = Localized("parental_instruction");
         return gate;
     }
@@ -317,6 +546,7 @@ public class ParentalGate : Component
         words!.AnchoredPosition = layout.Words;
         closeButton!.GetComponent<RectTransform>()!.AnchoredPosition = layout.Close;
         keypad!.AnchoredPosition = layout.Keypad;
+        if (countdown != null) countdown.RectTransform.AnchoredPosition = layout.Keypad;
     }
 
     private Sprite? landscapeCard, portraitCard;
@@ -376,6 +606,7 @@ public class ParentalGate : Component
         cardObj.AddComponent<Image>();
 
         var title = Label("Title", cardObj, Vector2.Zero, new Vector2(COLUMN_WIDTH, 100f), 70f, TitleColor);
+        title.Text = Localized("parental_title");
         title.SceneObject.AddComponent<MultilanguageText>().nameID = "parental_title";
         var instruction = Label("Instruction", cardObj, Vector2.Zero, new Vector2(COLUMN_WIDTH, 150f), 46f, InstructionColor);
         instruction.Text = Localized("parental_instruction");
@@ -408,6 +639,7 @@ public class ParentalGate : Component
         closeIcon.RaycastTarget = false;
         var closeText = Label("Close Text", closeObj, new Vector2(66f, 4f), new Vector2(250f, 110f), 52f, Color.FromHex("#B8323A"));
         closeText.Alignment = TextAnchor.MiddleLeft;
+        closeText.Text = Localized("parental_close");
         closeText.SceneObject.AddComponent<MultilanguageText>().nameID = "parental_close";
         var closeButton = closeObj.AddComponent<Button>();
         closeButton.TargetGraphic = closeIcon;
@@ -441,6 +673,11 @@ public class ParentalGate : Component
         gate.instruction = instruction;
         gate.words = wordsRect;
         gate.keypad = keypadRect;
+        var countdown = Label("Countdown", cardObj, Vector2.Zero, new Vector2(3 * KEY_SIZE, 3 * KEY_SIZE), 200f, Color.FromHex("#A56BFF"));
+        countdown.OutlineWidth = 6f;
+        countdown.OutlineColor = Color.FromHex("#5A3A9A");
+        countdown.SceneObject.SetActive(false);
+        gate.countdown = countdown;
         gate.closeButton = closeButton;
         gate.keys = keyButtons;
         gate.FitToScreen();

@@ -150,6 +150,9 @@ public static class MainMenuScene
         GameLoadingScreenPrefab.Create();
         // Every way out of the menu (banner, promotion) asks the gate; it is built as the menu comes up, behind the transition.
         menuObj.AddComponent<ParentalGatePreparer>();
+        // The day's play is counted (and a grown-up's limit kept) from the menu on.
+        menuObj.AddComponent<Platform.PlayTimePreparer>();
+        BuildGrownUpsButton(root);
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
     }
 
@@ -247,11 +250,23 @@ public static class MainMenuScene
         return phone;
     }
 
+    // The padlock at the top left: the parental gate, then the parents' corner.
+    private static void BuildGrownUpsButton(Transform root)
+    {
+        var sprite = ShellArt.Sprite("menu-grownups", () => GrownUpsKit.CornerButton(300));
+        var (_, click, _) = ShellUi.PictureButton("GrownUps", root, new Vector2(0f, 1f), new Vector2(100f, -100f),
+            new Vector2(150f, 150f), sprite, ShellArt.Clip("pop"));
+        click.onClick.AddListener(Platform.ParentsCorner.RequestOpen);
+    }
+
     // The maker's other apps, one icon at a time, top right (the store opens only behind the parental gate).
     private static void BuildPromotionButton(Transform root)
     {
+        // A grown-up can hide the maker's other apps in the parents' corner.
+        var holder = ShellUi.Fill(Platform.ParentsCorner.PromotionObjectName, root);
+        holder.SceneObject.SetActive(Platform.ParentSettings.PromotionOn);
         var frame = PromoFrame.Sprite();
-        var (button, click, _) = ShellUi.PictureButton("MoreApps", root, new Vector2(1f, 1f), new Vector2(-120f, -115f),
+        var (button, click, _) = ShellUi.PictureButton("MoreApps", holder.Transform, new Vector2(1f, 1f), new Vector2(-120f, -115f),
             new Vector2(190f, 190f), frame, ShellArt.Clip("pop"));
         var picture = button.Transform.Find("Motion/Picture")!;
         var icon = ShellUi.Rect("AppIcon", picture, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(130f, 130f));

@@ -9,13 +9,14 @@ public class ChildLockTests
     private static HeadlessHost Host() => new(new HeadlessOptions { Width = 1280, Height = 720, Setup = AppScenes.RegisterAll });
 
     [Fact]
-    public void WithoutTheLockLeavingIsImmediate()
+    public void LeavingAlwaysAsksTheGateFirst()
     {
         using var host = Host();
         var left = 0;
-        ChildLock.RequestExit(false, () => left++);
-        Assert.Equal(1, left);
-        Assert.Null(ParentalGate.instance);
+        ChildLock.RequestExit(() => left++);
+        host.Step(3);
+        Assert.Equal(0, left);
+        Assert.True(ParentalGate.instance!.IsOpen);
     }
 
     [Fact]
@@ -23,17 +24,18 @@ public class ChildLockTests
     {
         using var host = Host();
         var left = 0;
-        for (var i = 0; i < 5; i++) ChildLock.RequestExit(true, () => left++);
+        for (var i = 0; i < 5; i++) ChildLock.RequestExit(() => left++);
         host.Step(3);
         var gate = ParentalGate.instance!;
         Assert.True(gate.IsOpen);
         Assert.Equal(0, left);
 
         var answer = gate.control!.passBlockPanel.Take(3).ToArray();
+        host.Advance(ParentalGate.READ_SECONDS);
         foreach (var key in answer)
         {
             gate.PressKey(key);
-            host.Step();
+            host.Advance(ParentalGate.KEY_SECONDS);
         }
         host.Step(30);
         Assert.Equal(1, left);
@@ -44,13 +46,15 @@ public class ChildLockTests
     {
         using var host = Host();
         var left = 0;
-        ChildLock.RequestExit(true, () => left++);
+        ChildLock.RequestExit(() => left++);
         host.Step(3);
         ParentalGate.instance!.CloseFromControl();
         host.Step(30);
         Assert.Equal(0, left);
-        ChildLock.RequestExit(true, () => left++); // and it can be asked again
+        ChildLock.RequestExit(() => left++); // and it can be asked again, once the first pause is over
         host.Step(3);
+        Assert.True(ParentalGate.instance!.Waiting);
+        host.Advance(ParentalGate.FIRST_PAUSE_SECONDS);
         Assert.True(ParentalGate.instance!.IsOpen);
     }
 

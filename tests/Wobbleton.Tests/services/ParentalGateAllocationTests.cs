@@ -56,6 +56,7 @@ public class ParentalGateAllocationTests : IDisposable
     {
         Call(open);
         host.Step();
+        host.Advance(ParentalGate.READ_SECONDS);
         var challenge = gate.control!.passBlockPanel;
         wrongKey = (challenge[0] + 1) % 9;
         Call(pressWrong);
@@ -66,7 +67,7 @@ public class ParentalGateAllocationTests : IDisposable
             {
                 rightKey = challenge[i];
                 Call(pressRight);
-                host.Step();
+                host.Advance(ParentalGate.KEY_SECONDS);
             }
         }
         else

@@ -30,10 +30,12 @@ public class ParentalGateTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    // Opens the gate and gives the grown-up the time it takes to read the words.
     private ParentalGate Request()
     {
         var gate = ParentalGate.Request(() => passed++, () => cancelled++);
         host.Step();
+        host.Advance(ParentalGate.READ_SECONDS);
         return gate;
     }
 
@@ -58,7 +60,14 @@ public class ParentalGateTests : IDisposable
         host.Step();
     }
 
-    private void TapKey(ParentalGate gate, int key) => Tap(ScreenRect(gate.keys[key].GetComponent<RectTransform>()!).Center);
+    private static Vector2 KeyCentre(ParentalGate gate, int key) => ScreenRect(gate.keys[key].GetComponent<RectTransform>()!).Center;
+
+    // A tap on a key at a person's pace.
+    private void TapKey(ParentalGate gate, int key)
+    {
+        Tap(ScreenRect(gate.keys[key].GetComponent<RectTransform>()!).Center);
+        host.Advance(ParentalGate.KEY_SECONDS);
+    }
 
     private void TapKeys(ParentalGate gate, params int[] keys)
     {
@@ -111,6 +120,7 @@ public class ParentalGateTests : IDisposable
         var gate = Request();
         Set527(gate);
         host.PressKey(Key.Alpha5);
+        host.Advance(ParentalGate.KEY_SECONDS);
         host.PressKey(Key.Alpha2);
         Assert.Equal(2, gate.control!.indexNumberPass);
         host.PressKey(Key.Escape);
@@ -237,12 +247,13 @@ public class ParentalGateTests : IDisposable
         Set527(gate);
         var click = gate.GetComponent<AudioSource>()!;
         Assert.NotNull(click.Clip);
-        TapKey(gate, 5);
+        Tap(KeyCentre(gate, 5));
         Assert.True(click.IsPlaying);
         Assert.NotEqual(Vector3.One, gate.keys[5].Transform.LocalScale);
         host.Advance(1f);
         Assert.Equal(Vector3.One, gate.keys[5].Transform.LocalScale);
-        TapKeys(gate, 2, 7);
+        TapKey(gate, 2);
+        Tap(KeyCentre(gate, 7));
         Assert.Equal(1, passed);
         Assert.True(click.IsPlaying);
     }
@@ -287,6 +298,7 @@ public class ParentalGateTests : IDisposable
         host.Step();
         var gate = Request();
         gate.CloseFromControl();
+        host.Advance(ParentalGate.FIRST_PAUSE_SECONDS);
         host.Load("B");
         host.Step(2);
         var again = Request();

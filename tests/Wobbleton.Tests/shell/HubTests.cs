@@ -159,11 +159,13 @@ public class HubTests
         s.Open("Game");
         s.Host.Advance(1f);
         var page = SceneObject.Find("Page-1")!;
-        // The test toys join the shipped ones (painting, instruments, candy, the camera; the test's puzzle stands in for the shipped one), in screen-index order.
-        Assert.Equal(new[] { "Toy-PHONE", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA" }, page.Transform.Children.Select(c => c.SceneObject.Name));
+        // The test toys join the shipped ones (music, painting, instruments, balloons, candy; the test's puzzle stands in
+        // for the shipped one), in screen-index order: six to the first page, which then gets a next-page button.
+        Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "NextPage" }, page.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-PUZZLE", "Toy-CAMERA", "PreviousPage" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(GameData.NAMES_OF_NAMES.Count, Hub.gameControllers.Length);
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_CANDY or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
     }
 
     [Fact]
@@ -173,10 +175,12 @@ public class HubTests
         s.Open("Game");
         s.Host.Advance(1f);
         var shipped = s.Host.Runtime.Services.Get<HubToys>().All.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToArray();
-        Assert.Equal(new[] { "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA" }, shipped);
-        Assert.Equal(shipped, SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA" }, shipped);
+        // Six to a page: the seventh goes on the second page.
+        Assert.Equal(shipped.Take(6).Append("NextPage"), SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-CAMERA", "PreviousPage" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
         Assert.NotNull(SceneObject.Find("flag-en") ?? SceneObject.Find("flag-es"));
     }
 

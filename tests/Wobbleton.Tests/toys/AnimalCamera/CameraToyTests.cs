@@ -35,8 +35,7 @@ public class CameraToyTests
         s.Host.Runtime.GetSystem<ScreenCaptureSystem>().Provider = capture;
         s.Open(HubScene.Name);
         s.Host.Advance(1f);
-        s.Tap("Toy-CAMERA");
-        s.Host.Advance(2.5f);
+        CameraHub.TapCameraButton(s);
         Assert.Same(SceneObject.FindObjectOfType<Game>()!.gameControllers[Game.GAME_CAMERA], SceneObject.FindObjectOfType<Game>()!.actualGameController);
         return (s, capture);
     }
@@ -177,8 +176,7 @@ public class CameraToyTests
         s.Host.Step(3);
         s.Tap("BackButton");
         s.Host.Advance(4f);
-        s.Tap("Toy-CAMERA");
-        s.Host.Advance(2.5f);
+        CameraHub.TapCameraButton(s);
         Assert.False(c.isPhotoInProgress);
         Assert.True(c.buttonArrows!.ActiveSelf);
         Tap(s, "Shutter");

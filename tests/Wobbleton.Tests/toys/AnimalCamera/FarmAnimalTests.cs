@@ -15,8 +15,7 @@ public class FarmAnimalTests
         var s = new ShellScenes();
         s.Open(HubScene.Name);
         s.Host.Advance(1f);
-        s.Tap("Toy-CAMERA");
-        s.Host.Advance(2.5f);
+        CameraHub.TapCameraButton(s);
         Camera.selectAnimal(index);
         s.Host.Advance(0.5f);
         return s;
