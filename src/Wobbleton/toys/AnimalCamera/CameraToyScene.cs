@@ -47,7 +47,7 @@ public static class CameraToyScene
 
     private sealed record Pictures(Pixmap Day, Pixmap Night, Pixmap Sun, Pixmap Moon, Pixmap Car, Pixmap Tree, Pixmap Hay,
         Pixmap Left, Pixmap Right, Pixmap Shutter, Pixmap ZoomIn, Pixmap ZoomOut, Pixmap Album, Pixmap Close,
-        Pixmap DayButton, Pixmap NightButton, Pixmap Sparkle, Pixmap PhotoCard, Pixmap Crown);
+        Pixmap DayButton, Pixmap NightButton, Pixmap Sparkle, Pixmap PhotoCard, Pixmap Crown, Pixmap Apple);
 
     private static Pictures Paint() => new(
         Backgrounds.Paint("farm", 2200, 1240, seed: 5),
@@ -68,7 +68,8 @@ public static class CameraToyScene
         Shapes.Moon(180),
         ParticleTextures.Paint("sparkle", 96),
         UiKit.Panel(640, 380, Palette.White),
-        Shapes.Blob(480, Palette.Darken(Palette.Grass, 0.08f), 7));
+        Shapes.Blob(480, Palette.Darken(Palette.Grass, 0.08f), 7),
+        Props.Paint("apple", 160));
 
     private static void Build(Scene scene)
     {
@@ -348,6 +349,14 @@ public static class CameraToyScene
         }
 
         var animal = AnimalOf(obj.Transform, animalName, groundTop);
+        // The ground levels, highest first; the grass is the last.
+        var levels = new Transform[FarmLayers.LEVEL_COUNT];
+        for (var l = 0; l < levels.Length - 1; l++)
+        {
+            levels[l] = new SceneObject("Level-" + l, obj.Transform).Transform;
+            levels[l].LocalPosition = new Vector3(0, 1.5f - l * 1.5f, 0);
+        }
+        levels[^1] = groundTop;
         var holder = obj.Transform;
         switch (index)
         {
@@ -371,6 +380,7 @@ public static class CameraToyScene
             {
                 var scare = Prop(holder, "Scarecrow", art.Tree, new Vector3(-3.6f, -1.0f, 0), 3.2f, "giggle");
                 Crown(scare.Transform, art.Crown);
+                Apples(scare.Transform, art.Apple, levels);
                 var photo = obj.AddComponent<PhotoHorse>();
                 photo.skeletonAnimationPaja = scare;
                 Tap(scare.SceneObject, photo.touchPaja);
@@ -380,6 +390,7 @@ public static class CameraToyScene
             {
                 var tree = Prop(holder, "Tree", art.Tree, new Vector3(-3.7f, -1.0f, 0), 3.2f, "giggle");
                 Crown(tree.Transform, art.Crown);
+                Apples(tree.Transform, art.Apple, levels);
                 var hay = Prop(holder, "Tranca", art.Hay, new Vector3(3.7f, -2.0f, 0), 1.6f, "giggle");
                 var pig = animal.GetComponent<Pig>()!;
                 pig.treePosition = tree.Transform;
@@ -460,6 +471,24 @@ public static class CameraToyScene
         var sway = sr.SceneObject.AddComponent<IdleBreath>();
         sway.breath = 0.03f;
         sway.swayDegrees = 2.5f;
+    }
+
+    // Three apples in a tree's crown; picked, each grows again at its place.
+    private static void Apples(Transform trunk, Pixmap apple, Transform[] levels)
+    {
+        var obj = new SceneObject("Apples", trunk);
+        var markers = new SceneObject("Positions", obj.Transform);
+        var fruits = new SceneObject("Fruits", obj.Transform);
+        Vector3[] at = [new(-0.8f, 1.6f, -0.1f), new(0.7f, 2.1f, -0.1f), new(0.3f, 1.0f, -0.1f)];
+        foreach (var p in at) new SceneObject("Marker", markers.Transform).Transform.LocalPosition = p;
+        var tree = obj.AddComponent<Tree>();
+        tree.fruitSprite = ArtTextures.ToSprite(apple, 160f / 0.8f);
+        tree.parentPositions = markers.Transform;
+        tree.parentFruits = trunk.Parent ?? fruits.Transform;
+        tree.levels = levels;
+        tree.audioClipPick = GameSounds.Get("pop");
+        tree.audioClipDrop = GameSounds.Get("boing");
+        tree.audioClipStart = GameSounds.Get("sparkle");
     }
 
     private static void Tap(SceneObject obj, Action action) => obj.GetComponent<TouchGameObject>()!.onTouched.AddListener(action);
