@@ -25,7 +25,7 @@ public static class CameraToyScene
     public const float WindowWidth = 13.6f, WindowHeight = 7.65f;
 
     /// <summary>Where the window's centre sits in the landscape and upright arrangements.</summary>
-    public static readonly Vector3 LandscapeWindow = new(0, -0.35f, 0), PortraitWindow = new(0, 3.2f, 0);
+    public static readonly Vector3 LandscapeWindow = new(0, -0.35f, 0), PortraitWindow = new(0, 2.4f, 0);
 
     /// <summary>The viewfinder's scale in the upright arrangement (the window spans the phone's width).</summary>
     public const float PortraitScale = 0.74f;
@@ -323,10 +323,19 @@ public static class CameraToyScene
         var audio = obj.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         const float ppu = 2200f / 11f;
-        var day = SceneRecipe.Sprite("Day", art.Day, new Vector3(0, Farm.POSITION_SKY_Y - 2.6f, 98), obj.Transform, "Background", 1, ppu);
-        var night = SceneRecipe.Sprite("Night", art.Night, new Vector3(0, 6.6f, 99), obj.Transform, "Background", 0, ppu);
-        var sun = SceneRecipe.Sprite("Sun", art.Sun, new Vector3(3.9f, Farm.POSITION_PLANET_Y - 1.3f, 0), obj.Transform, "Background", 3, 300f / 1.3f);
-        var moon = SceneRecipe.Sprite("Moon", art.Moon, new Vector3(-3.9f, -1.8f, 0), obj.Transform, "Background", 3, 260f / 1.1f);
+        // The skies rest at the farm's sky height and the sun and moon at its planet height, each within a holder
+        // that puts that height where the pictures want it.
+        var skies = new SceneObject("Skies", obj.Transform);
+        skies.Transform.LocalPosition = new Vector3(0, -Farm.POSITION_SKY_Y, 0);
+        // The sun and the moon rest over the ones the day and night pictures have, so each sky shows one.
+        var planets = new SceneObject("SunHolder", obj.Transform);
+        planets.Transform.LocalPosition = new Vector3(0, 2.1f - Farm.POSITION_PLANET_Y, 0);
+        var moonHolder = new SceneObject("MoonHolder", obj.Transform);
+        moonHolder.Transform.LocalPosition = new Vector3(0, 1.43f - Farm.POSITION_PLANET_Y, 0);
+        var day = SceneRecipe.Sprite("Day", art.Day, new Vector3(0, Farm.POSITION_SKY_Y, 98), skies.Transform, "Background", 1, ppu);
+        var night = SceneRecipe.Sprite("Night", art.Night, new Vector3(0, 6.6f, 99), skies.Transform, "Background", 0, ppu);
+        var sun = SceneRecipe.Sprite("Sun", art.Sun, new Vector3(3.96f, Farm.POSITION_PLANET_Y, 0), planets.Transform, "Background", 3, 300f / 1.3f);
+        var moon = SceneRecipe.Sprite("Moon", art.Moon, new Vector3(1.45f, -1.8f, 0), moonHolder.Transform, "Background", 3, 260f / 1.2f);
         var sway = sun.SceneObject.AddComponent<IdleBreath>();
         sway.swayDegrees = 6f;
         moon.SceneObject.AddComponent<IdleBreath>().swayDegrees = 5f;
@@ -369,7 +378,7 @@ public static class CameraToyScene
                 var cow = animal.GetComponent<Cow>()!;
                 cow.carPosition = seat;
                 cow.audioClipPutInCar = GameSounds.Get("chime");
-                var barnProp = Prop(holder, "Barn", art.Hay, new Vector3(-4.2f, -1.6f, 0), 1.8f, "giggle");
+                var barnProp = Prop(holder, "Hay", art.Hay, new Vector3(-4.3f, -2.2f, 0), 1.1f, "giggle");
                 var photo = obj.AddComponent<PhotoCow>();
                 photo.skeletonAnimationGranero = barnProp;
                 photo.skeletonAnimationMolino = barnProp;
@@ -391,7 +400,7 @@ public static class CameraToyScene
                 var tree = Prop(holder, "Tree", art.Tree, new Vector3(-3.7f, -1.0f, 0), 3.2f, "giggle");
                 Crown(tree.Transform, art.Crown);
                 Apples(tree.Transform, art.Apple, levels);
-                var hay = Prop(holder, "Tranca", art.Hay, new Vector3(3.7f, -2.0f, 0), 1.6f, "giggle");
+                var hay = Prop(holder, "Tranca", art.Hay, new Vector3(3.9f, -2.1f, 0), 1.3f, "giggle");
                 var pig = animal.GetComponent<Pig>()!;
                 pig.treePosition = tree.Transform;
                 pig.trancaPosition = hay.Transform;
