@@ -172,7 +172,10 @@ public sealed class Animal : Component
         setAnimation(ANIM_KEY_GRABBED);
         if (rigidbody2D != null)
         {
-            rigidbody2D.BodyType = RigidbodyType2D.Static;
+            // Held still by the finger: moved only by it, as a kinematic body (a static one the finger moved
+            // would be re-filed in the physics world every frame).
+            rigidbody2D.BodyType = RigidbodyType2D.Kinematic;
+            rigidbody2D.Velocity = Vector2.Zero;
             rigidbody2D.Constraints = RigidbodyConstraints2D.FreezeAll;
         }
         animalState = AnimalState.Grabbed;
@@ -238,7 +241,8 @@ public sealed class Animal : Component
     {
         var obj = other.SceneObject;
         if (obj.Name != FOOD && !obj.CompareTag(FOOD)) return;
-        SceneObject.Destroy(obj);
+        if (obj.GetComponent<Fruit>() is { } fruit) fruit.Remove();
+        else SceneObject.Destroy(obj);
         eatSimulation();
     }
 }

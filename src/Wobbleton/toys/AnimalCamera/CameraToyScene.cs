@@ -200,12 +200,12 @@ public static class CameraToyScene
         var nightB = Button(buttons.Transform, "NightButton", art.NightButton, Vector3.Zero, 1.35f);
         // Landscape: zoom and shutter on the right of the window; the sky buttons and the album on the left (below
         // the hub's back button). Upright: all of them in rows under the window.
-        layout.Add(zoomIn.Transform, new Vector3(8.35f, 2.6f, -1), new Vector3(3.2f, -2.1f, -1));
-        layout.Add(shutter.Transform, new Vector3(8.35f, 0f, -1), new Vector3(0f, -2.4f, -1));
-        layout.Add(zoomOut.Transform, new Vector3(8.35f, -2.6f, -1), new Vector3(-3.2f, -2.1f, -1));
-        layout.Add(dayB.Transform, new Vector3(-8.35f, 1.2f, -1), new Vector3(-3.2f, -5.6f, -1));
-        layout.Add(nightB.Transform, new Vector3(-8.35f, -0.9f, -1), new Vector3(-1.1f, -5.6f, -1));
-        layout.Add(album.Transform, new Vector3(-8.35f, -3.2f, -1), new Vector3(2.6f, -5.6f, -1));
+        layout.Add(zoomIn.Transform.Parent!, new Vector3(8.35f, 2.6f, -1), new Vector3(3.2f, -2.1f, -1));
+        layout.Add(shutter.Transform.Parent!, new Vector3(8.35f, 0f, -1), new Vector3(0f, -2.4f, -1));
+        layout.Add(zoomOut.Transform.Parent!, new Vector3(8.35f, -2.6f, -1), new Vector3(-3.2f, -2.1f, -1));
+        layout.Add(dayB.Transform.Parent!, new Vector3(-8.35f, 1.2f, -1), new Vector3(-3.2f, -5.6f, -1));
+        layout.Add(nightB.Transform.Parent!, new Vector3(-8.35f, -0.9f, -1), new Vector3(-1.1f, -5.6f, -1));
+        layout.Add(album.Transform.Parent!, new Vector3(-8.35f, -3.2f, -1), new Vector3(2.6f, -5.6f, -1));
 
         var music = new SceneObject("Music", root.Transform);
         music.SetActive(false);
@@ -224,7 +224,7 @@ public static class CameraToyScene
         c.panelPhone = panel;
         c.parentAnimals = scenes.Transform;
         c.albumPhotos = slots;
-        c.buttonAlbumPhotos = album.SceneObject;
+        c.buttonAlbumPhotos = album.Transform.Parent!.SceneObject;
         c.buttonArrows = arrows;
         c.spriteRendererFlashCamera = flash;
         c.minTransformPhotoArea = minCorner;
@@ -266,7 +266,7 @@ public static class CameraToyScene
 
     private static void Bind(SpriteRenderer button, Action action)
     {
-        var t = button.SceneObject.GetComponent<TouchGameObject>()!;
+        var t = button.Transform.Parent!.SceneObject.GetComponent<TouchGameObject>()!;
         var tr = button.Transform;
         t.onTouched.AddListener(() =>
         {
@@ -276,12 +276,15 @@ public static class CameraToyScene
         });
     }
 
+    // A round button: the touch area on the object, the picture on a child that squashes when pressed (a
+    // collider's own object never changes size, so the physics world is not rebuilt while it bounces).
     private static SpriteRenderer Button(Transform parent, string name, Pixmap picture, Vector3 at, float size, string layer = "Foreground", int order = 50)
     {
-        var sr = SceneRecipe.Sprite(name, picture, at, parent, layer, order, picture.Width / size);
-        sr.SceneObject.AddComponent<CircleCollider2D>().Radius = size * 0.5f;
-        sr.SceneObject.AddComponent<TouchGameObject>();
-        return sr;
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        obj.AddComponent<CircleCollider2D>().Radius = size * 0.5f;
+        obj.AddComponent<TouchGameObject>();
+        return SceneRecipe.Sprite("Picture", picture, Vector3.Zero, obj.Transform, layer, order, picture.Width / size);
     }
 
     private static void Mask(Transform parent, Sprite white, string name, Vector3 at, Vector2 size)
@@ -458,25 +461,30 @@ public static class CameraToyScene
         return obj;
     }
 
+    // A tappable farm thing: touch area, sound and behaviour on the object, the swaying picture on a child.
     private static FarmProp Prop(Transform parent, string name, Pixmap picture, Vector3 at, float height, string clip)
     {
-        var sr = SceneRecipe.Sprite(name, picture, at, parent, "Default", 5, picture.Height / height);
-        var obj = sr.SceneObject;
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = at;
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(picture.Width * height / picture.Height, height);
         var speaker = obj.AddComponent<AudioSource>();
         speaker.PlayOnAwake = false;
         speaker.Clip = GameSounds.Get(clip);
         // Only a tap plays it: a finger carrying an animal across does not.
         obj.AddComponent<TouchGameObject>().touchFromOut = false;
-        var idle = obj.AddComponent<IdleBreath>();
+        var swayObj = new SceneObject("Sway", obj.Transform);
+        var idle = swayObj.AddComponent<IdleBreath>();
         idle.breath = 0.02f;
         idle.swayDegrees = 1.5f;
-        return obj.AddComponent<FarmProp>();
+        var sr = SceneRecipe.Sprite("Picture", picture, Vector3.Zero, swayObj.Transform, "Default", 5, picture.Height / height);
+        var prop = obj.AddComponent<FarmProp>();
+        prop.moving = sr.Transform;
+        return prop;
     }
 
     private static void Crown(Transform trunk, Pixmap crown)
     {
-        var sr = SceneRecipe.Sprite("Crown", crown, new Vector3(0, 1.5f, -0.05f), trunk, "Default", 6, crown.Width / 3.2f);
+        var sr = SceneRecipe.Sprite("Crown", crown, new Vector3(0, 1.5f, -0.05f), trunk.Find("Sway")?.Find("Picture") ?? trunk, "Default", 6, crown.Width / 3.2f);
         var sway = sr.SceneObject.AddComponent<IdleBreath>();
         sway.breath = 0.03f;
         sway.swayDegrees = 2.5f;

@@ -55,7 +55,7 @@ public sealed class Farm : TouchHandlerInterface
 
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
-        touchOn = Physics2D.OverlapPoint(touchPosition);
+        touchOn = Physics2D.Raycast(touchPosition, Vector2.Zero).Collider;
         if (touchOn != null && touchOn.CompareTag(TAKEN))
         {
             takenObject = touchOn.SceneObject;
@@ -73,18 +73,20 @@ public sealed class Farm : TouchHandlerInterface
     public override void onTouchMoved(int touchFingerId, Vector2 touchPosition)
     {
         // A carried thing that went meanwhile (a fruit eaten, a vegetable that timed out) is let go of.
-        if (takenObject != null && !takenObject.IsAlive) { Forget(); return; }
+        if (takenObject != null && !Present(takenObject)) { Forget(); return; }
         if (takenObject == null || iTakenObject == null) return;
         iTakenObject.move(Clamp(touchPosition));
     }
 
     public override void onTouchEnded(int touchFingerId, Vector2 touchPosition)
     {
-        if (takenObject != null && takenObject.IsAlive) iTakenObject?.drop(touchPosition);
+        if (takenObject != null && Present(takenObject)) iTakenObject?.drop(touchPosition);
         Forget();
     }
 
     public override void onTouchPressed(int touchFingerId, Vector2 touchPosition) { }
+
+    private static bool Present(SceneObject obj) => obj.IsAlive && obj.ActiveInHierarchy;
 
     private void Forget()
     {

@@ -30,28 +30,51 @@ public sealed class Fruit : Component, ITaken
 
     private float removeAt = float.PositiveInfinity;
 
-    protected override void Start()
+    /// <summary>When it was let go (the oldest fruit on the grass makes way for a new one).</summary>
+    public float droppedAt;
+
+    protected override void Awake()
     {
         rigidbody2D = GetComponent<Rigidbody2D>();
         circleCollider2D = GetComponent<CircleCollider2D>();
         spriteRenderer = GetComponent<SpriteRenderer>();
         audioSource = GetComponent<AudioSource>();
-        if (spriteRenderer != null) spriteRenderer.SortingOrder = originalSortingOrder = 10;
+        originalSortingOrder = 10;
         originalScale = Transform.LocalScale;
+        SceneObject.Name = NAME;
+        if (circleCollider2D != null) originalRatioCollider = circleCollider2D.Radius;
+    }
+
+    /// <summary>Hangs at its marker again: it pops into being.</summary>
+    public void Grow()
+    {
+        onTree = true;
+        removeAt = float.PositiveInfinity;
+        if (spriteRenderer != null) spriteRenderer.SortingOrder = originalSortingOrder;
+        if (rigidbody2D != null)
+        {
+            rigidbody2D.BodyType = RigidbodyType2D.Static;
+            rigidbody2D.Position = new Vector2(Transform.Position.X, Transform.Position.Y);
+        }
+        Transform.LocalEulerAngles = Vector3.Zero;
+        Transform.DoKill();
         Transform.LocalScale = Vector3.Zero;
         Transform.DoScale(originalScale, 0.2f).SetEase(Ease.OutElastic);
-        SceneObject.Name = NAME;
-        if (circleCollider2D != null)
-        {
-            // A larger target while it hangs.
-            originalRatioCollider = circleCollider2D.Radius;
-            circleCollider2D.Radius = originalRatioCollider * 1.6f;
-        }
+    }
+
+    /// <summary>Gone from the farm (eaten, squashed or faded away); its tree uses it again later.</summary>
+    public void Remove()
+    {
+        removeAt = float.PositiveInfinity;
+        if (onTree) tree?.pickFruit(positionId);
+        onTree = false;
+        Transform.DoKill();
+        SceneObject.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (Time.ElapsedTime >= removeAt) SceneObject.Destroy(SceneObject);
+        if (Time.ElapsedTime >= removeAt) Remove();
     }
 
     public void setTree(Tree t) => tree = t;
@@ -69,8 +92,7 @@ public sealed class Fruit : Component, ITaken
         if (spriteRenderer != null) spriteRenderer.SortingOrder = 20;
         Transform.DoKill();
         Transform.DoScale(originalScale * PICK_FRUIT_RATIO_SCALE, 0.2f);
-        if (rigidbody2D != null) rigidbody2D.BodyType = RigidbodyType2D.Static;
-        if (circleCollider2D != null && originalRatioCollider > 0) circleCollider2D.Radius = originalRatioCollider;
+        if (rigidbody2D != null) { rigidbody2D.BodyType = RigidbodyType2D.Kinematic; rigidbody2D.Velocity = Vector2.Zero; }
         Play(audioClipPick);
     }
 
@@ -88,7 +110,8 @@ public sealed class Fruit : Component, ITaken
         Transform.DoScale(originalScale, 0.2f);
         Play(audioClipDrop);
         SceneObject.Layer = FarmLayers.Level(LevelOf(Transform.Position.Y, levels));
-        removeAt = Time.ElapsedTime + LIFE_TIME_FRUIT;
+        droppedAt = Time.ElapsedTime;
+        removeAt = droppedAt + LIFE_TIME_FRUIT;
     }
 
     /// <summary>
@@ -107,11 +130,11 @@ public sealed class Fruit : Component, ITaken
     {
         var other = collision.Collider.SceneObject;
         if (other == null || onTree) return;
-        if (other.CompareTag("Tire")) { SceneObject.Destroy(SceneObject); return; }
+        if (other.CompareTag("Tire")) { Remove(); return; }
         var animal = other.GetComponent<Animal>();
         if (animal == null) return;
         animal.eatSimulation();
-        SceneObject.Destroy(SceneObject);
+        Remove();
     }
 
     private void Play(AudioClip? clip)

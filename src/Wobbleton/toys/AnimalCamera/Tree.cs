@@ -24,11 +24,19 @@ public sealed class Tree : Component
     private float[] regrowAt = [];
     private Fruit?[] hanging = [];
 
+    // The tree's fruits, made while the scene loads and used again: two a marker (one hanging, one on the grass).
+    private readonly List<Fruit> spare = new();
+    private bool prepared;
+
     /// <summary>The fruit hanging at each marker (null while it regrows).</summary>
     public IReadOnlyList<Fruit?> Hanging => hanging;
 
-    protected override void Start()
+    protected override void Awake() => Prepare();
+
+    private void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         if (parentPositions != null)
         {
             positionsFruits = new Transform[parentPositions.ChildCount];
@@ -36,6 +44,12 @@ public sealed class Tree : Component
         }
         regrowAt = new float[positionsFruits.Length];
         hanging = new Fruit?[positionsFruits.Length];
+        for (var i = 0; i < positionsFruits.Length * 2; i++) spare.Add(MakeFruit());
+    }
+
+    protected override void Start()
+    {
+        Prepare();
         for (var i = 0; i < positionsFruits.Length; i++)
         {
             if (initAnimation) regrowAt[i] = Time.ElapsedTime + 0.25f * i;
@@ -58,25 +72,42 @@ public sealed class Tree : Component
     {
         if (positionId < 0 || positionId >= positionsFruits.Length || hanging[positionId] != null) return;
         var marker = positionsFruits[positionId];
+        // The oldest fruit lying on the grass makes way when every fruit is out.
+        Fruit? fruit = null;
+        foreach (var f in spare)
+            if (!f.SceneObject.ActiveSelf) { fruit = f; break; }
+        if (fruit == null)
+            foreach (var f in spare)
+                if (!f.onTree && (fruit == null || f.droppedAt < fruit.droppedAt)) fruit = f;
+        if (fruit == null) return;
+        fruit.Transform.Position = marker.Position;
+        fruit.setPositionId(positionId);
+        fruit.SceneObject.SetActive(true);
+        fruit.Grow();
+        hanging[positionId] = fruit;
+        if (initAnimation) fruit.playSoundStart();
+    }
+
+    private Fruit MakeFruit()
+    {
         var obj = new SceneObject(Fruit.NAME, parentFruits ?? Transform) { Tag = Farm.TAKEN };
-        obj.Transform.Position = marker.Position;
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = fruitSprite;
         sr.SortingOrder = 10;
         var body = obj.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Static;
-        obj.AddComponent<CircleCollider2D>().Radius = fruitSize * 0.5f;
+        // A generous target for small fingers.
+        obj.AddComponent<CircleCollider2D>().Radius = fruitSize * 0.6f;
         var audio = obj.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         var fruit = obj.AddComponent<Fruit>();
         fruit.setTree(this);
-        fruit.setPositionId(positionId);
         fruit.setLevels(levels);
         fruit.audioClipPick = audioClipPick;
         fruit.audioClipDrop = audioClipDrop;
         fruit.audioClipStart = audioClipStart;
-        hanging[positionId] = fruit;
-        if (initAnimation) fruit.playSoundStart();
+        obj.SetActive(false);
+        return fruit;
     }
 
     /// <summary>The fruit at the marker was taken: a new one grows there in 3 s.</summary>

@@ -56,7 +56,7 @@ public class FarmFruitTests
         fruit = tree.Hanging[0]!;
         var eaten = animal.EatCount;
         Carry(s, At(fruit), At(pig) + new Vector2(0, 1.8f));
-        Assert.True(s.Host.StepUntil(() => !fruit.IsAlive, 2f), "the pig did not eat the fruit");
+        Assert.True(s.Host.StepUntil(() => !fruit.SceneObject.ActiveSelf, 2f), "the pig did not eat the fruit");
         Assert.Equal(eaten + 1, animal.EatCount);
     }
 
