@@ -3,7 +3,9 @@
 # and writes the voice-clip table assets/Game/multilanguage-sounds.json.
 #
 # Output: assets/Game/MultilangSounds/ENG/*.wav and .../SPA/*.wav, 22.05 kHz mono 16-bit PCM, leading and
-# trailing silence trimmed, peak-normalized to -1.5 dBFS, 5 ms fade-in and 15 ms fade-out.
+# trailing silence trimmed, every clip brought to the same loudness (the RMS level of its speech, pauses left
+# out, at TARGET_RMS_DB; a limiter holds the few peaks that would pass full scale, then 1 dB of headroom),
+# 5 ms fade-in and 15 ms fade-out.
 #
 # The run is deterministic (no dither, fixed voices and settings) and re-runnable: it rebuilds both folders
 # from scratch. The app never runs this; the WAVs are committed.
@@ -37,6 +39,9 @@ fi
 ENG_VOICE="en-us+f3"; ENG_PITCH=62; ENG_SPEED=132
 SPA_VOICE="es-419+f3"; SPA_PITCH=62; SPA_SPEED=128
 GAP_MS=8  # espeak-ng word gap for the longer sentences, in 10 ms units
+# How loud every clip is: the RMS level of the speech itself, in dBFS. A word and a whole sentence then sound
+# equally loud (the same peak would leave sentences, with their pauses and soft syllables, much quieter).
+TARGET_RMS_DB=-17
 
 # --- words -------------------------------------------------------------------------------------------------
 # One line per clip: group | English clip name | English text | Spanish clip name | Spanish text.
@@ -131,12 +136,19 @@ say() {
     local voice=$1 pitch=$2 speed=$3 text=$4 out=$5
     local raw="$TMP/raw.wav"
     espeak-ng -v "$voice" -p "$pitch" -s "$speed" -g "$GAP_MS" -w "$raw" -- "$text"
+    local clean="$TMP/clean.wav"
     # -D: no dither, so the output is bit-for-bit the same on every run.
-    # silence/reverse/silence trims both ends at -45 dB; the high-pass removes rumble and DC;
-    # norm sets every clip to the same peak; the fades avoid a click at either end.
-    sox -D -V1 "$raw" -r 22050 -c 1 -b 16 -e signed-integer "$out" \
-        silence 1 0.01 -45d reverse silence 1 0.01 -45d reverse \
-        highpass 70 norm -1.5 fade q 0.005 reverse fade q 0.015 reverse
+    # silence/reverse/silence trims both ends at -45 dB; the high-pass removes rumble and DC; norm gives every
+    # take the same peak first, so the pauses are found at the same level in a quiet take and a loud one.
+    sox -D -V1 "$raw" -r 22050 -c 1 -b 16 -e signed-integer "$clean" \
+        silence 1 0.01 -45d reverse silence 1 0.01 -45d reverse highpass 70 norm -1.5
+    # The speech's own level: the RMS with every pause inside the clip cut out.
+    local level
+    level=$(sox -D -V1 "$clean" -n silence 1 0.01 -45d -1 0.02 -45d stats 2>&1 | awk '/^RMS lev dB/ {print $4}')
+    local gain
+    gain=$(awk -v l="$level" -v t="$TARGET_RMS_DB" 'BEGIN { printf "%.2f", t - l }')
+    # gain -l limits the few peaks the gain would push past full scale; the fades avoid a click at either end.
+    sox -D -V1 "$clean" "$out" gain -l "$gain" gain -1 fade q 0.005 reverse fade q 0.015 reverse
 }
 
 count=0

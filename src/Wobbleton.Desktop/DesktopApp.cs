@@ -23,6 +23,7 @@ public sealed unsafe class DesktopApp
     private readonly Screenshots? shots;
     private string? pendingShot;
     private bool quit;
+    private QuitSignals? signals;
     private readonly FramePacer pacer;
     private double clockFrequency = 1;
 
@@ -58,21 +59,35 @@ public sealed unsafe class DesktopApp
     {
         Log.MinimumLevel = options.LogLevel;
         RotatingFileLogSink? fileLog = null;
+        var logPath = Path.Combine(AppPaths.StateDir, "wobbleton.log");
         try
         {
-            fileLog = new RotatingFileLogSink(Path.Combine(AppPaths.StateDir, "wobbleton.log"));
+            fileLog = new RotatingFileLogSink(logPath);
             Log.AddSink(fileLog);
         }
         catch (Exception e)
         {
             Log.Warning($"No log file: {e.Message}");
         }
+        // A link a grown-up opened after the gate goes to the system's browser.
+        var previousOpener = Application.UrlOpener;
+        Application.UrlOpener = SystemUrlOpener.Open;
         try
         {
             return RunLogged(options, fileLog);
         }
+        catch (Exception e)
+        {
+            // The details go to the log file only; the terminal gets one line.
+            Log.SetConsoleEnabled(false);
+            Log.Exception(e, "desktop: stopped");
+            Log.SetConsoleEnabled(true);
+            Console.Error.WriteLine($"wobbleton: stopped after an unexpected error: {e.Message}" + (fileLog != null ? $" (details in {logPath})" : ""));
+            return 1;
+        }
         finally
         {
+            Application.UrlOpener = previousOpener;
             if (fileLog != null)
             {
                 Log.RemoveSink(fileLog);
@@ -128,7 +143,7 @@ public sealed unsafe class DesktopApp
             {
                 Console.Error.WriteLine($"wobbleton: unknown scene '{first}' (scenes: {string.Join(", ", runtime.Scenes.Names)})");
                 runtime.Shutdown();
-                return NoDisplayExitCode;
+                return CommandLine.UsageExitCode;
             }
             Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
 
@@ -140,9 +155,18 @@ public sealed unsafe class DesktopApp
             if (audio != null) audioSystem.AttachOutput(audio);
             // Without a device (or muted) the engine's silent output keeps the mix on the clock.
             audioSystem.Muted = options.Mute;
+            using var signals = new QuitSignals();
+            app.signals = signals;
             try
             {
                 return app.Loop(first);
+            }
+            catch
+            {
+                // Even a run that fails ends through the quit path: quit callbacks and the session summary.
+                try { runtime.Shutdown(); }
+                catch (Exception e) { Log.Warning($"desktop: the quit path failed too: {e.Message}"); }
+                throw;
             }
             finally
             {
@@ -174,6 +198,11 @@ public sealed unsafe class DesktopApp
         while (true)
         {
             PumpEvents();
+            if (signals is { Requested: true } && !quit)
+            {
+                Log.Info($"desktop: {signals.Signal} received, quitting");
+                quit = true;
+            }
             if (single != null && single.TakeForwardRequest()) window.BringForward();
             var lockNow = runtime.Services.Get<Platform.ChildLockState>().Locked;
             if (lockNow != Locked) ApplyLock(lockNow);

@@ -54,6 +54,9 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
             SDL3.SDL_SetHint(SDL3.SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
             SDL3.SDL_SetHint(SDL3.SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+            // Quit signals are the host's (QuitSignals): straight to the quit path, not to the window's close.
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+            if (VideoDriverChoice.FromEnvironment() is { } driver) SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, driver);
             SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_ID, AppId);
             SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, "Wobbleton");
             SDL3.SDL_SetAppMetadata("Wobbleton", Application.Version, AppId);

@@ -22,6 +22,28 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     {
     }
 
+    /// <summary>
+    /// Whether Linux has anything SDL could play on: a sound server's socket or a sound card. A driver named in
+    /// SDL_AUDIO_DRIVER (the disk writer, say) is always tried.
+    /// </summary>
+    public static bool SoundSystemPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        foreach (var v in new[] { "SDL_AUDIO_DRIVER", "PULSE_SERVER", "PIPEWIRE_REMOTE" })
+            if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(v))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Frames rendered for the device so far (read from any thread).</summary>
     public long RenderedFrames => Interlocked.Read(ref renderedFrames);
     private long renderedFrames;
@@ -29,6 +51,13 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default playback device (paused until attached); null with one warning when there is none.</summary>
     public static SdlAudioOutput? TryCreate()
     {
+        if (!SoundSystemPresent())
+        {
+            // Nothing to play on (a bare X server, a container): SDL's probing would only print the sound
+            // libraries' errors, several lines of them, at every start.
+            Log.Info("audio: no sound device here; playing silently");
+            return null;
+        }
         try
         {
             SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, DeviceFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -27,6 +27,9 @@ public static class AppScenes
         Minigames.PugInstruments.MgPugInstrumentsScene.Definition,
         Minigames.JellyStretch.MgJellyStretchScene.Definition,
         Minigames.KingPig.MgKingPigScene.Definition,
+        Minigames.BabyUnicorn.MgBabyUnicornScene.Definition,
+        Minigames.DuckShooter.MgDuckShooterScene.Definition,
+        Minigames.FinderDog.MgFinderDogScene.Definition,
         // Developer scenes, after the product scenes.
         Dev.Playground.Definition,
         Dev.AdsDemo.Definition,
@@ -41,6 +44,8 @@ public static class AppScenes
         Dev.GrownUpsDemo.Sleepy,
         Wobbleton.Toys.Music.MusicToyScene.Definition,
         Wobbleton.Toys.Balloons.BalloonsToyScene.Definition,
+        Wobbleton.Toys.Teddy.TeddyToyScene.Definition,
+        Wobbleton.Toys.Phone.PhoneToyScene.Definition,
         Wobbleton.Toys.AnimalCamera.CameraToyScene.Definition,
     ];
 
@@ -53,6 +58,8 @@ public static class AppScenes
         new(Shell.Game.GAME_PUZZLE, Wobbleton.Toys.Puzzle.PuzzleToyScene.PaintButton, Wobbleton.Toys.Puzzle.PuzzleToyScene.BuildScreen),
         new(Shell.Game.GAME_MUSIC, Wobbleton.Toys.Music.MusicToyScene.PaintButton, Wobbleton.Toys.Music.MusicToyScene.BuildScreen),
         new(Shell.Game.GAME_BALLOONS, Wobbleton.Toys.Balloons.BalloonsToyScene.PaintButton, Wobbleton.Toys.Balloons.BalloonsToyScene.BuildScreen),
+        new(Shell.Game.GAME_TEDDY, Wobbleton.Toys.Teddy.TeddyToyScene.PaintButton, Wobbleton.Toys.Teddy.TeddyToyScene.BuildScreen),
+        new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
         new(Shell.Game.GAME_CAMERA, Wobbleton.Toys.AnimalCamera.CameraToyScene.PaintButton, Wobbleton.Toys.AnimalCamera.CameraToyScene.BuildScreen),
     ];
 

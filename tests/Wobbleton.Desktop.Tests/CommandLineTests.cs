@@ -50,4 +50,58 @@ public class CommandLineTests
         Assert.NotEqual(0, exit);
         Assert.Null(options);
     }
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--shot-every", "abc")]
+    [InlineData("--seed", "x")]
+    [InlineData("--autoplay", "1.5")]
+    [InlineData("--log-level", "99")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--scene", "NoSuch")]
+    [InlineData("--shots", "")]
+    [InlineData("--shots", "/proc/no-such-folder/shots")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--ads", "loud")]
+    public void A_bad_value_gets_one_clear_line_and_exit_code_1_before_the_app_runs(string option, string value)
+    {
+        var ran = false;
+        var error = new StringWriter();
+        var exit = CommandLine.Run([option, value], _ =>
+        {
+            ran = true;
+            return 0;
+        }, TextWriter.Null, error);
+        Assert.Equal(1, exit);
+        Assert.False(ran);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("wobbleton: " + option, lines[0]);
+        Assert.DoesNotContain("System.", lines[0]);
+        Assert.DoesNotContain(" at ", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--log-level", "Warning")]
+    [InlineData("--log-level", "debug")]
+    [InlineData("--scene", "MgPinballPortrait")]
+    [InlineData("--seed", "-3")]
+    public void Good_values_run_the_app(string option, string value)
+    {
+        DesktopOptions? seen = null;
+        var exit = CommandLine.Run([option, value], o =>
+        {
+            seen = o;
+            return 0;
+        }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, exit);
+        Assert.NotNull(seen);
+    }
+
+    [Fact]
+    public void A_failure_inside_the_app_is_not_caught_by_the_parser_and_reaches_the_programs_one_line_report() =>
+        Assert.Throws<InvalidOperationException>(() => CommandLine.Run([], _ => throw new InvalidOperationException("boom"), TextWriter.Null, TextWriter.Null));
 }

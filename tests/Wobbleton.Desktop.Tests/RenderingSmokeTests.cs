@@ -98,8 +98,9 @@ public class RenderingSmokeTests
         {
             var (code, _, stderr) = Run(StartInfo(["--scene", "NoSuchScene", "--frames", "1", "--mute"], home.FullName));
             SkipTestException.If(stderr.Contains("no display"), "the virtual screen could not be opened");
-            Assert.Equal(DesktopApp.NoDisplayExitCode, code);
-            Assert.Contains("unknown scene 'NoSuchScene'", stderr);
+            // Refused by the command line, before any window: the usage code, not the no-display one.
+            Assert.Equal(CommandLine.UsageExitCode, code);
+            Assert.Contains("no scene named 'NoSuchScene'", stderr);
         }
         finally
         {

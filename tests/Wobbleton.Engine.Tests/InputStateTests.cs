@@ -27,6 +27,20 @@ public class InputStateTests
     }
 
     [Fact]
+    public void TheEleventhFingerSkipsTheMouseId()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 12; i++) host.FingerDown(500 + i, new Vector2(10 + i, 10));
+        Assert.Equal("0:Began 1:Began 2:Began 3:Began 4:Began 5:Began 6:Began 7:Began 8:Began 9:Began 11:Began 12:Began", Frame(host));
+        // A freed low id is still taken first.
+        host.FingerUp(503);
+        Frame(host);
+        Frame(host);
+        host.FingerDown(600, new Vector2(50, 10));
+        Assert.Contains("3:Began", Frame(host));
+    }
+
+    [Fact]
     public void EveryPhaseIsSeenForOneFrameEvenWhenEventsArriveTogether()
     {
         using var host = new HeadlessHost();

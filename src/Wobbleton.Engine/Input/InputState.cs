@@ -4,7 +4,7 @@ namespace Wobbleton.Engine;
 
 /// <summary>
 /// Turns the host's raw finger, mouse and key events into per-frame state. Fingers get ids 0, 1, 2, … in the
-/// order they go down, the lowest free id first (as phones number them). Every finger reports one phase per
+/// order they go down, the lowest free id first (as phones number them), never the mouse's id 10. Every finger reports one phase per
 /// frame: a press and release inside one frame shows as began, then ended on the next frame.
 /// </summary>
 public sealed class InputState
@@ -51,7 +51,10 @@ public sealed class InputState
         for (var i = 0; i < FingerCapacity; i++) fingerPool.Push(new Finger());
     }
 
-    /// <summary>Whether a mouse is present (the desktop emulates finger 10 from it).</summary>
+    /// <summary>The finger id the touch dispatch gives the mouse; no real finger ever gets it.</summary>
+    public const int MouseFingerId = 10;
+
+    /// <summary>Whether a mouse is present (the desktop emulates finger <see cref="MouseFingerId"/> from it).</summary>
     public bool MousePresent { get; set; } = true;
 
     public int TouchCount => touchCount;
@@ -235,6 +238,8 @@ public sealed class InputState
     {
         for (var id = 0; ; id++)
         {
+            // The eleventh finger would otherwise be taken for the mouse: two "began 10" in one frame.
+            if (id == MouseFingerId) continue;
             var used = false;
             foreach (var f in fingers)
                 if (f.Id == id && !f.Done) { used = true; break; }

@@ -32,6 +32,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public void Set(string key, PreferenceValue value)
     {
+        if (value.Kind == PreferenceKind.Float && !float.IsFinite(value.Float))
+        {
+            Log.Warning($"Preferences: '{key}' refused, {value.Float} cannot be stored");
+            return;
+        }
         lock (gate)
         {
             if (values.TryGetValue(key, out var old) && old == value) return;
@@ -101,29 +106,56 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>A preferences file larger than this is not read: a handful of values never comes near it.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var info = new FileInfo(FilePath);
+        // A dangling link is no file to read either, but is kept aside like a damaged one.
+        var exists = info.Exists || info.LinkTarget != null;
+        if (!exists) return;
+        var refused = new List<string>();
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            if (info.Exists && info.Length > MaxFileBytes)
+                throw new InvalidDataException($"{info.Length} bytes, more than preferences ever take");
+            var node = JsonNode.Parse(File.ReadAllText(FilePath), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             foreach (var (key, entry) in node)
             {
                 if (entry is not JsonObject o) throw new JsonException($"entry '{key}' is not an object");
                 if (o["int"] is JsonValue iv && iv.TryGetValue<int>(out var i)) values[key] = PreferenceValue.Of(i);
-                else if (o["float"] is JsonValue fv && fv.TryGetValue<float>(out var f)) values[key] = PreferenceValue.Of(f);
+                else if (o["float"] is JsonValue fv && fv.TryGetValue<float>(out var f))
+                {
+                    // A value too large for a float reads as infinity, which could never be written back.
+                    if (float.IsFinite(f)) values[key] = PreferenceValue.Of(f);
+                    else refused.Add(key);
+                }
                 else if (o["string"] is JsonValue sv && sv.TryGetValue<string>(out var s)) values[key] = PreferenceValue.Of(s);
                 else throw new JsonException($"entry '{key}' has no int, float or string");
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or System.Text.DecoderFallbackException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever is wrong with the file (not JSON, duplicate keys, unreadable, a dangling link, far too big),
+            // the app starts on defaults and the file is kept for a person to look at.
             values.Clear();
+            refused.Clear();
             var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var kept = "kept as " + Path.GetFileName(aside);
             try { File.Move(FilePath, aside, true); }
-            catch (IOException) { /* keep going with defaults even if it cannot be moved */ }
-            Log.Warning($"Preferences file {FilePath} was damaged ({e.Message}); kept as {Path.GetFileName(aside)} and starting from defaults.");
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = "left in place (" + moveError.Message + ")";
+            }
+            Log.Warning($"Preferences file {FilePath} was damaged ({e.Message}); {kept} and starting from defaults.");
+            return;
+        }
+        if (refused.Count > 0)
+        {
+            Dirty = true;
+            Log.Warning($"Preferences: refused values that cannot be stored ({string.Join(", ", refused)}); their defaults are used.");
         }
     }
 }

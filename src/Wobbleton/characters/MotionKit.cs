@@ -299,6 +299,7 @@ internal sealed partial class MotionKit
             case "monster": Monster(); break;
             case "block": Block(); break;
             case "balloon": Balloon(); break;
+            case "teddy": Teddy(); break;
         }
     }
 
@@ -638,6 +639,7 @@ internal sealed partial class MotionKit
 
     private void Pug()
     {
+        FinderDog();
         // Playing positions (left arm angle, right arm angle): over the two drums (arms out and down), maracas held
         // up beside the head, paws in front of the belly ready to clap. Every hit ends in its playing position, so
         // the pose it holds until the idle returns is the idle's first pose.

@@ -24,7 +24,7 @@ public static class PuppetFactory
         ["elf"] = ["Dance-1", "Dance-2", "Dance-3", "Dance-4", "Dance-5"],
         ["king-pig"] = ["disgust", "eating", "happy", "idle-openhole", "idle-openhole-stop", "mad", "mad-idle-hit-slave"],
         ["pig"] = ["fall-hole", "fall-hole-pose", "front", "side-hit", "side-hole-open", "side-left", "side-right", "walking", "grab"],
-        ["pug"] = ["idle-tambor", "idle-maracas", "idle-hands", "hit-tambor-1", "hit-tambor-2", "hit-maraca-1", "hit-maraca-2", "hit-hand-1", "hit-hand-2", "accion", "normal", "fastMaraca"],
+        ["pug"] = ["idle-tambor", "idle-maracas", "idle-hands", "hit-tambor-1", "hit-tambor-2", "hit-maraca-1", "hit-maraca-2", "hit-hand-1", "hit-hand-2", "accion", "normal", "fastMaraca", "digging", "angry", "playing-ball", "playing-rocket", "playing-cookie", "playing-teddy"],
         ["unicorn"] = ["amazed", "excited", "laughing", "scared"],
         ["cat"] = ["climb-left", "climb-right", "cuaght-l", "cuaght-r", "fly", "crash"],
         ["cow"] = ["walking", "grab"],
@@ -32,6 +32,7 @@ public static class PuppetFactory
         ["monster"] = ["neutral", "eating", "happy", "huck"],
         ["block"] = ["awesomed", "different-face", "teeth-face", "pressed-eyes"],
         ["balloon"] = ["float"],
+        ["teddy"] = ["talking", "talk"],
     };
 
     /// <summary>Skins the scenes switch by name (each changes the face).</summary>

@@ -9,7 +9,7 @@ namespace Wobbleton.TouchInput;
 /// </summary>
 internal static class TouchDispatch
 {
-    public const int MouseFingerId = 10;
+    public const int MouseFingerId = InputState.MouseFingerId;
 
     public delegate void Deliver(int fingerId, Vector2 position, TouchPhase phase);
 

@@ -23,6 +23,9 @@ public abstract class TouchDispatcherBase : Component
     public event TouchEventCallback? touchEnded;
     public event TouchEventCallback? touchPressed;
 
+    /// <summary>The platform took a finger away (focus lost, a system gesture): it ends without a release.</summary>
+    public event TouchEventCallback? touchCanceled;
+
     public Vector3 lastTouchPosition;
     public bool active = true;
 
@@ -75,6 +78,9 @@ public abstract class TouchDispatcherBase : Component
                 Call(touchEnded, fingerId, position);
                 Call(touchEndedCallback, fingerId, position);
                 CallInterface(TouchPhase.Ended, fingerId, position);
+                break;
+            case TouchPhase.Canceled:
+                Call(touchCanceled, fingerId, position);
                 break;
         }
     }

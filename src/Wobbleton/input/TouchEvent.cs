@@ -28,6 +28,7 @@ public class TouchEvent : Component
         subscribedTo.touchBegan += HandleBegan;
         subscribedTo.touchPressed += HandlePressed;
         subscribedTo.touchEnded += HandleEnded;
+        subscribedTo.touchCanceled += HandleCanceled;
     }
 
     protected override void OnDestroy()
@@ -36,6 +37,7 @@ public class TouchEvent : Component
         subscribedTo.touchBegan -= HandleBegan;
         subscribedTo.touchPressed -= HandlePressed;
         subscribedTo.touchEnded -= HandleEnded;
+        subscribedTo.touchCanceled -= HandleCanceled;
         subscribedTo = null;
     }
 
@@ -70,6 +72,15 @@ public class TouchEvent : Component
             onTouchPressed.Invoke();
             return;
         }
+        onTouchEnded.Invoke();
+        fingerId = -1;
+    }
+
+    // A finger taken away (the window lost focus) lets go without a click; holding on would make the next
+    // touch anywhere on the object click without a began.
+    private void HandleCanceled(int touchFingerId, Vector2 touchPosition)
+    {
+        if (fingerId == -1 || touchFingerId != fingerId) return;
         onTouchEnded.Invoke();
         fingerId = -1;
     }

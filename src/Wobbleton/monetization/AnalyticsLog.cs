@@ -18,6 +18,8 @@ public static class AnalyticsLog
     public const string RotatedFileName = "analytics.1.jsonl";
 
     private static readonly object Gate = new();
+    // JSON lines have no byte-order mark: a reader takes one for garbage on line 1.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly ConcurrentQueue<string> Outbox = new();
     private static int sending;
     private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false }) { Timeout = TimeSpan.FromSeconds(5) };
@@ -48,7 +50,9 @@ public static class AnalyticsLog
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length + bytes > MonetizationSettings.AnalyticsMaxBytes)
                     File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, RotatedFileName), overwrite: true);
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                // A line cut short by a kill is ended first, so this event starts a line of its own.
+                var text = EndsMidLine(path) ? "\n" + line + "\n" : line + "\n";
+                File.AppendAllText(path, text, Utf8NoMark);
             }
             catch (Exception e)
             {
@@ -56,6 +60,14 @@ public static class AnalyticsLog
             }
         }
         QueueForCollector(line);
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length == 0) return false;
+        stream.Seek(-1, SeekOrigin.End);
+        return stream.ReadByte() != '\n';
     }
 
     /// <summary>Deletes the analytics file and its older copy (the parents' corner's button).</summary>

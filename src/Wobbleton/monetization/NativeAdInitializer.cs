@@ -59,6 +59,8 @@ public class NativeAdInitializer : Component
         adCallToAction = views.CallToAction;
         adAdvertiser = views.Advertiser;
         bodyText = views.Body;
+        // At its shown size from the start: the first ad fills the card before any ToggleNative(true) has sized it.
+        adNativePanel.Transform.LocalScale = new Vector3(PANEL_SCALE);
         adNativePanel.SetActive(false);
     }
 

@@ -143,6 +143,8 @@ public class NewTinkoriAds : Component
                 buttonMoreApps?.SetActive(false);
                 return;
             }
+            // The panel was loaded on an earlier visit: no loading cover over the icon this time.
+            imgFade?.SceneObject.SetActive(false);
             appIndex = 0;
             ShowIcon(0);
             StartRotation();

@@ -126,13 +126,20 @@ public sealed class RemoteConfig
             return;
         }
         var now = DateTime.UtcNow;
-        var next = storedFetchTime + MonetizationSettings.RemoteConfigMinimumInterval;
-        if (storedFetchTime != default && now < next)
+        // A stored time in the future (a clock set wrong, a damaged store) would hold every fetch back for good.
+        if (storedFetchTime > now + TimeSpan.FromMinutes(5))
+        {
+            Log.Info("remote configuration: the last fetch time lies in the future; fetching anew");
+            storedFetchTime = default;
+        }
+        var interval = MonetizationSettings.RemoteConfigMinimumInterval;
+        if (storedFetchTime != default && now - storedFetchTime < interval)
         {
             LastStatus = LastFetchStatus.Failure;
             LastFailureReason = FetchFailureReason.Throttled;
-            ThrottledEndTime = next;
-            Runtime.MainThread.Post(() => done(TaskOutcome.Completed));
+            ThrottledEndTime = storedFetchTime + interval;
+            // A throttled fetch got nothing: it ends faulted, as the provider's does, not as a success.
+            Runtime.MainThread.Post(() => done(TaskOutcome.Faulted));
             return;
         }
         LastStatus = LastFetchStatus.Pending;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Wobbleton.Engine;
 using Wobbleton.Services;
 
@@ -9,8 +8,8 @@ namespace Wobbleton.Monetization;
 
 /// <summary>
 /// Measures play: which minigame runs and for how long ("minigame" events), the counters of the run that decide
-/// interstitials, and a "session" summary written once on every way out of the app (window closed, quit, SIGTERM,
-/// Ctrl+C, process exit).
+/// interstitials, and a "session" summary written once on every way out of the app: the host's quit path (which
+/// quit signals also take) and, as a last resort, the process's exit.
 /// </summary>
 public class TinkoriAnalytics : Component
 {
@@ -40,8 +39,6 @@ public class TinkoriAnalytics : Component
     // The component whose session a process-level exit reports (signals arrive on other threads).
     private static volatile TinkoriAnalytics? live;
     private static int processHooks;
-    // Kept so the registration is not collected (which would undo it).
-    internal static PosixSignalRegistration? SigtermRegistration { get; private set; }
 
     private int sessionSent;
     private int mainThreadId;
@@ -219,18 +216,11 @@ public class TinkoriAnalytics : Component
         });
     }
 
+    // Quit signals are the host's: it ends the frame loop through the quit path, which sends the session. Only a
+    // process that exits some other way is caught here.
     private static void EnsureProcessHooks()
     {
         if (Interlocked.Exchange(ref processHooks, 1) != 0) return;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => live?.SendSession();
-        Console.CancelKeyPress += (_, _) => live?.SendSession();
-        try
-        {
-            SigtermRegistration = PosixSignalRegistration.Create(PosixSignal.SIGTERM, _ => live?.SendSession());
-        }
-        catch (Exception e) when (e is PlatformNotSupportedException or IOException)
-        {
-            Log.Info($"analytics: no SIGTERM hook ({e.Message})");
-        }
     }
 }

@@ -47,6 +47,22 @@ public static class GameSounds
         return true;
     }
 
+    private static int songsWarming;
+
+    /// <summary>
+    /// Renders every song on a worker, once per process, so a scene that starts its music finds the song ready
+    /// instead of rendering it on the main thread.
+    /// </summary>
+    public static void WarmSongsInBackground()
+    {
+        if (Interlocked.Exchange(ref songsWarming, 1) != 0) return;
+        _ = Task.Run(() =>
+        {
+            try { Parallel.ForEach(SongNames, n => Get(n)); }
+            catch (Exception e) { Log.Exception(e, "rendering the songs"); }
+        });
+    }
+
     /// <summary>A song by its index in <see cref="SongNames"/>.</summary>
     public static AudioClip Song(int index) => Get(SongNames[index]);
 

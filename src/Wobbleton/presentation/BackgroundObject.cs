@@ -13,7 +13,7 @@ public class BackgroundObject : Component
 
     public ParticleSystem? modelParticleSystem;
 
-    /// <summary>The last particles made.</summary>
+    /// <summary>The copy of the model that plays at each pop (made at the first).</summary>
     public ParticleSystem? particleSystem;
 
     public AudioSource? audioSource;
@@ -36,9 +36,21 @@ public class BackgroundObject : Component
         if (!isActive) return;
         if (modelParticleSystem != null)
         {
-            var copy = SceneObject.Instantiate(modelParticleSystem.SceneObject, Transform.Position, Transform.Rotation);
-            particleSystem = copy.GetComponent<ParticleSystem>();
-            if (particleSystem != null && !particleSystem.IsPlaying) particleSystem.Play();
+            // One copy of the particles serves every pop: a copy per pop, never removed, piled up for as long as
+            // the scene ran.
+            if (particleSystem is { IsAlive: true } && particleSystem.SceneObject != modelParticleSystem.SceneObject)
+            {
+                particleSystem.Transform.Position = Transform.Position;
+                particleSystem.Transform.Rotation = Transform.Rotation;
+                particleSystem.Stop();
+                particleSystem.Play();
+            }
+            else
+            {
+                var copy = SceneObject.Instantiate(modelParticleSystem.SceneObject, Transform.Position, Transform.Rotation);
+                particleSystem = copy.GetComponent<ParticleSystem>();
+                if (particleSystem != null && !particleSystem.IsPlaying) particleSystem.Play();
+            }
         }
         audioSource?.Play();
         isActive = false;

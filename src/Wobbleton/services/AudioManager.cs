@@ -37,10 +37,10 @@ public class AudioManager : SingletonComponent<AudioManager>
         public float timeElpse = float.NegativeInfinity;
 
         /// <summary>
-        /// Random spread of <see cref="PlayClip"/>'s pitch (±5 % by default, so a sound tapped a hundred times
-        /// does not sound mechanical); 0 plays exactly the pitch asked for.
+        /// Random spread of <see cref="PlayClip"/>'s pitch, off by default: callers get the pitch they pass. An
+        /// entry for a sound tapped a hundred times may turn it on (up to 0.05, ±5 %) so it does not sound mechanical.
         /// </summary>
-        public float pitchVariation = 0.05f;
+        public float pitchVariation;
     }
 
     /// <summary>A background channel that can be faded and re-pitched.</summary>
@@ -93,7 +93,7 @@ public class AudioManager : SingletonComponent<AudioManager>
 
     /// <summary>
     /// Plays the entry's clip once over whatever its channel plays, at <paramref name="vol"/>, after setting the
-    /// channel's pitch to <paramref name="pitch"/> (spread by the entry's variation). A call closer to the last
+    /// channel's pitch to <paramref name="pitch"/> (spread by the entry's variation, when it has one). A call closer to the last
     /// counted play than the entry's <see cref="Audio.minTime"/> does nothing.
     /// </summary>
     public void PlayClip(string tag, float vol = 1f, float pitch = 1f)

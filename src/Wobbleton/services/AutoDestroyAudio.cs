@@ -11,8 +11,8 @@ public class AutoDestroyAudio : Component
 {
     public AudioClip? audioClip;
 
-    /// <summary>Random pitch spread of each play (±5 %: the sound repeats often); 0 plays the clip as it is.</summary>
-    public float pitchVariation = 0.05f;
+    /// <summary>Random pitch spread of each play, off by default (the clip as it is); up to 0.05 (±5 %) for a sound that repeats often.</summary>
+    public float pitchVariation;
 
     /// <summary>The detached object that plays the clip.</summary>
     public SceneObject? gameObjectAudio;

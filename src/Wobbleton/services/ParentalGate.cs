@@ -13,8 +13,11 @@ namespace Wobbleton.Services;
 /// </summary>
 public class ParentalGate : Component
 {
-    /// <summary>Above every other overlay (the transition curtain included).</summary>
-    public const int SORTING_ORDER = 30000;
+    /// <summary>
+    /// Above every other overlay: the transition curtain (20000) and the ads' surface (32000), whose banner and
+    /// interstitial open the gate and must be dimmed under it.
+    /// </summary>
+    public const int SORTING_ORDER = 32500;
 
     /// <summary>Where each piece of the card sits (canvas units, from the card's centre) in one orientation.</summary>
     public sealed record Layout(Vector2 DesignSize, Vector2 CardSize, Vector2 Title, Vector2 Instruction, Vector2 Words, Vector2 Close, Vector2 Keypad);

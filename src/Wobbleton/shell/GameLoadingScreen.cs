@@ -173,7 +173,18 @@ public sealed class GameLoadingScreen : Component
         Fade?.DoColor(On, startTime).SetUpdate(true);
         BarProgressAnim(true);
         RandomDance();
+        // The scene's song fades out with the light; the next scene's fades in as the curtain lifts.
+        Services.MusicManager.instance?.Stop(startTime);
         yield return new WaitForSecondsRealtime(startTime);
+    }
+
+    // The new scene's song starts from silence rather than at full volume behind the curtain.
+    private void FadeInNewMusic()
+    {
+        var music = Services.MusicManager.instance;
+        if (music?.sound is not { IsPlaying: true } source) return;
+        source.Stop();
+        music.Play(pauseTime + endTime);
     }
 
     private void Uncover()
@@ -196,6 +207,7 @@ public sealed class GameLoadingScreen : Component
         // curtain's character keeps dancing, and the curtain opens only on the new scene.
         var op = SceneManager.LoadSceneAsync(scene);
         while (op != null && !op.IsDone) yield return null;
+        FadeInNewMusic();
         yield return new WaitForSecondsRealtime(pauseTime);
         AdmobAds.instance?.showAdmobBanner();
         Uncover();
@@ -214,6 +226,7 @@ public sealed class GameLoadingScreen : Component
         var op = SceneManager.LoadSceneAsync(1);
         while (op != null && !op.IsDone) yield return RealtimeWait0_5;
         KeepOneDispatcher();
+        FadeInNewMusic();
         yield return new WaitForSecondsRealtime(pauseTime);
         Uncover();
         HideNativePanel();

@@ -29,6 +29,7 @@ public static class GameLoadingScreenPrefab
     /// <summary>Builds the overlay in the scene being built and returns its root.</summary>
     public static SceneObject Create()
     {
+        RunServices.Ensure();
         var root = new SceneObject("GameLoadingScreen");
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
@@ -70,6 +71,7 @@ public static class GameLoadingScreenPrefab
 
         // Where the native ad panel shows its ad while the curtain is up.
         var panel = Ui("NativeAdPanel", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(600f, 60f), new Vector2(300f, 300f));
+        RunServices.NativeCard(root, panel);
 
         var follow = loading.AddComponent<CurtainAlpha>();
         follow.curtain = curtain;

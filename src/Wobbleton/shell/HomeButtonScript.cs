@@ -42,6 +42,14 @@ public sealed class HomeButtonScript : Component
     /// <summary>The way home from a minigame.</summary>
     public static void OnChangeScene()
     {
+        // A press while the overlay covers or uncovers (a second tap, a tap as the minigame appears) would settle
+        // the play again: a decided interstitial counted but never shown, a play ended while the child stays.
+        var overlay = GameLoadingScreen.myGameLoadingScreen ?? SceneObject.Find("GameLoadingScreen")?.GetComponent<GameLoadingScreen>();
+        if (overlay is { onTransition: true })
+        {
+            Log.Info("HomeButtonScript: a transition is running, the press is ignored");
+            return;
+        }
         AdmobAds.instance?.hideAdmobBanner();
         var native = SceneObject.FindObjectOfType<NativeAdInitializer>();
         native?.StartRoutine(native.ToggleNative(true));
@@ -67,7 +75,6 @@ public sealed class HomeButtonScript : Component
             played += 1;
         }
         Prefs.SetInt("PlayedMinigames", played);
-        var overlay = SceneObject.Find("GameLoadingScreen")?.GetComponent<GameLoadingScreen>();
         if (overlay != null) overlay.doTransitionToMain();
         else Log.Warning("HomeButtonScript: no GameLoadingScreen to go home through");
     }

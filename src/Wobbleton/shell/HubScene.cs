@@ -67,6 +67,9 @@ public static class HubScene
 
     private static void Build(Scene scene)
     {
+        RunServices.Ensure();
+        // The hub's song comes first, so it is the scene's music player before any toy's own player wakes.
+        SceneRecipe.Music("song-car");
         SceneRecipe.MainCamera(CameraFit.None, WallColor, orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
         var root = canvas.Transform;
@@ -129,12 +132,16 @@ public static class HubScene
             b.Button.onClick.AddListener(gameUI.playAudioClipButton);
             b.Button.onClick.AddListener(() => game.selectGame(index));
         }
+        SceneObject? nextArrow = null, prevArrow = null;
         if (toys.Length > ButtonsPerPage)
         {
-            var next = ShellUi.PictureButton("NextPage", pages[0].Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(190f, 190f),
+            // Made after the phone (below), so they draw over it.
+            nextArrow = ShellUi.Fill("NextPageTurn", screen.Transform).SceneObject;
+            prevArrow = ShellUi.Fill("PreviousPageTurn", screen.Transform).SceneObject;
+            var next = ShellUi.PictureButton("NextPage", nextArrow.Transform, new Vector2(1f, 0f), new Vector2(-130f, 130f), new Vector2(190f, 190f),
                 RightButton.Sprite(), null);
             next.Button.onClick.AddListener(() => controller?.selectScreen(1));
-            var prev = ShellUi.PictureButton("PreviousPage", pages[1].Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(190f, 190f),
+            var prev = ShellUi.PictureButton("PreviousPage", prevArrow.Transform, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(190f, 190f),
                 LeftButton.Sprite(), null);
             prev.Button.onClick.AddListener(() => controller?.selectScreen(0));
         }
@@ -154,6 +161,16 @@ public static class HubScene
                 Flag(flag).Sprite(), ShellArt.Clip("chime"));
             f.Picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().phase = i * 0.5f;
             buttons.Add(f.Button);
+        }
+
+        if (nextArrow != null && prevArrow != null)
+        {
+            nextArrow.Transform.SetAsLastSibling();
+            prevArrow.Transform.SetAsLastSibling();
+            var turns = screen.AddComponent<PageTurns>();
+            turns.pages = [pages[0].SceneObject, pages[1].SceneObject];
+            turns.arrows = [nextArrow, prevArrow];
+            prevArrow.SetActive(false);
         }
 
         var home = ShellUi.PictureButton("HomeButton", screen.Transform, new Vector2(0f, 1f), new Vector2(CornerInset, -CornerInset), new Vector2(CornerSize, CornerSize),

@@ -45,5 +45,7 @@ public static class IntroScene
         loader.LoadingText = label;
 
         GameLoadingScreenPrefab.Create();
+        // The menu's tune starts softly under the logo and goes on in the menu.
+        MusicWhenReady.Create("song-menu", fadeIn: 2.5f);
     }
 }

@@ -154,6 +154,8 @@ public static class MainMenuScene
         menuObj.AddComponent<Platform.PlayTimePreparer>();
         BuildGrownUpsButton(root);
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
+        menuObj.AddComponent<MenuReturnReview>();
+        SceneRecipe.Music("song-menu");
     }
 
     private static void BuildPhoneButton(Transform root)

@@ -21,8 +21,17 @@ public sealed class ToyMusic : Component
     {
         if (music == null || !music.IsAlive) return;
         var current = MusicManager.instance;
-        // Another toy's player, hidden with its toy, steps aside; a player that is on screen (the scene's own) stays.
-        if (current != null && current != music && current.IsAlive && !current.SceneObject.ActiveInHierarchy) MusicManager.instance = null;
+        // Another toy's player, hidden with its toy, steps aside; the scene's own player (the hub's song) rests
+        // while the toy plays its song, and takes over again when the toy goes.
+        if (current != null && current != music && current.IsAlive)
+        {
+            if (current.SceneObject.ActiveInHierarchy)
+            {
+                rested = current;
+                current.Stop(fadeIn);
+            }
+            MusicManager.instance = null;
+        }
         var woken = music.sound != null;
         music.SceneObject.SetActive(true);
         if (!woken) return; // first show: the player woke just now and started its song itself
@@ -38,5 +47,32 @@ public sealed class ToyMusic : Component
         if (music == null || !music.IsAlive) return;
         music.Stop(0f);
         music.SceneObject.SetActive(false);
+        var back = rested;
+        rested = null;
+        if (back == null || !back.IsAlive || back.SceneObject.DestroyPending) return;
+        if (MusicManager.instance == music) MusicManager.instance = null;
+        MusicManager.instance ??= back;
+        back.Play(fadeIn);
+    }
+
+    // The scene's own player this toy's song took over from.
+    private MusicManager? rested;
+
+    /// <summary>
+    /// Gives a toy's world its song: a hidden music player under <paramref name="root"/> at the scenes' music level,
+    /// and this component on the root to bring it up with the toy.
+    /// </summary>
+    public static ToyMusic Add(Transform root, string song)
+    {
+        var musicObj = new SceneObject("Music", root);
+        musicObj.SetActive(false);
+        var source = musicObj.AddComponent<AudioSource>();
+        source.Clip = Platform.GameSounds.Get(song);
+        source.Loop = true;
+        source.Volume = Shell.SceneRecipe.MusicVolume;
+        source.PlayOnAwake = true;
+        var toyMusic = root.SceneObject.AddComponent<ToyMusic>();
+        toyMusic.music = musicObj.AddComponent<MusicManager>();
+        return toyMusic;
     }
 }

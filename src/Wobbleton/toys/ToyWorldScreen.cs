@@ -8,7 +8,7 @@ namespace Wobbleton.Toys;
 /// hub switches this screen on and off; it switches the toy's world on and off with it, and while the toy is
 /// on it hides the hub's own full-screen picture, which would otherwise cover the world.
 /// </summary>
-public sealed class ToyWorldScreen : GameControllerBase
+public class ToyWorldScreen : GameControllerBase
 {
     /// <summary>The toy's world root (a root object of the hub scene, hidden until the screen comes up).</summary>
     public SceneObject? world;
@@ -56,7 +56,12 @@ public sealed class ToyWorldScreen : GameControllerBase
     /// Puts a toy's world behind a hub slot: the world is built, hidden, and switched by a screen on the slot that
     /// restarts the toy's controller when the hub comes back to it.
     /// </summary>
-    public static void Attach(SceneObject slot, SceneObject world, Func<bool> toyStarted, Action restartToy)
+    public static void Attach(SceneObject slot, SceneObject world, Func<bool> toyStarted, Action restartToy) =>
+        Attach<ToyWorldScreen>(slot, world, toyStarted, restartToy);
+
+    /// <summary>The same with a screen of the toy's own that builds on this one (its controller).</summary>
+    public static T Attach<T>(SceneObject slot, SceneObject world, Func<bool>? toyStarted = null, Action? restartToy = null)
+        where T : ToyWorldScreen, new()
     {
         // The world wakes with the rest of the scene, behind the transition, and is hidden again before the first
         // frame: what its objects make when they awake (pictures, sources, subscriptions) is then made at load,
@@ -64,9 +69,10 @@ public sealed class ToyWorldScreen : GameControllerBase
         // parts that stay hidden at load (an instrument not yet chosen) are built out of the world here.
         new SceneObject("HideWhenAwake", world.Transform).AddComponent<HideWhenAwake>().world = world;
         Physics2D.Prepare(world);
-        var screen = slot.AddComponent<ToyWorldScreen>();
+        var screen = slot.AddComponent<T>();
         screen.world = world;
         screen.toyStarted = toyStarted;
         screen.restartToy = restartToy;
+        return screen;
     }
 }

@@ -73,9 +73,11 @@ public class VoiceClipTests
         Assert.Equal(22050, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
         Assert.InRange(clip.LengthSeconds, group == "phoneCallers" ? 2.0 : 0.2, group == "phoneCallers" ? 12.0 : 2.5);
-        // Same peak for every word, never clipped.
+        // Every clip as loud as the others: its speech (20 ms windows above -45 dBFS) at -17.5 dBFS give or take 2 dB,
+        // a sentence with its pauses as loud as a single word; headroom at the peak, never clipped.
         float peak = clip.Peak();
-        Assert.InRange(peak, 0.8f, 0.9f);
+        Assert.InRange(peak, 0.3f, 0.9f);
+        Assert.InRange(SpeechLevelDb(clip.Samples, clip.SampleRate), -19.5f, -15.5f);
         Assert.True(clip.Samples.Count(s => Math.Abs(s) > 0.99f) == 0, "clipped samples");
         // Trimmed: speech starts within 40 ms and is still audible 60 ms before the end.
         int ms = clip.SampleRate / 1000;
@@ -103,5 +105,22 @@ public class VoiceClipTests
         string eng = Path.Combine(GameFolder, "MultilangSounds", "ENG", ClipName(colors[0], 0) + ".wav");
         string spa = Path.Combine(GameFolder, "MultilangSounds", "SPA", ClipName(colors[0], 1) + ".wav");
         Assert.NotEqual(File.ReadAllBytes(eng), File.ReadAllBytes(spa));
+    }
+
+    /// <summary>The RMS level, in dBFS, of the 20 ms windows of a clip that carry speech (above -45 dBFS).</summary>
+    private static float SpeechLevelDb(IReadOnlyList<float> samples, int rate)
+    {
+        int window = rate / 50;
+        double gate = Math.Pow(10, -45 / 20.0), sum = 0;
+        long counted = 0;
+        for (int start = 0; start + window <= samples.Count; start += window)
+        {
+            double w = 0;
+            for (int i = start; i < start + window; i++) w += samples[i] * (double)samples[i];
+            if (Math.Sqrt(w / window) < gate) continue;
+            sum += w;
+            counted += window;
+        }
+        return counted == 0 ? -120f : (float)(10 * Math.Log10(sum / counted));
     }
 }

@@ -56,6 +56,46 @@ public sealed class AppJourneyTests : IDisposable
         host.Step();
     }
 
+    /// <summary>
+    /// With more icons than the screen holds the menu scrolls: wait for the grid to rest (the first visit sweeps it
+    /// once to show there is more), then drag it with a finger until the icon is well inside the screen.
+    /// </summary>
+    private void BringIntoView(string icon)
+    {
+        var o = SceneObject.Find(icon) ?? throw new InvalidOperationException($"no icon '{icon}'");
+        var w = host.Runtime.ScreenWidth;
+        void Rest()
+        {
+            var last = float.NaN;
+            Assert.True(host.StepUntil(() =>
+            {
+                var x = Centre(o).X;
+                var still = MathF.Abs(x - last) < 0.25f;
+                last = x;
+                return still;
+            }, 10f), $"the menu never came to rest around {icon}");
+        }
+        Rest();
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var p = Centre(o);
+            if (p.X > w * 0.08f && p.X < w * 0.92f) return;
+            var from = new Vector2(w * 0.5f, p.Y);
+            var by = Math.Clamp(w * 0.5f - p.X, -w * 0.4f, w * 0.4f);
+            host.FingerDown(5, from);
+            host.Step();
+            for (var i = 1; i <= 20; i++)
+            {
+                host.FingerMove(5, from + new Vector2(by * i / 20f, 0));
+                host.Step();
+            }
+            host.FingerUp(5, from + new Vector2(by, 0));
+            host.Step();
+            Rest();
+        }
+        Assert.Fail($"the icon {icon} could not be scrolled into view");
+    }
+
     private bool WaitFor(string scene, float seconds) => host.StepUntil(() => Scene == scene && !Covered(), seconds);
 
     private static bool Fading() => SceneObject.FindObjectOfType<FadeLocalTransition>() is { isActive: true };
@@ -84,6 +124,7 @@ public sealed class AppJourneyTests : IDisposable
         foreach (var icon in icons)
         {
             var target = string.Concat(icon.Split('-').Skip(1));
+            BringIntoView(icon);
             Tap(icon);
             Assert.True(WaitFor(target, 10f), $"the icon {icon} should open {target}, still in {Scene}");
             host.Advance(2f);

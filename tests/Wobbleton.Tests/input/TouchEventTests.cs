@@ -71,6 +71,25 @@ public class TouchEventTests
     }
 
     [Fact]
+    public void ACanceledTouchLetsGoWithoutAClickAndTheNextTapBeginsAgain()
+    {
+        var (host, ev, log) = Make();
+        using var _ = host;
+        host.FingerDownWorld(1, Vector2.Zero);
+        host.Step(2);
+        host.Runtime.Input.ReleaseAll(); // the window lost focus
+        host.Step(2);
+        Assert.Equal(new[] { "began", "pressed", "ended" }, log);
+        Assert.Equal(-1, ev.fingerId);
+        log.Clear();
+        host.FingerDownWorld(2, Vector2.Zero);
+        host.Step();
+        host.FingerUp(2);
+        host.Step();
+        Assert.Equal(new[] { "began", "ended", "click" }, log);
+    }
+
+    [Fact]
     public void TouchesElsewhereAreIgnored()
     {
         var (host, ev, log) = Make();

@@ -175,8 +175,10 @@ public class AdsTests
     {
         using var f = new MonetizationFixture();
         StartAdmob(f);
-        new SceneObject("Native").AddComponent<NativeAdInitializer>();
+        // The overlay as the product builds it, with its native card.
+        Wobbleton.Shell.GameLoadingScreenPrefab.Create();
         f.Host.Step(2);
+        Assert.NotNull(NativeAdInitializer.instance);
         Admob.instance!.ShowBanner();
         var request = f.Ads.Requests.First(r => r.Format == format).Request;
         Assert.True(request.TagForChildDirectedTreatment);

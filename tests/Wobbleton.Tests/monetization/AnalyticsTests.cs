@@ -7,7 +7,8 @@ public class AnalyticsTests
 {
     private static TinkoriAnalytics Start(MonetizationFixture f)
     {
-        new SceneObject("[TinkoriAnalytics]").AddComponent<TinkoriAnalytics>();
+        // Made the way the first scene of a run makes it.
+        Wobbleton.Shell.RunServices.Ensure();
         f.Host.Step();
         return TinkoriAnalytics.instance!;
     }
@@ -41,6 +42,27 @@ public class AnalyticsTests
         Assert.Equal(after, a._interstitial_counter);
         Assert.Equal(due ? 1 : 0, a.interstitialCount);
         Assert.Equal(playedMinigames, Prefs.GetInt("PlayedMinigames"));
+    }
+
+    [Fact]
+    public void TheFileIsPlainJsonLinesWithoutAMarkAndALineCutShortByAKillIsEndedFirst()
+    {
+        using var f = new MonetizationFixture();
+        Analytics.CustomEvent("minigame", new Dictionary<string, object?> { ["name"] = "MgA" });
+        var path = AnalyticsLog.FilePath;
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', bytes[0]);
+        System.Text.Json.JsonDocument.Parse(bytes.AsMemory(0, Array.IndexOf(bytes, (byte)'\n')));
+
+        // The process was killed halfway through a line.
+        File.AppendAllText(path, "{\"at\":\"2026-12-");
+        ProviderAnalytics.LogEvent("session", new Parameter("time", 3.5));
+        var lines = File.ReadAllText(path).Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("", lines[3]);
+        Assert.Equal("{\"at\":\"2026-12-", lines[1]);
+        var session = System.Text.Json.JsonDocument.Parse(lines[2]).RootElement;
+        Assert.Equal("session", session.GetProperty("event").GetString());
     }
 
     [Theory]

@@ -251,4 +251,41 @@ public class PromotionTests
         Assert.True(f.StepUntil(() => f.Host.LogCapture.Contains("Fetch throttled until")));
         Assert.Equal(1, server.Requests);
     }
+
+    [Theory]
+    [InlineData(1)]       // a day ahead: the clock was set wrong when it was stored
+    [InlineData(3000000)] // year 9999
+    public void AStoredFetchTimeInTheFutureDoesNotHoldFetchesBack(int daysAhead)
+    {
+        using var f = new MonetizationFixture();
+        using var server = new LoopbackServer();
+        server.Serve("/config.json", "{\"ads_tk_apps\":\"n.7\"}"u8.ToArray());
+        MonetizationSettings.RemoteConfigUrl = server.BaseUrl + "/config.json";
+        MonetizationSettings.RemoteConfigMinimumInterval = TimeSpan.FromHours(12);
+        var at = daysAhead > 100000 ? new DateTime(9999, 12, 31, 23, 59, 59, DateTimeKind.Utc) : DateTime.UtcNow.AddDays(daysAhead);
+        Directory.CreateDirectory(Path.GetDirectoryName(RemoteConfig.StorePath)!);
+        File.WriteAllText(RemoteConfig.StorePath, "{\"fetched\":\"" + at.ToString("o", System.Globalization.CultureInfo.InvariantCulture) + "\",\"values\":{\"ads_tk_apps\":\"n.8\"}}");
+        RemoteConfig.TaskOutcome? outcome = null;
+        RemoteConfig.Current.FetchAsync(o => outcome = o);
+        Assert.True(f.StepUntil(() => outcome != null));
+        Assert.Equal(RemoteConfig.TaskOutcome.Completed, outcome);
+        Assert.Equal(RemoteConfig.LastFetchStatus.Success, RemoteConfig.Current.LastStatus);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void AThrottledFetchIsNotReportedAsASuccess()
+    {
+        using var f = new MonetizationFixture();
+        using var server = new LoopbackServer();
+        server.Serve("/config.json", "{\"ads_tk_apps\":\"n.7\"}"u8.ToArray());
+        MonetizationSettings.RemoteConfigUrl = server.BaseUrl + "/config.json";
+        MonetizationSettings.RemoteConfigMinimumInterval = TimeSpan.FromHours(12);
+        Directory.CreateDirectory(Path.GetDirectoryName(RemoteConfig.StorePath)!);
+        File.WriteAllText(RemoteConfig.StorePath, "{\"fetched\":\"" + DateTime.UtcNow.AddHours(-1).ToString("o", System.Globalization.CultureInfo.InvariantCulture) + "\",\"values\":{}}");
+        BuildMenu(f);
+        Assert.True(f.StepUntil(() => f.Host.LogCapture.Contains("Fetch throttled until")));
+        Assert.Equal(0, server.Requests);
+        Assert.False(f.Host.LogCapture.Contains("Fetch completed successfully!"));
+    }
 }

@@ -33,9 +33,10 @@ public class ReviewTests
     private static InAppReview Start(MonetizationFixture f, FakeReview? service)
     {
         if (service != null) InAppReview.ServiceFactory = () => service;
-        var r = new SceneObject("[Review]").AddComponent<InAppReview>();
+        // Made the way the first scene of a run makes it.
+        Wobbleton.Shell.RunServices.Ensure();
         f.Host.Step();
-        return r;
+        return InAppReview.instance!;
     }
 
     [Fact]

@@ -130,6 +130,17 @@ public class DecorationTests
         Assert.True(renderer.Enabled);
         pop.burst();
         Assert.True(speaker.IsPlaying);
+
+        // Pop after pop for a long play: still the template and one copy, playing where the cloud is.
+        for (var i = 0; i < 6; i++)
+        {
+            host.Advance(BackgroundObject.RespawnTime + 0.1f);
+            Assert.True(pop.isActive);
+            cloud.Transform.Position = new Vector3(i, 0, 0);
+            pop.burst();
+        }
+        Assert.Equal(2, SceneObject.FindObjectsOfType<ParticleSystem>(includeInactive: true).Length);
+        Assert.Equal(5f, pop.particleSystem!.Transform.Position.X, 3);
     }
 
     private static void Ball(Vector2 from)

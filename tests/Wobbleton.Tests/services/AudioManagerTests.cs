@@ -74,6 +74,21 @@ public class AudioManagerTests
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(1.3f)]
+    [InlineData(0.8f)]
+    public void AnEntryThatAsksForNoSpreadPlaysExactlyThePitchPassed(float pitch)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 3 });
+        var t = Build(host, minTime: 0f);
+        for (var i = 0; i < 5; i++)
+        {
+            t.Manager.PlayClip("free", 1f, pitch);
+            Assert.Equal(pitch, t.Main.Pitch);
+        }
+    }
+
+    [Theory]
     [InlineData("PlayClip")]
     [InlineData("PlayFadeAudio")]
     [InlineData("StopAudioFade")]

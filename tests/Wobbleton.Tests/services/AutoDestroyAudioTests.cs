@@ -38,6 +38,29 @@ public class AutoDestroyAudioTests
     }
 
     [Fact]
+    public void EveryPlayIsAtTheClipsOwnPitchUnlessASpreadIsAskedFor()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 4 });
+        var owner = Owner(host, AudioFixture.Clip("squeak", 0.1f));
+        for (var i = 0; i < 5; i++)
+        {
+            owner.Play();
+            Assert.Equal(1f, owner.autoDestroyAudioObject!.audioSource!.Pitch);
+            host.Advance(0.3f);
+        }
+        owner.pitchVariation = 0.05f;
+        var pitches = new HashSet<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            owner.Play();
+            pitches.Add(owner.autoDestroyAudioObject!.audioSource!.Pitch);
+            host.Advance(0.3f);
+        }
+        Assert.True(pitches.Count > 1);
+        Assert.All(pitches, p => Assert.InRange(p, 0.95f - 1e-4f, 1.05f + 1e-4f));
+    }
+
+    [Fact]
     public void AnOwnerThatNeverPlayedTakesItsSpeakerAlong()
     {
         using var host = new HeadlessHost();

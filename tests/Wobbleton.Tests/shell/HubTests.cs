@@ -69,17 +69,22 @@ public class HubTests
         Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
     }
 
-    [Fact]
-    public void TheCurtainCoversInOnePointOneTwoFiveSecondsAndUncoversInOnePointTwoFive()
+    [Theory]
+    [InlineData(0.8f)]  // the component's default: 1.125 s of covering and 1.25 s of uncovering
+    [InlineData(1.6f)]
+    public void TheCurtainCoversFromATenthToFullAndUncoversAtItsSpeed(float speed)
     {
         using var s = WithToys(Game.GAME_COLORS);
         s.Open("Game");
+        Fade.fadeSpeed = speed;
+        var cover = 0.9f / Fade.fadeSpeed;
+        var uncover = 1f / Fade.fadeSpeed;
         Hub.selectGame(Game.GAME_COLORS);
-        s.Host.Advance(1.1f);
+        s.Host.Advance(cover - 0.03f);
         Assert.Empty(Toy(3).Calls);
         s.Host.Advance(0.05f);
         Assert.Equal(new[] { "init" }, Toy(3).Calls);
-        s.Host.Advance(1.2f);
+        s.Host.Advance(uncover - 0.05f);
         Assert.False(Fade.isComplete());
         s.Host.Advance(0.1f);
         Assert.True(Fade.isComplete());
@@ -161,11 +166,14 @@ public class HubTests
         var page = SceneObject.Find("Page-1")!;
         // The test toys join the shipped ones (music, painting, instruments, balloons, candy; the test's puzzle stands in
         // for the shipped one), in screen-index order: six to the first page, which then gets a next-page button.
-        Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "NextPage" }, page.Transform.Children.Select(c => c.SceneObject.Name));
-        Assert.Equal(new[] { "Toy-PUZZLE", "Toy-CAMERA", "PreviousPage" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY" }, page.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-PUZZLE", "Toy-CAMERA", "Toy-TEDDY" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
+        // The first page turns to the second with its arrow (drawn over the phone, shown with its page).
+        Assert.NotNull(SceneObject.Find("NextPage"));
+        Assert.Null(SceneObject.Find("PreviousPage"));
         Assert.Equal(GameData.NAMES_OF_NAMES.Count, Hub.gameControllers.Length);
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
     }
 
     [Fact]
@@ -175,12 +183,11 @@ public class HubTests
         s.Open("Game");
         s.Host.Advance(1f);
         var shipped = s.Host.Runtime.Services.Get<HubToys>().All.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToArray();
-        Assert.Equal(new[] { "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA" }, shipped);
-        // Six to a page: the seventh goes on the second page.
-        Assert.Equal(shipped.Take(6).Append("NextPage"), SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
-        Assert.Equal(new[] { "Toy-CAMERA", "PreviousPage" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA", "Toy-TEDDY" }, shipped);
+        Assert.Equal(shipped.Take(6), SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(shipped.Skip(6), SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA, Hub.gameControllers[i] != null);
         Assert.NotNull(SceneObject.Find("flag-en") ?? SceneObject.Find("flag-es"));
     }
 

@@ -138,6 +138,51 @@ public class OverlayRouteTests
     }
 
     [Fact]
+    public void A_second_home_press_while_the_curtain_covers_keeps_the_decided_interstitial()
+    {
+        using var f = new ShellFixture();
+        f.StartAtMenu();
+        var analytics = TinkoriAnalytics.instance!;
+        GoToMinigame(f);
+        analytics._interstitial_counter = 2;
+        f.Host.Advance(6f);
+        f.Tap(f.HomeButtonPoint());
+        Assert.True(HomeButtonScript.showingInterstitial);
+        var home = f.HomeButtonPoint();
+        f.Tap(home, finger: 2);
+        Assert.True(ShellFixture.Overlay.onTransition);
+        Assert.True(HomeButtonScript.showingInterstitial);
+        Assert.Equal(1, analytics.interstitialCount);
+        Assert.Equal(0, Prefs.GetInt("PlayedMinigames", -1));
+        Assert.True(f.WaitIdle(5f));
+        Assert.Equal(ShellFixture.MenuName, f.Active);
+    }
+
+    [Fact]
+    public void A_home_press_while_the_minigame_uncovers_is_ignored_and_the_play_goes_on()
+    {
+        using var f = new ShellFixture();
+        f.StartAtMenu();
+        var analytics = TinkoriAnalytics.instance!;
+        f.Tap(ShellFixture.IconPoint(0));
+        Assert.True(f.Host.StepUntil(() => f.Active == "MgScaffoldPortrait", 1f));
+        f.Host.Step(3);
+        Assert.True(ShellFixture.Overlay.onTransition);
+        f.Tap(f.HomeButtonPoint());
+        Assert.Equal("MgScaffold", analytics.playingMinigame);
+        Assert.Equal(0, Prefs.GetInt("PlayedMinigames", -1));
+        Assert.True(f.WaitIdle(3f));
+        f.Host.Advance(2f);
+        Assert.Equal("MgScaffoldPortrait", f.Active);
+        // The play is still being timed: a real press later ends it and goes home.
+        f.Tap(f.HomeButtonPoint());
+        Assert.Equal("", analytics.playingMinigame);
+        Assert.Equal(1, Prefs.GetInt("PlayedMinigames", -1));
+        Assert.True(f.WaitIdle(5f));
+        Assert.Equal(ShellFixture.MenuName, f.Active);
+    }
+
+    [Fact]
     public void After_several_round_trips_one_overlay_and_one_dispatcher_remain()
     {
         using var f = new ShellFixture();

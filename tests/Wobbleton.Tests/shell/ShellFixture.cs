@@ -33,7 +33,7 @@ internal sealed class TestClip : VideoClip
 
 /// <summary>
 /// A headless run with the intro (build index 0), a small stand-in for the menu at build index 1 (an overlay, a
-/// persistent main-thread dispatcher, analytics and three icons in a canvas), and the two stand-in minigames.
+/// persistent main-thread dispatcher and three icons; the overlay brings the run's analytics in a canvas), and the two stand-in minigames.
 /// </summary>
 internal sealed class ShellFixture : IDisposable
 {
@@ -80,8 +80,6 @@ internal sealed class ShellFixture : IDisposable
         var dispatcher = new SceneObject("MainThreadDispatcher");
         dispatcher.AddComponent<MainThreadDispatcher>();
         SceneObject.DontDestroyOnLoad(dispatcher);
-        if (TinkoriAnalytics.instance == null && SceneObject.FindObjectOfType<TinkoriAnalytics>() == null)
-            new SceneObject("[TinkoriAnalytics]").AddComponent<TinkoriAnalytics>();
 
         var canvasObject = new SceneObject("Menu Canvas");
         canvasObject.AddComponent<Canvas>();

@@ -58,5 +58,21 @@ internal sealed class ShellScenes : IDisposable
         Host.Step();
     }
 
+    /// <summary>A finger taps a toy's button on the hub, turning to the page that holds it first, as a child would.</summary>
+    public void TapToy(string name)
+    {
+        if (SceneObject.Find(name) == null)
+        {
+            foreach (var turn in new[] { "NextPage", "PreviousPage" })
+            {
+                if (SceneObject.Find(turn) == null) continue;
+                Tap(turn);
+                Host.Advance(1f);
+                if (SceneObject.Find(name) != null) break;
+            }
+        }
+        Tap(name);
+    }
+
     public void Dispose() => ads.Dispose();
 }

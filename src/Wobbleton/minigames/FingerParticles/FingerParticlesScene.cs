@@ -54,6 +54,9 @@ public static class FingerParticlesScene
     {
         var art = Art.Value;
         var landscape = orientation == GameControllerParticles.Orientation.Landscape;
+        SceneRecipe.Music("song-lullaby");
+        // The overlay's copy (it removes itself when the run already has one; a start here brings the run's services).
+        GameLoadingScreenPrefab.Create();
 
         // On a screen wider (or taller) than the fitted frame the sky fills the bars.
         SceneRecipe.MainCamera(landscape ? CameraFit.Landscape : CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);

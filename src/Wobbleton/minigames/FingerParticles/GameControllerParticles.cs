@@ -13,6 +13,12 @@ public class GameControllerParticles : Component
 {
     public const int FINGERS = 12;
 
+    /// <summary>
+    /// Followers for finger ids 0 to 12: twelve fingers and the mouse, whose id (10) no finger takes, so the
+    /// eleventh and twelfth fingers are 11 and 12.
+    /// </summary>
+    public const int FOLLOWERS = FINGERS + 1;
+
     public enum Orientation
     {
         Landscape = 0,
@@ -25,17 +31,17 @@ public class GameControllerParticles : Component
     public List<Transform> crayons = new();
     public AudioClip? selectCrayonClip;
     public AudioSource? audioSource;
-    public ParticleFinger[] particleFingers = new ParticleFinger[FINGERS];
+    public ParticleFinger[] particleFingers = new ParticleFinger[FOLLOWERS];
     public Vector3[] crayonsStartPos = Array.Empty<Vector3>();
 
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        particleFingers = new ParticleFinger[FINGERS];
+        particleFingers = new ParticleFinger[FOLLOWERS];
         if (fingerBase == null) Log.Warning("GameControllerParticles: no finger template");
         else
         {
-            for (var i = 0; i < FINGERS; i++)
+            for (var i = 0; i < FOLLOWERS; i++)
             {
                 var copy = SceneObject.Instantiate(fingerBase, Vector3.Zero, Quaternion.Identity);
                 copy.Name = "Finger " + i;

@@ -12,6 +12,12 @@ public class ParticleFinger : TouchHandlerInterface
 {
     public const float FADETIME = 0.25f;
 
+    /// <summary>
+    /// How long a finger must keep still before it counts as resting. Screens report motion at their own rate
+    /// (often 60 Hz) while frames may come at 120 or more, so a frame without a move is no pause.
+    /// </summary>
+    public const float REST_SECONDS = 0.12f;
+
     public List<ParticleSystem> particles = new();
     public List<AudioClip> clips = new();
     public AudioSource? audioSource;
@@ -24,6 +30,7 @@ public class ParticleFinger : TouchHandlerInterface
     // Tweens are pooled, so the running fade is found through its target, never kept.
     private float fadeTarget = -1f;
     private bool fingerDown;
+    private float lastMoveAt;
 
     protected override void Awake()
     {
@@ -68,6 +75,7 @@ public class ParticleFinger : TouchHandlerInterface
     {
         if (touchFingerId != fingerFollow) return;
         fingerDown = true;
+        lastMoveAt = Time.UnscaledTime;
         MoveTo(touchPosition);
         var p = Current;
         if (p != null)
@@ -89,6 +97,7 @@ public class ParticleFinger : TouchHandlerInterface
     public override void onTouchMoved(int touchFingerId, Vector2 touchPosition)
     {
         if (touchFingerId != fingerFollow) return;
+        lastMoveAt = Time.UnscaledTime;
         var p = Current;
         if (p != null) p.Emission.Enabled = true;
         Fade(1f);
@@ -104,6 +113,7 @@ public class ParticleFinger : TouchHandlerInterface
     public override void ontouchStationary(int touchFingerId, Vector2 touchPosition)
     {
         if (touchFingerId != fingerFollow) return;
+        if (Time.UnscaledTime - lastMoveAt < REST_SECONDS) return;
         var p = Current;
         if (p != null) p.Emission.Enabled = false;
         Fade(0f);

@@ -111,6 +111,9 @@ public static class MgJellyEatScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
+        SceneRecipe.Music("song-pinata");
+        // The overlay's copy (it removes itself when the run already has one; a start here brings the run's services).
+        GameLoadingScreenPrefab.Create();
 
         // The front canvas keeps this fitting (it matches the scene name's orientation). On a screen wider than the
         // fitted frame the meadow fills the sides instead of black bars.

@@ -28,10 +28,9 @@ public class LostBallCatcher : Component
         }
         var p = ball.Position;
         var lost = !table.Contains(p);
-        // A ball cradled on a raised flipper is being held on purpose, not stuck.
-        var input = TouchControllerPinball.touchPinBall;
-        var holding = input != null && (input.PushLeft || input.PushRigh);
-        still = !holding && ball.Velocity.Length() < stuckSpeed ? still + Time.DeltaTime : 0f;
+        // Counted whatever the flippers do: a ball resting on the monster's head with a finger held down would
+        // otherwise stay there for good.
+        still = ball.Velocity.Length() < stuckSpeed ? still + Time.DeltaTime : 0f;
         if (!lost && still < stuckSeconds) return;
         still = 0f;
         audioLost?.Play();

@@ -93,6 +93,9 @@ public static class PinballScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
+        SceneRecipe.Music("song-safari");
+        // The overlay's copy (it removes itself when the run already has one; a start here brings the run's services).
+        GameLoadingScreenPrefab.Create();
 
         // The space goes on across the whole screen: the portrait frame leaves wide sides on a landscape screen.
         SceneRecipe.MainCamera(CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);

@@ -36,6 +36,7 @@ public class TouchControllerPinball : Component
         PushLeft = false;
         finger1Touch = 0;
         finger2Touch = 0;
+        Array.Clear(sidesOf);
     }
 
     protected override void Update()
@@ -59,34 +60,44 @@ public class TouchControllerPinball : Component
         PushLeft = false;
     }
 
+    // The sides each finger has pressed since it went down (1 = right, 2 = left, both for a finger that slid
+    // across), by finger id: a side is held while any finger holds it, whatever order the fingers came in.
+    private readonly int[] sidesOf = new int[32];
+
     private void ReadTouches()
     {
         var touches = Input.Touches;
         for (var i = 0; i < touches.Length && i < 3; i++)
         {
             var t = touches[i];
-            if (EventSystem.Current.IsPointOverUI(t.Position)) continue;
+            if ((uint)t.FingerId >= (uint)sidesOf.Length) continue;
             switch (t.Phase)
             {
                 case TouchPhase.Began:
                 case TouchPhase.Moved:
                 {
+                    if (EventSystem.Current.IsPointOverUI(t.Position)) break;
                     var side = t.Position.X > Center ? 1 : 2;
-                    if (side == 1) PushRigh = true;
-                    else PushLeft = true;
+                    if (t.Phase == TouchPhase.Began) sidesOf[t.FingerId] = 0;
+                    sidesOf[t.FingerId] |= side;
                     if (i == 0) finger1Touch = side;
                     else finger2Touch = side;
                     break;
                 }
                 case TouchPhase.Ended:
-                {
-                    var side = i == 0 ? finger1Touch : finger2Touch;
-                    if (side == 1) PushRigh = false;
-                    else PushLeft = false;
+                case TouchPhase.Canceled:
+                    sidesOf[t.FingerId] = 0;
                     break;
-                }
             }
         }
+        var held = 0;
+        for (var i = 0; i < touches.Length; i++)
+        {
+            var t = touches[i];
+            if ((uint)t.FingerId < (uint)sidesOf.Length && t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled)) held |= sidesOf[t.FingerId];
+        }
+        PushRigh = (held & 1) != 0;
+        PushLeft = (held & 2) != 0;
     }
 
     private void Side(float x)

@@ -94,6 +94,7 @@ public static class CandyToyScene
 
     private static void Build(Scene scene)
     {
+        SceneRecipe.Music("song-maracas");
         // The toy's world fits the camera itself (as it does under the hub).
         SceneRecipe.MainCamera(CameraFit.None, orthographicSize: 5f);
         var world = BuildWorld();

@@ -87,6 +87,7 @@ public static class InstrumentsToyScene
 
     private static void Build(Scene scene)
     {
+        SceneRecipe.Music("song-birthday");
         // The toy's world fits the camera itself (as it does under the hub).
         SceneRecipe.MainCamera(CameraFit.None, "#5B3C88", orthographicSize: 5f);
         var world = BuildWorld();
@@ -117,6 +118,7 @@ public static class InstrumentsToyScene
     {
         var world = BuildWorld();
         var controller = world.GetComponentInChildren<GameControllerInstruments>()!;
+        world.AddComponent<MusicRestsWhileShown>();
         ToyWorldScreen.Attach(slot, world, () => controller.Started, controller.Init);
     }
 

@@ -54,6 +54,11 @@ public class FingerParticlesTests
         }
     }
 
+    // The mouse's finger id, which no finger takes: the eleventh finger down is 11.
+    private const int MouseId = 10;
+
+    private static int FingerOf(int id) => id < MouseId ? id : id - 1;
+
     private static Vector2[] Grid(int n)
     {
         var list = new Vector2[n];
@@ -71,14 +76,15 @@ public class FingerParticlesTests
         host.Step();
         Scribble(host, fingers, centres, 40);
         var c = Controller();
-        foreach (var f in c.particleFingers)
+        Assert.Equal(12, c.particleFingers.Count(f => f.fingerFollow != MouseId));
+        foreach (var f in c.particleFingers.Where(f => f.fingerFollow != MouseId))
         {
             Assert.True(Fresh(f) > 0, $"follower {f.fingerFollow} draws nothing");
             Assert.True(f.audioSource!.IsPlaying);
             Assert.Equal(1f, f.audioSource.Volume, 3);
             // Each follower is at its own finger, not at another's.
             var p = f.Transform.Position;
-            Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), centres[f.fingerFollow]) < 0.9f);
+            Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), centres[FingerOf(f.fingerFollow)]) < 0.9f);
         }
         foreach (var id in fingers) host.FingerUp(id);
         host.Advance(2.5f);
@@ -98,7 +104,7 @@ public class FingerParticlesTests
         var centres = Grid(12).Append(new Vector2(6.5f, -3.8f)).ToArray();
         for (var i = 0; i < 13; i++) host.FingerDownWorld(fingers[i], centres[i]);
         host.Step();
-        Assert.Equal(12, host.Runtime.Input.Touches.ToArray().Max(t => t.FingerId));
+        Assert.Equal(13, host.Runtime.Input.Touches.ToArray().Max(t => t.FingerId));
         Scribble(host, fingers, centres, 30);
         // Nothing was drawn near the thirteenth finger, and no follower went there.
         var thirteenth = centres[12];
@@ -137,8 +143,12 @@ public class FingerParticlesTests
         Assert.True(Effect(f).Emission.Enabled);
         Assert.Equal(1f, f.audioSource!.Volume, 3);
 
-        // Rest: no new particles, and the volume is down to nothing 0.25 s later.
+        // A frame or two without a move is no rest; a real pause stops the drawing, and the volume is down to
+        // nothing 0.25 s later.
         host.Step(2);
+        Assert.True(Effect(f).Emission.Enabled);
+        Assert.Equal(1f, f.audioSource.Volume, 3);
+        host.Advance(ParticleFinger.REST_SECONDS);
         Assert.False(Effect(f).Emission.Enabled);
         host.Advance(0.1f);
         Assert.InRange(f.audioSource.Volume, 0.01f, 0.99f);
@@ -150,6 +160,30 @@ public class FingerParticlesTests
         Scribble(host, [1], [new Vector2(-2, 0)], 20, phase: 30);
         Assert.True(Fresh(f, 0.2f) > 0);
         Assert.Equal(1f, f.audioSource.Volume, 3);
+    }
+
+    [Theory]
+    [InlineData(120, 2)] // a 60 Hz screen under 120 frames a second
+    [InlineData(144, 3)]
+    [InlineData(60, 1)]
+    public void AStrokeWhoseMovesComeSlowerThanFramesDrawsOnEveryFrameAtFullVolume(int frameRate, int framesPerMove)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = frameRate, Seed = 5, Setup = AppScenes.RegisterAll });
+        host.Load(FingerParticlesScene.Name);
+        host.Step(2);
+        var f = Controller().particleFingers[0];
+        host.FingerDownWorld(1, new Vector2(-3, 0));
+        host.Step();
+        var emitting = 0;
+        var frames = frameRate; // one second of stroke
+        for (var i = 0; i < frames; i++)
+        {
+            if (i % framesPerMove == 0) host.FingerMoveWorld(1, new Vector2(-3 + i * 6f / frames, MathF.Sin(i * 0.1f)));
+            host.Step();
+            if (Effect(f).Emission.Enabled) emitting++;
+        }
+        Assert.Equal(frames, emitting);
+        Assert.Equal(1f, f.audioSource!.Volume, 3);
     }
 
     [Theory]

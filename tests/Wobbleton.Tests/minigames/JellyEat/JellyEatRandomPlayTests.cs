@@ -22,7 +22,17 @@ public class JellyEatRandomPlayTests
         var early = 0;
         var late = 0;
         var fed = 0;
-        Vector2 Anywhere() => new(rnd.NextSingle() * 18f - 9f, rnd.NextSingle() * 10f - 5f);
+        // Anywhere in the game but on the home button: the scene's overlay would take the child home (a way out
+        // the menu's tests cover), and this fixture's run has no menu to go to.
+        var home = SceneObject.Find("scene-home-btn")!.Transform.Position;
+        Vector2 Anywhere()
+        {
+            while (true)
+            {
+                var p = new Vector2(rnd.NextSingle() * 18f - 9f, rnd.NextSingle() * 10f - 5f);
+                if (Vector2.Distance(p, new Vector2(home.X, home.Y)) > 1.6f) return p;
+            }
+        }
 
         void Frames(int n)
         {

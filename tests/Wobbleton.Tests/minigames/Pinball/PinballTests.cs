@@ -63,11 +63,36 @@ public class PinballTests
         Assert.True(input.PushLeft && input.PushRigh);
         host.FingerUp(1);
         host.Step();
-        // The end clears the side the finger was last on; the other drops when no touch remains.
+        // The end lets go of every side the finger held.
         Assert.False(input.PushLeft);
-        Assert.True(input.PushRigh);
-        host.Step();
         Assert.False(input.PushRigh);
+    }
+
+    [Theory]
+    // Left, right, left: lifting the right finger drops the right flipper and keeps the left.
+    [InlineData(new[] { 0.2f, 0.8f, 0.2f }, 1, true, false)]
+    // Left, right, right: lifting the first right finger keeps the right flipper up for the other.
+    [InlineData(new[] { 0.2f, 0.8f, 0.8f }, 1, true, true)]
+    // Right, left, right: lifting the left finger drops only the left.
+    [InlineData(new[] { 0.8f, 0.2f, 0.8f }, 1, false, true)]
+    // Left, left, right: lifting the first finger keeps the left flipper up for the second.
+    [InlineData(new[] { 0.2f, 0.2f, 0.8f }, 0, true, true)]
+    public void WithThreeFingersEachFlipperFollowsTheFingersOnItsSide(float[] xs, int lifted, bool left, bool right)
+    {
+        using var host = Host();
+        for (var i = 0; i < xs.Length; i++)
+        {
+            host.FingerDown(10 + i, new Vector2(W * xs[i], H * 0.3f));
+            host.Step();
+        }
+        var input = TouchControllerPinball.touchPinBall!;
+        host.FingerUp(10 + lifted);
+        host.Step(2);
+        Assert.Equal(left, input.PushLeft);
+        Assert.Equal(right, input.PushRigh);
+        foreach (var i in Enumerable.Range(0, xs.Length).Where(i => i != lifted)) host.FingerUp(10 + i);
+        host.Step(2);
+        Assert.False(input.PushLeft || input.PushRigh);
     }
 
     [Fact]
@@ -164,6 +189,24 @@ public class PinballTests
         Assert.InRange(Ball().Transform.Position.Y, -1.1f, -0.9f);
         host.Advance(1.5f);
         Assert.True(Ball().Transform.Position.Y > 10f);
+    }
+
+    [Fact]
+    public void ABallLyingStillIsReplacedEvenWhileAFlipperIsHeld()
+    {
+        using var host = Host();
+        Play(host);
+        var body = Ball().GetComponent<Rigidbody2D>()!;
+        body.GravityScale = 0f;
+        Ball().Transform.Position = new Vector3(-4f, 2f, 0);
+        body.Velocity = Vector2.Zero;
+        host.FingerDown(1, new Vector2(W * 0.8f, H * 0.3f));
+        host.Advance(3f);
+        Assert.True(TouchControllerPinball.touchPinBall!.PushRigh);
+        Assert.InRange(Ball().Transform.Position.Y, 1.9f, 2.1f);
+        host.Advance(1.5f);
+        Assert.True(Ball().Transform.Position.Y > 10f, "a still ball stays for good while a finger is down");
+        host.FingerUp(1);
     }
 
     [Fact]

@@ -13,6 +13,10 @@ public class MinigameMusicTests
     [InlineData(MgLittleBlocksScene.Name, 0)]
     [InlineData(MgJumpCatScene.Name, 1)]
     [InlineData(MgJumpCatScene.Name, 0)]
+    [InlineData(Wobbleton.Minigames.BabyUnicorn.MgBabyUnicornScene.Name, 1)]
+    [InlineData(Wobbleton.Minigames.BabyUnicorn.MgBabyUnicornScene.Name, 0)]
+    [InlineData(Wobbleton.Minigames.DuckShooter.MgDuckShooterScene.Name, 1)]
+    [InlineData(Wobbleton.Minigames.DuckShooter.MgDuckShooterScene.Name, 0)]
     public void TheGamePlaysItsSongUnderTheEffectsUnlessAGrownUpSwitchedMusicOff(string scene, int musicOn)
     {
         using var host = MenuPath.Host(1280, 720);

@@ -26,7 +26,7 @@ public class PaintToyTests
         s.Tap("PhoneButton");
         Assert.True(s.Host.StepUntil(() => s.Host.Runtime.ActiveScene.Name == HubScene.Name, 10f), "the phone button did not open the hub");
         s.Host.Advance(3f);
-        s.Tap("Toy-COLORS");
+        s.TapToy("Toy-COLORS");
         s.Host.Advance(2.6f);
         return s;
     }
@@ -101,7 +101,7 @@ public class PaintToyTests
         var paintMusic = MusicManager.instance!;
         s.Tap("BackButton");
         s.Host.Advance(2.6f);
-        s.Tap("Toy-PUZZLE");
+        s.TapToy("Toy-PUZZLE");
         s.Host.Advance(2.6f);
         var puzzleMusic = MusicManager.instance!;
         Assert.NotSame(paintMusic, puzzleMusic);
@@ -109,7 +109,7 @@ public class PaintToyTests
         Assert.False(paintMusic.sound!.IsPlaying);
         s.Tap("BackButton");
         s.Host.Advance(2.6f);
-        s.Tap("Toy-COLORS");
+        s.TapToy("Toy-COLORS");
         s.Host.Advance(2.6f);
         Assert.Same(paintMusic, MusicManager.instance);
         Assert.True(paintMusic.sound.IsPlaying);

@@ -20,7 +20,7 @@ public class PuzzleToyTests
         s.Tap("PhoneButton");
         Assert.True(s.Host.StepUntil(() => s.Host.Runtime.ActiveScene.Name == HubScene.Name, 10f), "the phone button did not open the hub");
         s.Host.Advance(3f);
-        s.Tap("Toy-PUZZLE");
+        s.TapToy("Toy-PUZZLE");
         s.Host.Advance(2.4f);
         return s;
     }
@@ -68,7 +68,7 @@ public class PuzzleToyTests
         var hub = SceneObject.FindObjectOfType<Game>()!;
         Assert.IsType<GameControllerPuzzle>(hub.gameControllers[Game.GAME_PUZZLE]);
         var p = (GameControllerPuzzle)hub.gameControllers[Game.GAME_PUZZLE]!;
-        s.Tap("Toy-PUZZLE");
+        s.TapToy("Toy-PUZZLE");
         Assert.True(s.Host.StepUntil(() => p.GamesPlayed == 1, 3f), "the puzzle was not laid out behind the curtain");
         Assert.Same(p, hub.actualGameController);
         Assert.Single(p.Fades, f => f!.ActiveSelf);
@@ -148,7 +148,7 @@ public class PuzzleToyTests
         // A new layout (the toy opened again from the phone): the hand two seconds later.
         s.Tap("BackButton");
         s.Host.Advance(3f);
-        s.Tap("Toy-PUZZLE");
+        s.TapToy("Toy-PUZZLE");
         Assert.True(s.Host.StepUntil(() => p.GamesPlayed == 2, 3f));
         s.Host.Advance(1.9f);
         Assert.False(p.tutoHand!.ActiveSelf);
@@ -272,7 +272,7 @@ public class PuzzleToyTests
         Assert.Equal(done, p.NumeroRompecabezas);
         Assert.False(p.tutoHand!.ActiveSelf);
 
-        s.Tap("Toy-PUZZLE");
+        s.TapToy("Toy-PUZZLE");
         s.Host.Advance(2.4f);
         Assert.Equal(2, p.GamesPlayed);
         Assert.NotEqual(done, p.NumeroRompecabezas);
