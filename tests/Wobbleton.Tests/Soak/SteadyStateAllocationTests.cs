@@ -59,6 +59,7 @@ public class SteadyStateAllocationTests
         Assert.Contains("ToyCandy", names);
         Assert.Contains("ToyPaint", names);
         Assert.Contains("ToyPuzzle", names);
+        Assert.Contains("ToyCamera", names);
         Assert.DoesNotContain(Wobbleton.Shell.HubEntryScene.Definition.Name, names);
         Assert.DoesNotContain(Playground.Definition.Name, names);
         Assert.DoesNotContain(Gallery.Definition.Name, names);
