@@ -149,6 +149,14 @@ public class ControlsOnScreenTests
             var type = AppScenes.All.First(s => s.Name == scene).Build.Method.DeclaringType;
             var index = AppScenes.Toys.First(t => t.Build.Method.DeclaringType == type).Index;
             var toy = "Toy-" + GameData.NAMES_OF_NAMES[index];
+            // Toys past the first page are reached by turning the page, as a child would.
+            foreach (var turn in new[] { "NextPage", "PreviousPage" })
+            {
+                if (SceneObject.Find(toy) != null) break;
+                if (SceneObject.Find(turn) is not { } arrow) continue;
+                MenuPath.TapUi(host, arrow);
+                host.Advance(1f);
+            }
             MenuPath.TapUi(host, SceneObject.Find(toy) ?? throw new InvalidOperationException($"no hub button {toy}"));
             host.Advance(2f);
             return;

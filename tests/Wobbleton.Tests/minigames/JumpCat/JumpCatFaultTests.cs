@@ -93,8 +93,11 @@ public class JumpCatFaultTests
         Assert.Null(cat.RidingBalloon);
         var (left, right) = cat.LastFreeHeights;
         Assert.Equal(right >= left, cat.isOnRight);
-        f.Host.Advance(0.4f);
-        Assert.Equal((cat.isOnRight ? 1f : -1f) * MgJumpCatScene.CatX, cat.Transform.Position.X, 2);
+        // Back on its side promptly (within 0.45 s), whatever part of a frame the ride ended in.
+        var side = (cat.isOnRight ? 1f : -1f) * MgJumpCatScene.CatX;
+        Assert.True(f.Host.StepUntil(() => MathF.Abs(cat.Transform.Position.X - side) < 0.005f, 0.45f), $"back at {cat.Transform.Position.X}, not {side}");
+        f.Host.Step();
+        Assert.Equal(side, cat.Transform.Position.X, 2);
         Assert.Equal(CatStatus.Climb, cat.Status);
         Assert.True(cat.canJump);
     }
