@@ -250,34 +250,6 @@ public static class MgDuckShooterScene
         p.ColorOverLifetime.Color = g;
     }
 
-    private static ParticleSystem Burst(ParticleSystem p, Sprite sprite, int count, float size, float minSpeed, float maxSpeed, Color a, Color b, Color c)
-    {
-        p.Sprite = sprite;
-        p.SortingLayerName = "Foreground";
-        p.SortingOrder = 40;
-        p.Main.PlayOnAwake = false;
-        p.Main.Loop = false;
-        p.Main.Duration = 0.2f;
-        p.Main.StartLifetime = new MinMaxCurve(0.45f, 0.9f);
-        p.Main.StartSpeed = new MinMaxCurve(minSpeed, maxSpeed);
-        p.Main.StartSize = new MinMaxCurve(size * 0.8f, size * 1.4f);
-        p.Main.StartRotation = new MinMaxCurve(0f, 360f);
-        p.Main.StartColor = MinMaxGradient.RandomOf(a, b, c);
-        p.Main.GravityModifier = 0.35f;
-        p.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
-        p.Main.MaxParticles = Math.Max(count, 24);
-        p.Emission.RateOverTime = 0f;
-        if (count > 0) p.Emission.SetBursts(new ParticleBurst(0f, count));
-        p.Shape.ShapeType = ParticleShapeType.Circle;
-        p.Shape.Radius = 0.3f;
-        p.RotationOverLifetime.Enabled = true;
-        p.RotationOverLifetime.AngularVelocity = new MinMaxCurve(-240f, 240f);
-        p.ColorOverLifetime.Enabled = true;
-        var g = new Gradient();
-        g.SetKeys(
-            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
-            [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.6f), new GradientAlphaKey(0f, 1f)]);
-        p.ColorOverLifetime.Color = g;
-        return p;
-    }
+    private static ParticleSystem Burst(ParticleSystem p, Sprite sprite, int count, float size, float minSpeed, float maxSpeed, Color a, Color b, Color c) =>
+        BurstEffect.Setup(p, sprite, count, size, minSpeed, maxSpeed, a, b, c, longestLife: 0.9f, gravity: 0.35f);
 }
