@@ -56,6 +56,7 @@ internal static class EffectRecipes
         ["dial-star"] = sr => Dial(sr, '*'),
         ["dial-hash"] = sr => Dial(sr, '#'),
         ["bomb"] = Bomb,
+        ["water-spray"] = WaterSpray,
     };
 
     /// <summary>
@@ -149,6 +150,27 @@ internal static class EffectRecipes
         var tail = new float[body.Length];
         Array.Copy(fizz, 0, tail, Math.Min(tail.Length - fizz.Length, (int)(0.18 * sr)), Math.Min(fizz.Length, tail.Length));
         return Mixing.Sum((body, 1f), (rumble, 0.7f), (tail, 0.22f));
+    }
+
+    // A garden hose: a soft hiss of water that swells and settles, with a few bubbly drops pattering down.
+    private static float[] WaterSpray(int sr)
+    {
+        var hiss = Synth.Noise(sr, new Adsr(0.08, 0.3, 0.6, 0.35), 1.5, seed: 131);
+        Mixing.Sweep(hiss, Biquad.Kind.BandPass, t => 1500 + 500 * Math.Sin(2 * Math.PI * 1.3 * t), 0.8, sr);
+        Mixing.LowPass(hiss, 4200, sr);
+        var drops = new List<(double, float[], float)>();
+        var rnd = new Random(17);
+        for (int i = 0; i < 9; i++)
+        {
+            var f = 700 + rnd.NextDouble() * 500;
+            var drop = Synth.Tone(sr, Waveform.Sine, Synth.Sweep(f, f * 1.8, 0.04), new Adsr(0.003, 0.05, 0, 0.01), 0.05);
+            drops.Add((0.15 + i * 0.17 + rnd.NextDouble() * 0.05, drop, 0.35f));
+        }
+        var patter = Mixing.Sequence(sr, drops.ToArray());
+        var total = new float[Math.Max(hiss.Length, patter.Length)];
+        Mixing.Add(total, hiss, 0, 0.8f);
+        Mixing.Add(total, patter, 0, 0.5f);
+        return total;
     }
 
     private static float[] Thud(int sr)

@@ -43,11 +43,11 @@ public static class CameraToyScene
         SceneRecipe.Step(() =>
         {
             foreach (var a in Animals) PuppetFactory.Build(a);
-        }));
+        }), FarmGarden.Warmup);
 
     private sealed record Pictures(Pixmap Day, Pixmap Night, Pixmap Sun, Pixmap Moon, Pixmap Car, Pixmap Tree, Pixmap Hay,
         Pixmap Left, Pixmap Right, Pixmap Shutter, Pixmap ZoomIn, Pixmap ZoomOut, Pixmap Album, Pixmap Close,
-        Pixmap DayButton, Pixmap NightButton, Pixmap Sparkle, Pixmap PhotoCard, Pixmap Crown, Pixmap Apple);
+        Pixmap DayButton, Pixmap NightButton, Pixmap Sparkle, Pixmap PhotoCard, Pixmap Crown, Pixmap Apple, Pixmap Scarecrow);
 
     private static Pictures Paint() => new(
         Backgrounds.Paint("farm", 2200, 1240, seed: 5),
@@ -56,7 +56,7 @@ public static class CameraToyScene
         Shapes.Moon(260),
         Props.Paint("car", 420),
         TreeKit.Trunk(300, 700),
-        Shapes.RoundRect(420, 300, Palette.Sun, 0.3f),
+        FarmGardenKit.HayBale(420),
         UiKit.RoundButton("left", 200, Palette.Orange),
         UiKit.RoundButton("right", 200, Palette.Orange),
         UiKit.RoundButton("camera", 300, Palette.Red),
@@ -69,7 +69,8 @@ public static class CameraToyScene
         ParticleTextures.Paint("sparkle", 96),
         UiKit.Panel(640, 380, Palette.White),
         Shapes.Blob(480, Palette.Darken(Palette.Grass, 0.08f), 7),
-        Props.Paint("apple", 160));
+        Props.Paint("apple", 160),
+        FarmGardenKit.Scarecrow(460));
 
     private static void Build(Scene scene)
     {
@@ -390,9 +391,7 @@ public static class CameraToyScene
             }
             case 1:
             {
-                var scare = Prop(holder, "Scarecrow", art.Tree, new Vector3(-3.6f, -1.0f, 0), 3.2f, "giggle");
-                Crown(scare.Transform, art.Crown);
-                Apples(scare.Transform, art.Apple, levels);
+                var scare = Prop(holder, "Scarecrow", art.Scarecrow, new Vector3(-3.6f, -1.0f, 0), ScarecrowHeight, "giggle");
                 var photo = obj.AddComponent<PhotoHorse>();
                 photo.skeletonAnimationPaja = scare;
                 Tap(scare.SceneObject, photo.touchPaja);
@@ -417,11 +416,15 @@ public static class CameraToyScene
                 break;
             }
         }
+        FarmGarden.Build(obj, index, levels, animal);
         obj.SetActive(false);
         return (day.SceneObject, night.SceneObject, sun.SceneObject, moon.SceneObject);
     }
 
     private static readonly string[] Calls = ["moo", "neigh", "oink"];
+
+    /// <summary>The scarecrow's height in its scene.</summary>
+    public const float ScarecrowHeight = 3.2f;
 
     private static SceneObject AnimalOf(Transform parent, string name, Transform groundTop)
     {
@@ -462,7 +465,7 @@ public static class CameraToyScene
     }
 
     // A tappable farm thing: touch area, sound and behaviour on the object, the swaying picture on a child.
-    private static FarmProp Prop(Transform parent, string name, Pixmap picture, Vector3 at, float height, string clip)
+    internal static FarmProp Prop(Transform parent, string name, Pixmap picture, Vector3 at, float height, string clip)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = at;

@@ -20,6 +20,9 @@ public abstract class CarriedAnimal : Component, ITaken
     public Animal? animal;
     public bool isTouched;
 
+    /// <summary>Called when a finger picks the animal up (it says its name).</summary>
+    public Action? onPicked;
+
     protected override void Start()
     {
         originalParent = Transform.Parent;
@@ -32,6 +35,7 @@ public abstract class CarriedAnimal : Component, ITaken
     {
         isTouched = true;
         animal?.initGrab();
+        onPicked?.Invoke();
     }
 
     public virtual void move(Vector2 touchPosition)
