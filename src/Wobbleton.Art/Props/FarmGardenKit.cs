@@ -28,7 +28,7 @@ public static class FarmGardenKit
     private static readonly SKColor Radish = new(0xF0, 0x4E, 0x8C);
     private static readonly SKColor Wood = new(0xC8, 0x8A, 0x55);
     private static readonly SKColor Straw = new(0xF7, 0xCF, 0x4E);
-    private static readonly SKColor Sack = new(0xF6, 0xD2, 0x96);
+    private static readonly SKColor Sack = new(0xF2, 0xC2, 0x7E);
     private static readonly SKColor Hose = new(0x3C, 0xB8, 0x5A);
 
     private static SKPoint P(float x, float y) => new(x, y);
@@ -271,19 +271,17 @@ public static class FarmGardenKit
         using var button = Gfx.Fill(Palette.Sun);
         c.DrawCircle(100, 150, 5, button);
         c.DrawCircle(100, 178, 5, button);
-        // Straw hair under the hat line, then the sack head.
-        for (var i = 0; i < 7; i++)
+        // The sack head, tied at the neck, with a fringe of straw over its brow (under the hat line).
+        using var head = ShapePaths.Ellipse(100, 70, 50, 46);
+        ShapePainter.Draw(c, head, S(Sack, 6));
+        using var tie = Gfx.Stroke(Palette.Darken(Sack, 0.4f), 5);
+        c.DrawLine(78, 112, 122, 112, tie);
+        DrawFace(c, new SKRect(58, 50, 142, 116), Sack, Face.Awake);
+        for (var i = 0; i < 8; i++)
         {
-            using var hair = ShapePaths.Capsule(P(62 + i * 13, 40), P(56 + i * 15, 58 + (i % 2) * 8), 5);
+            using var hair = ShapePaths.Capsule(P(58 + i * 12, 28 + MathF.Abs(i - 3.5f) * 3), P(54 + i * 13, 44 + (i % 2) * 7 + MathF.Abs(i - 3.5f) * 3), 5);
             ShapePainter.Draw(c, hair, S(Straw, 3));
         }
-        using var head = ShapePaths.Ellipse(100, 68, 52, 48);
-        ShapePainter.Draw(c, head, S(Sack, 6));
-        using var neck = Gfx.Stroke(Palette.Darken(Sack, 0.4f), 4);
-        c.DrawLine(74, 108, 126, 108, neck);
-        DrawFace(c, new SKRect(60, 44, 140, 112), Sack, Face.Awake);
-        using var seam = Gfx.Stroke(Palette.Darken(Sack, 0.45f), 3);
-        for (var i = 0; i < 5; i++) c.DrawLine(84 + i * 8, 98, 84 + i * 8, 104, seam);
     }, "scarecrow");
 
     /// <summary>Where the scarecrow's head ends, as a share of its height from the bottom.</summary>

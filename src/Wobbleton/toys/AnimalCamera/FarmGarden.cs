@@ -81,7 +81,7 @@ public static class FarmGarden
                 break;
             default:
                 plants.Add(Plant(holder, "RadishPlant", art.RadishFaces, art.Radish, new Vector3(-1.55f, -2.62f, 0), levels, animal, mouth));
-                Melon(holder, art, new Vector3(0.95f, -1.9f, 0), garden);
+                Melon(holder, art, new Vector3(1.4f, -1.9f, 0), garden);
                 break;
         }
         garden.vegetablePlants = [.. plants];
@@ -209,15 +209,15 @@ public static class FarmGarden
         head.Transform.LocalPosition = new Vector3(0, CameraToyScene.ScarecrowHeight * (FarmGardenKit.ScarecrowHeadTop - 0.5f), -0.1f);
         garden.pointHeadEspantapajaro = head;
 
-        var bench = SceneRecipe.Sprite("HatBench", S(art.Bench, 3.3f), new Vector3(-0.85f, -1.95f, 0), parent, "Default", 5);
+        var bench = SceneRecipe.Sprite("HatBench", S(art.Bench, 3.7f), new Vector3(-0.75f, -1.95f, 0), parent, "Default", 5);
         var places = new Transform[art.Hats.Length];
         var hats = new List<Hat>();
         for (var i = 0; i < places.Length; i++)
         {
             var place = new SceneObject("HatPlace-" + i, parent).Transform;
-            place.LocalPosition = new Vector3(bench.Transform.LocalPosition.X + (i - 1) * 1.08f, -1.95f, -0.1f);
+            place.LocalPosition = new Vector3(bench.Transform.LocalPosition.X + (i - 1) * 1.2f, -1.95f, -0.1f);
             places[i] = place;
-            var sprite = S(art.Hats[i], 1.0f);
+            var sprite = S(art.Hats[i], 1.15f);
             for (var k = 0; k < GardenController.HATS_A_PLACE; k++) hats.Add(Hat(place, FarmGardenKit.Hats[i], sprite));
         }
         garden.hatOrigins = places;
@@ -229,8 +229,8 @@ public static class FarmGarden
         var obj = new SceneObject("Hat-" + kind, place) { Tag = Farm.TAKEN };
         var box = obj.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Size = new Vector2(1.05f, 0.95f);
-        box.Offset = new Vector2(0, 0.4f);
+        box.Size = new Vector2(1.15f, 1.0f);
+        box.Offset = new Vector2(0, 0.42f);
         var body = obj.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         obj.AddComponent<AudioSource>().PlayOnAwake = false;
