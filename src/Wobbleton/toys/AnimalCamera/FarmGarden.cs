@@ -114,8 +114,6 @@ public static class FarmGarden
         box.IsTrigger = true;
         box.Size = new Vector2(width * 1.1f, height * 1.05f);
         box.Offset = new Vector2(0, height * 0.5f);
-        var body = obj.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
         obj.AddComponent<AudioSource>().PlayOnAwake = false;
         var second = obj.AddComponent<AudioSource>();
         second.PlayOnAwake = false;
@@ -231,8 +229,6 @@ public static class FarmGarden
         box.IsTrigger = true;
         box.Size = new Vector2(1.15f, 1.0f);
         box.Offset = new Vector2(0, 0.42f);
-        var body = obj.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
         obj.AddComponent<AudioSource>().PlayOnAwake = false;
         SceneRecipe.Sprite("Picture", sprite, Vector3.Zero, obj.Transform, "Default", 11);
         var hat = obj.AddComponent<Hat>();

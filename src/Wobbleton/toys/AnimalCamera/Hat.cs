@@ -24,8 +24,11 @@ public sealed class Hat : Component, ITaken
     /// <summary>Where the hat waits (its place on the bench), and the holder it waits under.</summary>
     public Transform? origin;
 
+    // The picture, on a child: it grows and squashes, while the touch area on the hat's own object keeps its size.
     private SpriteRenderer? picture;
     private int restOrder;
+
+    private Transform Look => picture != null ? picture.Transform : Transform;
 
     protected override void Awake()
     {
@@ -49,8 +52,9 @@ public sealed class Hat : Component, ITaken
         if (picture != null) picture.SortingOrder = restOrder;
         SceneObject.SetActive(true);
         Transform.DoKill();
-        Transform.LocalScale = Vector3.Zero;
-        Transform.DoScale(1f, 0.15f).SetEase(Ease.InOutElastic);
+        Look.DoKill();
+        Look.LocalScale = Vector3.Zero;
+        Look.DoScale(1f, 0.15f).SetEase(Ease.InOutElastic);
         Play(audioClipGenerateHat);
     }
 
@@ -59,6 +63,8 @@ public sealed class Hat : Component, ITaken
     {
         isEnd = false;
         Transform.DoKill();
+        Look.DoKill();
+        Look.LocalScale = Vector3.One;
         if (origin != null && Transform.Parent != origin) Transform.SetParent(origin, false);
         SceneObject.SetActive(false);
     }
@@ -68,7 +74,8 @@ public sealed class Hat : Component, ITaken
         Play(audioClipTouchHat);
         if (isEnd) return;
         Transform.DoKill();
-        Transform.LocalScale = Vector3.One;
+        Look.DoKill();
+        Look.LocalScale = Vector3.One;
         if (picture != null) picture.SortingOrder = restOrder + 10;
     }
 
@@ -91,8 +98,8 @@ public sealed class Hat : Component, ITaken
             Transform.SetParent(head, false);
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalEulerAngles = Vector3.Zero;
-            Transform.LocalScale = new Vector3(1.25f, 0.8f, 1f);
-            Transform.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutElastic);
+            Look.LocalScale = new Vector3(1.25f, 0.8f, 1f);
+            Look.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutElastic);
             isEnd = true;
             onPut?.Invoke(this);
             Play(audioClipPutHat);

@@ -15,6 +15,7 @@ public sealed class Vegetable : Component, ITaken
     public const float EAT_DISTANCE = 1.5f;
 
     public Rigidbody2D? rigidbody2D;
+    /// <summary>Its picture, on a child that grows while it is held (the touch area keeps its size).</summary>
     public SpriteRenderer? spriteRenderer;
     public Transform[] levels = [];
     public Animal? animal;
@@ -35,8 +36,10 @@ public sealed class Vegetable : Component, ITaken
     protected override void Awake()
     {
         rigidbody2D = GetComponent<Rigidbody2D>();
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        spriteRenderer = GetComponentInChildren<SpriteRenderer>();
     }
+
+    private Transform Look => spriteRenderer != null ? spriteRenderer.Transform : Transform;
 
     public void setLevels(Transform[] l) => levels = l;
     public void setAnimal(Animal? a) => animal = a;
@@ -52,8 +55,8 @@ public sealed class Vegetable : Component, ITaken
         removeAt = float.PositiveInfinity;
         if (spriteRenderer != null) spriteRenderer.SortingOrder = 20;
         if (rigidbody2D != null) { rigidbody2D.BodyType = RigidbodyType2D.Kinematic; rigidbody2D.Velocity = Vector2.Zero; rigidbody2D.AngularVelocity = 0f; }
-        Transform.DoKill();
-        Transform.DoScale(1.2f, 0.15f).SetEase(Ease.OutBack);
+        Look.DoKill();
+        Look.DoScale(1.2f, 0.15f).SetEase(Ease.OutBack);
         plant?.playTouch();
     }
 
@@ -65,8 +68,8 @@ public sealed class Vegetable : Component, ITaken
 
     public void drop(Vector2 touchPosition)
     {
-        Transform.DoKill();
-        Transform.LocalScale = Vector3.One;
+        Look.DoKill();
+        Look.LocalScale = Vector3.One;
         if (IsAtMouth(touchPosition, eatPoint))
         {
             animal?.eatSimulation();
@@ -90,7 +93,8 @@ public sealed class Vegetable : Component, ITaken
     public void Remove()
     {
         removeAt = float.PositiveInfinity;
-        Transform.DoKill();
+        Look.DoKill();
+        Look.LocalScale = Vector3.One;
         if (rigidbody2D != null) { rigidbody2D.BodyType = RigidbodyType2D.Kinematic; rigidbody2D.Velocity = Vector2.Zero; }
         SceneObject.SetActive(false);
     }

@@ -53,16 +53,16 @@ public sealed class VegetablePlant : Component, ITaken
     /// <summary>The vegetables of its basket (in the basket or out on the farm).</summary>
     public IReadOnlyList<Vegetable> Basket => basket;
 
+    // Made while the scene loads: the basket is filled then, not when the child first sees the plant.
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
         if (picture != null) restScale = picture.Transform.LocalScale;
+        Fill();
     }
 
     protected override void Start()
     {
-        if (picture != null) restScale = picture.Transform.LocalScale;
-        Fill();
         canGetVegetable = true;
         init = true;
         blinkAt = Time.ElapsedTime + Rng.Range(2f, 5f);
@@ -79,7 +79,8 @@ public sealed class VegetablePlant : Component, ITaken
     private Vegetable MakeVegetable(int i)
     {
         var obj = new SceneObject("Vegetable-" + i, vegetablesParent!.Transform) { Tag = Farm.TAKEN };
-        var sr = obj.AddComponent<SpriteRenderer>();
+        var look = new SceneObject("Picture", obj.Transform);
+        var sr = look.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
         sr.SortingOrder = 11;
         var body = obj.AddComponent<Rigidbody2D>();
@@ -144,7 +145,6 @@ public sealed class VegetablePlant : Component, ITaken
         var at = Transform.Position + new Vector3(0, 0.5f, 0);
         moveVegetable.Transform.Position = new Vector3(at.X, at.Y, 0);
         moveVegetable.Transform.LocalEulerAngles = Vector3.Zero;
-        moveVegetable.Transform.LocalScale = Vector3.One;
         if (veg != null) veg.SortingOrder = 11;
         if (moveVegetableRB != null)
         {

@@ -54,6 +54,8 @@ public sealed class Watermelon : Component
         init = true;
     }
 
+    private Transform Look => meshRenderer != null ? meshRenderer.Transform : Transform;
+
     public void setOnComplete(Action callback) => onComplete = callback;
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -112,10 +114,12 @@ public sealed class Watermelon : Component
         if (Time.ElapsedTime < respawnAt) return;
         respawnAt = float.PositiveInfinity;
         IsBurst = false;
-        Transform.DoKill();
-        Transform.LocalScale = Vector3.Zero;
+        // The picture grows back (the watermelon's own object, its body, keeps its size).
+        var look = Look;
+        look.DoKill();
+        look.LocalScale = Vector3.Zero;
         if (meshRenderer != null) meshRenderer.Enabled = true;
-        Transform.DoScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
+        look.DoScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
         onComplete?.Invoke();
     }
 
@@ -126,8 +130,8 @@ public sealed class Watermelon : Component
         respawnAt = float.PositiveInfinity;
         IsBurst = false;
         PutBack();
-        Transform.DoKill();
-        Transform.LocalScale = Vector3.One;
+        Look.DoKill();
+        Look.LocalScale = Vector3.One;
         if (meshRenderer != null) meshRenderer.Enabled = true;
         skeletonAnimationDestroy?.SceneObject.SetActive(false);
     }

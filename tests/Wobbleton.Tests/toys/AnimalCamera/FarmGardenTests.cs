@@ -232,10 +232,11 @@ public class FarmGardenTests
         using var s = OpenScene(Pig);
         var melon = InFramed<Watermelon>();
         var garden = Framed.GetComponent<GardenController>()!;
-        var start = melon.Transform.Position;
-        // Tapped again meanwhile, nothing changes: it waits at its block.
+        var block = garden.blockWatermelon!.Transform.Position.X;
+        // Untouched, it waits at the top of its ramp, against its block.
         s.Host.Advance(1f);
-        Assert.Equal(start.X, melon.Transform.Position.X, 1);
+        Assert.InRange(melon.Transform.Position.X, melon.originWatermelon.X - 0.3f, block);
+        Assert.Equal(0, melon.Bursts);
 
         s.Host.TapWorld(At(melon));
         Assert.False(garden.blockWatermelon!.ActiveSelf);
@@ -244,7 +245,8 @@ public class FarmGardenTests
         Assert.True(melon.skeletonAnimationDestroy!.SceneObject.ActiveSelf);
         Assert.True(melon.particleSystem!.IsPlaying);
         Assert.False(melon.meshRenderer!.Enabled);
-        Assert.Equal(start.X, melon.Transform.Position.X, 1);
+        Assert.Equal(melon.originWatermelon.X, melon.Transform.Position.X, 3);
+        Assert.Equal(melon.originWatermelon.Y, melon.Transform.Position.Y, 3);
 
         // A tap while it is away does nothing; 5 s after the burst a whole one is back.
         s.Host.TapWorld(At(melon));
