@@ -80,8 +80,8 @@ public static class FarmGarden
                 plants.Add(Plant(holder, "RadishPlant", art.RadishFaces, art.Radish, new Vector3(2.55f, -2.62f, 0), levels, animal, mouth));
                 break;
             default:
-                plants.Add(Plant(holder, "RadishPlant", art.RadishFaces, art.Radish, new Vector3(-1.55f, -2.62f, 0), levels, animal, mouth));
-                Melon(holder, art, new Vector3(1.4f, -1.9f, 0), garden);
+                plants.Add(Plant(holder, "RadishPlant", art.RadishFaces, art.Radish, new Vector3(-2.1f, -2.62f, 0), levels, animal, mouth));
+                Melon(holder, art, new Vector3(-0.05f, -1.9f, 0), garden);
                 break;
         }
         garden.vegetablePlants = [.. plants];
@@ -178,18 +178,19 @@ public static class FarmGarden
         main.Duration = 1f;
         main.StartLifetime = new MinMaxCurve(0.6f, 0.9f);
         main.StartSpeed = new MinMaxCurve(5.5f, 7f);
-        main.StartSize = new MinMaxCurve(0.12f, 0.24f);
+        main.StartSize = new MinMaxCurve(0.16f, 0.3f);
         main.GravityModifier = 1.2f;
         main.SimulationSpace = ParticleSystemSimulationSpace.World;
         main.MaxParticles = 160;
         main.StartColor = MinMaxGradient.RandomOf(Color.FromHex("#7FD3FF"), Color.FromHex("#B8E8FF"), Color.FromHex("#3A86FF"));
-        ps.Emission.RateOverTime = 70f;
+        ps.Emission.RateOverTime = 90f;
         ps.Shape.ShapeType = ParticleShapeType.Cone;
         ps.Shape.Angle = 8f;
         ps.Shape.Radius = 0.05f;
         ps.Shape.RotationZ = -62f;
         var hose = reel.SceneObject.AddComponent<Hose>();
         hose.hose = nozzle;
+        hose.reel = reel.moving;
         hose.particleSystemWater = ps;
         hose.animals = [animal];
         var tap = reel.GetComponent<TouchGameObject>()!;

@@ -30,8 +30,16 @@ public sealed class Hose : Component
 
     protected override void Awake() => audioSource ??= GetComponent<AudioSource>();
 
+    /// <summary>The reel's picture, which squashes at every tap.</summary>
+    public Transform? reel;
+
     public void touchHose()
     {
+        if (reel != null)
+        {
+            reel.DoKill(true);
+            reel.DoPunchScale(new Vector3(0.1f, -0.12f, 0f), 0.3f, 5, 0.5f);
+        }
         if (isHoseActive) return;
         isHoseActive = true;
         audioSource?.Play();

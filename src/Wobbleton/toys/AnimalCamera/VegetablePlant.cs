@@ -134,7 +134,13 @@ public sealed class VegetablePlant : Component, ITaken
 
     public void pick(Vector2 touchPosition)
     {
-        if (!canGetVegetable || moveVegetable != null) return;
+        if (moveVegetable != null) return;
+        if (!canGetVegetable)
+        {
+            // Still giggling from the last pull: it only wriggles.
+            Wiggle(new Vector3(0.1f, -0.1f, 0f), 0.35f, 4);
+            return;
+        }
         Fill();
         var v = FreeVegetable();
         if (v == null) return;
