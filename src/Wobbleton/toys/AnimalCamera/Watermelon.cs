@@ -95,7 +95,9 @@ public sealed class Watermelon : Component
         respawnAt = Time.ElapsedTime + RESPAWN_SECONDS;
     }
 
-    // Back at the top of the ramp, still and unseen until it grows again.
+    // Back at the top of the ramp, still and unseen until it grows again. It is held there while it is away: a
+    // burst sooner than its block comes back would otherwise let the unseen watermelon roll off again and grow back
+    // wherever it came to rest.
     private void PutBack()
     {
         Transform.Position = originWatermelon;
@@ -106,6 +108,7 @@ public sealed class Watermelon : Component
             body.Rotation = originRotation.Z;
             body.Velocity = Vector2.Zero;
             body.AngularVelocity = 0f;
+            body.BodyType = IsBurst ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
         }
     }
 
@@ -114,6 +117,7 @@ public sealed class Watermelon : Component
         if (Time.ElapsedTime < respawnAt) return;
         respawnAt = float.PositiveInfinity;
         IsBurst = false;
+        if (body != null) body.BodyType = RigidbodyType2D.Dynamic;
         // The picture grows back (the watermelon's own object, its body, keeps its size).
         var look = Look;
         look.DoKill();

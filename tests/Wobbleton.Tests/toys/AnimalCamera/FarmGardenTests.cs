@@ -253,6 +253,9 @@ public class FarmGardenTests
         Assert.Equal(1, melon.Bursts);
         s.Host.Advance(Watermelon.RESPAWN_SECONDS - 0.3f);
         Assert.False(melon.meshRenderer.Enabled);
+        // Unseen, it waited at the top of its ramp (its block was still away when it burst).
+        Assert.Equal(melon.originWatermelon.X, melon.Transform.Position.X, 2);
+        Assert.Equal(melon.originWatermelon.Y, melon.Transform.Position.Y, 2);
         s.Host.Advance(0.6f);
         Assert.True(melon.meshRenderer.Enabled);
         Assert.True(garden.isWatermelonInit);
