@@ -72,7 +72,7 @@ public sealed class Vegetable : Component, ITaken
         Look.LocalScale = Vector3.One;
         if (IsAtMouth(touchPosition, eatPoint))
         {
-            animal?.eatSimulation();
+            Feed(animal);
             Remove();
             return;
         }
@@ -97,6 +97,17 @@ public sealed class Vegetable : Component, ITaken
         Look.LocalScale = Vector3.One;
         if (rigidbody2D != null) { rigidbody2D.BodyType = RigidbodyType2D.Kinematic; rigidbody2D.Velocity = Vector2.Zero; }
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The animal eats a vegetable: a munch, and it bobs with pleasure.</summary>
+    public static void Feed(Animal? a)
+    {
+        if (a == null) return;
+        a.eatSimulation();
+        var puppet = a.skeletonAnimation?.Transform;
+        if (puppet == null || a.animalState == AnimalState.Grabbed) return;
+        puppet.DoKill(true);
+        puppet.DoPunchScale(new Vector3(0.1f, 0.14f, 0f), 0.5f, 6, 0.5f);
     }
 
     /// <summary>Whether a vegetable let go at <paramref name="p"/> reaches the mouth: strictly closer than 1.5 units.</summary>

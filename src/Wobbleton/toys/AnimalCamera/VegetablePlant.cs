@@ -199,7 +199,7 @@ public sealed class VegetablePlant : Component, ITaken
         if (v == null) return;
         if (Vegetable.IsAtMouth(touchPosition, eatPoint))
         {
-            animal?.eatSimulation();
+            Vegetable.Feed(animal);
             v.Remove();
             return;
         }
