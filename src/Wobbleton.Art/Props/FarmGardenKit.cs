@@ -146,8 +146,8 @@ public static class FarmGardenKit
 
     // ---------------------------------------------------------------- watermelon
 
-    /// <summary>A whole round watermelon with dark stripes and a cheeky face; square, pivot at the centre.</summary>
-    public static Pixmap Watermelon(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    /// <summary>A whole round watermelon with dark stripes and a cheeky face (eyes shut with <paramref name="blink"/>); square, pivot at the centre.</summary>
+    public static Pixmap Watermelon(int size, bool blink = false) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         using var ball = ShapePaths.Ellipse(100, 100, 92, 92);
         ShapePainter.Draw(c, ball, S(Palette.Green, 7));
@@ -165,10 +165,10 @@ public static class FarmGardenKit
         c.Restore();
         using var glint = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.35f));
         c.DrawOval(new SKPoint(66, 48), new SKSize(30, 16), glint);
-        DrawFace(c, new SKRect(48, 70, 152, 160), Palette.Green, Face.Awake);
+        DrawFace(c, new SKRect(48, 70, 152, 160), Palette.Green, blink ? Face.Blink : Face.Awake);
         using var edge = Gfx.Stroke(Palette.Darken(Palette.Green), 7);
         c.DrawPath(ball, edge);
-    }, "watermelon-whole");
+    }, blink ? "watermelon-whole-blink" : "watermelon-whole");
 
     /// <summary>The splash of a burst watermelon: red flesh spread flat with seeds and bits of rind; pivot at its foot.</summary>
     public static Pixmap WatermelonBurst(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
@@ -239,10 +239,10 @@ public static class FarmGardenKit
 
     /// <summary>
     /// The scarecrow: a sack head with button-bright eyes and a stitched smile, straw hair, a patched red shirt
-    /// on a cross of poles, straw at the cuffs. Width × 1.4 width; pivot at the centre.
+    /// on a cross of poles, straw at the cuffs (eyes shut with <paramref name="blink"/>). Width × 1.4 width; pivot at the centre.
     /// The top of its head is <see cref="ScarecrowHeadTop"/> of the height from the bottom.
     /// </summary>
-    public static Pixmap Scarecrow(int width) => Gfx.RenderScaled(width, (int)(width * 1.4f), 200, 280, c =>
+    public static Pixmap Scarecrow(int width, bool blink = false) => Gfx.RenderScaled(width, (int)(width * 1.4f), 200, 280, c =>
     {
         using var pole = ShapePaths.RoundRect(new SKRect(92, 100, 108, 278), 6);
         ShapePainter.Draw(c, pole, S(Palette.Darken(Wood, 0.1f), 5));
@@ -276,13 +276,13 @@ public static class FarmGardenKit
         ShapePainter.Draw(c, head, S(Sack, 6));
         using var tie = Gfx.Stroke(Palette.Darken(Sack, 0.4f), 5);
         c.DrawLine(78, 112, 122, 112, tie);
-        DrawFace(c, new SKRect(58, 50, 142, 116), Sack, Face.Awake);
+        DrawFace(c, new SKRect(58, 50, 142, 116), Sack, blink ? Face.Blink : Face.Awake);
         for (var i = 0; i < 8; i++)
         {
             using var hair = ShapePaths.Capsule(P(58 + i * 12, 28 + MathF.Abs(i - 3.5f) * 3), P(54 + i * 13, 44 + (i % 2) * 7 + MathF.Abs(i - 3.5f) * 3), 5);
             ShapePainter.Draw(c, hair, S(Straw, 3));
         }
-    }, "scarecrow");
+    }, blink ? "scarecrow-blink" : "scarecrow");
 
     /// <summary>Where the scarecrow's head ends, as a share of its height from the bottom.</summary>
     public const float ScarecrowHeadTop = (280f - 30f) / 280f;
@@ -359,10 +359,11 @@ public static class FarmGardenKit
     // ---------------------------------------------------------------- windmill
 
     /// <summary>
-    /// The windmill's tower: a plump white tower with a red cap, a round window with a face and a blue door.
+    /// The windmill's tower: a plump white tower with a red cap, a round window with a face (eyes shut with
+    /// <paramref name="blink"/>) and a blue door.
     /// Width × 1.6 width; pivot at the centre. The sails' hub is <see cref="WindmillHub"/> of the height from the bottom.
     /// </summary>
-    public static Pixmap WindmillTower(int width) => Gfx.RenderScaled(width, (int)(width * 1.6f), 200, 320, c =>
+    public static Pixmap WindmillTower(int width, bool blink = false) => Gfx.RenderScaled(width, (int)(width * 1.6f), 200, 320, c =>
     {
         using var tower = ShapePaths.RoundedPolygon([P(46, 316), P(66, 96), P(134, 96), P(154, 316)], 16);
         ShapePainter.Draw(c, tower, new ShapeStyle(Palette.Cream) { OutlineWidth = 7, OutlineColor = Palette.Darken(Palette.LightBrown, 0.35f) });
@@ -380,12 +381,12 @@ public static class FarmGardenKit
         ShapePainter.Draw(c, door, S(Palette.Blue, 6));
         using var window = ShapePaths.RoundRect(new SKRect(70, 150, 130, 222), 24);
         ShapePainter.Draw(c, window, S(Palette.SkyBottom, 6) with { OutlineColor = Palette.Darken(Palette.LightBrown, 0.35f) });
-        DrawFace(c, new SKRect(72, 160, 128, 216), Palette.SkyBottom, Face.Awake);
+        DrawFace(c, new SKRect(72, 160, 128, 216), Palette.SkyBottom, blink ? Face.Blink : Face.Awake);
         using var brick = Gfx.Stroke(Palette.WithOpacity(Palette.LightBrown, 0.5f), 4);
         c.DrawLine(62, 250, 76, 250, brick);
         c.DrawLine(126, 236, 140, 236, brick);
         c.DrawLine(58, 290, 72, 290, brick);
-    }, "windmill-tower");
+    }, blink ? "windmill-tower-blink" : "windmill-tower");
 
     /// <summary>Where the sails turn, as a share of the tower's height from the bottom.</summary>
     public const float WindmillHub = (320f - 92f) / 320f;

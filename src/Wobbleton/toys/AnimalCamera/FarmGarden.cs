@@ -39,7 +39,8 @@ public static class FarmGarden
         Pixmap[] CarrotFaces, Pixmap[] RadishFaces, Pixmap Carrot, Pixmap Radish,
         Pixmap Watermelon, Pixmap Burst, Pixmap Ramp, Pixmap Drop, Pixmap Crumb,
         Pixmap HoseReel, Pixmap Nozzle, Pixmap[] Hats, Pixmap Bench,
-        Pixmap WindmillTower, Pixmap WindmillSails);
+        Pixmap WindmillTower, Pixmap WindmillSails,
+        Pixmap WatermelonBlink, Pixmap ScarecrowBlink, Pixmap WindmillTowerBlink);
 
     private static Pixmap[] Faces(string veg) =>
         [FarmGardenKit.Plant(veg, 300, FarmGardenKit.Face.Awake), FarmGardenKit.Plant(veg, 300, FarmGardenKit.Face.Blink), FarmGardenKit.Plant(veg, 300, FarmGardenKit.Face.Laugh)];
@@ -51,9 +52,21 @@ public static class FarmGarden
         ParticleTextures.Paint("drop", 64), ParticleTextures.Paint("crumb", 64),
         FarmGardenKit.HoseReel(320), FarmGardenKit.Nozzle(260),
         [.. FarmGardenKit.Hats.Select(h => FarmGardenKit.Hat(h, 260))], FarmGardenKit.HatBench(700),
-        FarmGardenKit.WindmillTower(420), FarmGardenKit.WindmillSails(560));
+        FarmGardenKit.WindmillTower(420), FarmGardenKit.WindmillSails(560),
+        FarmGardenKit.Watermelon(260, blink: true), FarmGardenKit.Scarecrow(460, blink: true), FarmGardenKit.WindmillTower(420, blink: true));
 
     private static Sprite S(Pixmap p, float unitsWide) => ArtTextures.ToSprite(p, p.Width / unitsWide);
+
+    // The picture blinks: now and then it shows the same picture with its eyes shut.
+    private static void Blink(SpriteRenderer picture, Pixmap shut)
+    {
+        var open = picture.Sprite;
+        if (open == null) return;
+        var b = picture.SceneObject.AddComponent<Blinker>();
+        b.target = picture;
+        b.open = open;
+        b.shut = ArtTextures.ToSprite(shut, open.PixelsPerUnit);
+    }
 
     /// <summary>Adds the garden of farm scene <paramref name="index"/> (0 cow, 1 horse, 2 pig) to <paramref name="scene"/>.</summary>
     public static void Build(SceneObject scene, int index, Transform[] levels, SceneObject animalObj)
@@ -147,6 +160,7 @@ public static class FarmGarden
         var tower = mill.moving!;
         var sr = tower.SceneObject.GetComponent<SpriteRenderer>()!;
         sr.SortingOrder = 3;
+        Blink(sr, art.WindmillTowerBlink);
         var sails = SceneRecipe.Sprite("Sails", S(art.WindmillSails, 2.6f), new Vector3(0, height * (FarmGardenKit.WindmillHub - 0.5f), -0.05f), tower, "Default", 4);
         mill.moving = sails.Transform;
         mill.idleSpin = -30f;
@@ -204,6 +218,7 @@ public static class FarmGarden
         var scare = parent.Find("Scarecrow");
         var picture = scare?.Find("Sway")?.Find("Picture") ?? scare;
         if (picture == null) return;
+        if (picture.SceneObject.GetComponent<SpriteRenderer>() is { } face) Blink(face, art.ScarecrowBlink);
         var head = new SceneObject("Head", picture);
         head.Transform.LocalPosition = new Vector3(0, CameraToyScene.ScarecrowHeight * (FarmGardenKit.ScarecrowHeadTop - 0.5f), -0.1f);
         garden.pointHeadEspantapajaro = head;
@@ -270,6 +285,7 @@ public static class FarmGarden
         var rolling = obj.AddComponent<AudioSource>();
         rolling.PlayOnAwake = false;
         var picture = SceneRecipe.Sprite("Picture", S(art.Watermelon, radius * 2.1f), Vector3.Zero, obj.Transform, "Default", 8);
+        Blink(picture, art.WatermelonBlink);
         obj.AddComponent<TouchGameObject>().onTouched.AddListener(garden.touchWatermelon);
 
         var splash = SceneRecipe.Sprite("Splash", S(art.Burst, 2f), Vector3.Zero, parent, "Default", 9);

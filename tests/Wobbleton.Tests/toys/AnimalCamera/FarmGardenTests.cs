@@ -41,31 +41,34 @@ public class FarmGardenTests
 
     private static string Errors(ShellScenes s) => string.Join("\n", s.Host.LogCapture.Errors.Select(e => e.Message));
 
-    // Holds the animal still (a wandering animal's mouth would move between aiming and letting go).
+    // Holds the animal still (a wandering animal's mouth would move between aiming and letting go), at world x
+    // -0.5, clear of the plants.
     private static void Still(Animal a)
     {
         a.initGrab();
-        a.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+        var body = a.GetComponent<Rigidbody2D>()!;
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.Position = new Vector2(-0.5f, body.Position.Y);
     }
 
-    // A point where a finger lands on the animal itself (not on a plant or a hat in front of it).
-    private static Vector2 OnTop(Animal a)
+    // Where a finger lands on the collider itself, not on something in front of it.
+    private static Vector2 OnTop(Collider2D target)
     {
-        var box = a.GetComponent<BoxCollider2D>()!;
-        for (var dy = 0.3f; dy < 2.5f; dy += 0.1f)
+        var c = new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
+        for (var dy = -0.2f; dy < 2.5f; dy += 0.1f)
             for (var dx = -0.8f; dx <= 0.8f; dx += 0.2f)
             {
-                var p = At(a) + new Vector2(dx, dy);
-                if (Physics2D.Raycast(p, Vector2.Zero).Collider == box) return p;
+                var p = c + new Vector2(dx, dy);
+                if (Physics2D.Raycast(p, Vector2.Zero).Collider == target) return p;
             }
-        throw new InvalidOperationException("nothing of the animal is free to touch");
+        throw new InvalidOperationException(target.SceneObject.Name + " has nowhere free to touch");
     }
 
     private static Farm TheFarm => SceneObject.FindObjectOfType<Farm>()!;
 
     private static Vegetable Pull(ShellScenes s, VegetablePlant plant, Vector2 to)
     {
-        s.Host.FingerDownWorld(0, Middle(plant));
+        s.Host.FingerDownWorld(0, OnTop(plant.GetComponent<BoxCollider2D>()!));
         s.Host.Step();
         Assert.NotNull(plant.moveVegetable);
         var v = plant.moveVegetable!.GetComponent<Vegetable>()!;
@@ -92,10 +95,12 @@ public class FarmGardenTests
         Assert.False(plant.canGetVegetable);
 
         // A pull while it laughs gives nothing; it laughs 0.5 s after the pull and is ready 1.25 s after that.
-        s.Host.FingerDownWorld(0, Middle(plant));
+        var onPlant = OnTop(plant.GetComponent<BoxCollider2D>()!);
+        s.Host.FingerDownWorld(0, onPlant);
         s.Host.Step();
+        Assert.Same(plant.SceneObject, TheFarm.takenObject);
         Assert.Null(plant.moveVegetable);
-        s.Host.FingerUpWorld(0, Middle(plant));
+        s.Host.FingerUpWorld(0, onPlant);
         Assert.Equal(0, plant.Laughs);
         s.Host.Advance(0.55f);
         Assert.Equal(1, plant.Laughs);
@@ -150,6 +155,7 @@ public class FarmGardenTests
     {
         using var s = OpenScene(Cow);
         var plant = InFramed<VegetablePlant>();
+        Still(InFramed<Animal>());
         var v = Pull(s, plant, new Vector2(-2f, -2f));
         var lowest = plant.levels[^1].Position.Y;
         // The finger lifts under the grass (the drop goes where the finger really is).
@@ -176,6 +182,7 @@ public class FarmGardenTests
     {
         using var s = OpenScene(Horse);
         var plant = InFramed<VegetablePlant>("CarrotPlant");
+        Still(InFramed<Animal>());
         var made = Framed.GetComponentsInChildren<Vegetable>(includeInactive: true).Length;
         var pulled = new List<Vegetable>();
         for (var i = 0; i < 8; i++)
@@ -370,6 +377,7 @@ public class FarmGardenTests
         using var s = OpenScene(Horse);
         var g = Framed.GetComponent<GardenController>()!;
         var plant = InFramed<VegetablePlant>("CarrotPlant");
+        Still(InFramed<Animal>());
         var straw = Waiting(g, 0);
         var head = g.pointHeadEspantapajaro!.Transform.Position;
         Carry(s, Grip(straw), new Vector2(head.X, head.Y));
@@ -400,11 +408,38 @@ public class FarmGardenTests
         var animal = InFramed<Animal>();
         var voice = animal.GetComponents<AudioSource>().Last();
         Assert.False(voice.IsPlaying);
-        s.Host.FingerDownWorld(0, OnTop(animal));
+        s.Host.FingerDownWorld(0, OnTop(animal.GetComponent<BoxCollider2D>()!));
         s.Host.Step();
         Assert.Equal(AnimalState.Grabbed, animal.animalState);
         Assert.True(voice.IsPlaying);
         Assert.Equal(clip, voice.Clip!.Name);
+    }
+
+    [Theory]
+    [InlineData(Cow)]
+    [InlineData(Horse)]
+    [InlineData(Pig)]
+    public void TheGardensFacesBlinkNowAndThenAndOpenAgain(int scene)
+    {
+        using var s = OpenScene(scene);
+        var faces = Framed.GetComponentsInChildren<Blinker>();
+        var plants = Framed.GetComponentsInChildren<VegetablePlant>();
+        Assert.NotEmpty(faces);
+        // Each face is seen shut, and then open again.
+        var phase = new Dictionary<Component, int>();
+        void See(Component c, bool isShut)
+        {
+            var p = phase.GetValueOrDefault(c);
+            if (p == 0 && isShut) phase[c] = 1;
+            else if (p == 1 && !isShut) phase[c] = 2;
+        }
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            s.Host.Step();
+            foreach (var f in faces) See(f, f.target!.Sprite == f.shut);
+            foreach (var p in plants) See(p, p.picture!.Sprite == p.faceBlink);
+        }
+        Assert.Equal(faces.Length + plants.Length, phase.Count(kv => kv.Value == 2));
     }
 
     [Theory]
