@@ -220,6 +220,8 @@ public sealed unsafe class DesktopApp
             // A finger or button held still, or something moving fast on its own, keeps the full rate.
             if (runtime.Time.TakeSmoothFramesRequest() || runtime.Input.TouchCount > 0 || runtime.Input.GetMouseButton(0))
                 pacer.Activity(Now());
+            else if (runtime.GetSystem<ParticleSystemManager>().TotalParticleCount > 0)
+                pacer.Lively(Now());
 
             var flags = SDL3.SDL_GetWindowFlags(window.Handle);
             var minimized = (flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;
