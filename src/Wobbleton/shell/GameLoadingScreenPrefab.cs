@@ -29,14 +29,15 @@ public static class GameLoadingScreenPrefab
     /// <summary>The cast member who dances while the overlay covers the screen.</summary>
     public const string ElfCharacter = "elf";
 
-    /// <summary>Whether the overlay's pictures (its elf, its progress bar) are painted, so <see cref="Create"/> paints nothing.</summary>
-    public static bool PicturesReady => BarSprites.IsValueCreated && PuppetFactory.IsBuilt(ElfCharacter);
+    /// <summary>Whether the overlay's pictures (its elf, its progress bar, the native ad card) are painted, so <see cref="Create"/> paints nothing.</summary>
+    public static bool PicturesReady => BarSprites.IsValueCreated && PuppetFactory.IsBuilt(ElfCharacter) && Monetization.NativeAdPanelViews.PicturesPainted;
 
     /// <summary>Paints the overlay's pictures (any thread).</summary>
     public static void PaintPictures()
     {
         PuppetFactory.Build(ElfCharacter);
         _ = BarSprites.Value;
+        Monetization.NativeAdPanelViews.PaintPictures();
     }
 
     /// <summary>Builds the overlay in the scene being built and returns its root.</summary>
