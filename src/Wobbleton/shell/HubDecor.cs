@@ -163,7 +163,7 @@ internal static class HubDecor
             places[4] = (true, new Vector2(-330f, 9999f));
             places[5] = (true, new Vector2(330f, 9999f));
             window = new Vector2(0f, h / 2f - 250f);
-            plant = new Vector2(-410f, -650f);
+            plant = new Vector2(-400f, -620f);
         }
 
         layout.Place(room.Window, WindowSize, Vector2.Zero, window);

@@ -131,7 +131,7 @@ internal static class MenuDecor
         var hops = bunny.SceneObject.AddComponent<TeleportHops>();
         hops.spots = [.. spots];
         bunny.SceneObject.AddComponent<TouchContact>();
-        return new Meadow(group, places, butterfly, bunny, hops);
+        return new Meadow(group, places, [.. places.Select(p => p.SizeDelta)], butterfly, bunny, hops);
     }
 
     // A picture that pops with a sound when touched and grows back 5 s later.
@@ -164,7 +164,7 @@ internal static class MenuDecor
     internal sealed record Sky(RectTransform Sun, RectTransform[] Clouds, RectTransform End, RectTransform Start);
 
     /// <summary>The ground's pieces, placed for each canvas shape.</summary>
-    internal sealed record Meadow(RectTransform Group, RectTransform[] Places, RectTransform Butterfly, RectTransform Bunny, TeleportHops Hops);
+    internal sealed record Meadow(RectTransform Group, RectTransform[] Places, Vector2[] Sizes, RectTransform Butterfly, RectTransform Bunny, TeleportHops Hops);
 
     /// <summary>
     /// Places the sky and the meadow for a canvas of <paramref name="canvas"/> units, clear of the controls that
@@ -205,7 +205,7 @@ internal static class MenuDecor
         for (var i = 0; i < meadow.Places.Length; i++)
         {
             var place = meadow.Places[i];
-            var size = place.SizeDelta;
+            var size = meadow.Sizes[i];
             // A bounce back reaches a little beyond the picture's box, a sway about its foot further to the sides.
             var reach = size * 0.06f;
             var crawl = place.SceneObject.GetComponent<SenoidalAnimation>();
@@ -215,9 +215,11 @@ internal static class MenuDecor
                 crawl.factorOfX = 36f * k;
                 reach.X += 36f;
             }
-            var centre = new Vector2(-w / 2f + 80f + i * Step, -h / 2f + GroundLift + size.Y / 2f);
+            var x = -w / 2f + 80f + i * Step;
             if (i >= count) place.SceneObject.SetActive(false);
-            else layout.Place(place, size, reach, centre);
+            // Under the phone there is room for a smaller one.
+            else if (!layout.Place(place, size, reach, new Vector2(x, -h / 2f + GroundLift + size.Y / 2f)))
+                layout.Place(place, size * 0.75f, reach * 0.75f, new Vector2(x, -h / 2f + GroundLift + size.Y * 0.75f / 2f));
         }
 
         // The bunny stands on a spot that is on screen.
