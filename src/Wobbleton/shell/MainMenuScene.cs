@@ -146,6 +146,8 @@ public static class MainMenuScene
         menu.ClipScroll = ShellArt.Clip("whoosh");
         menu.ClipReturn = ShellArt.Clip("boing");
         menu.ClipScale = ShellArt.Clip("sparkle");
+        // A soft twinkle under the tune (a few decibels below it), not a chime over it.
+        menu.pulseVolume = 0.2f;
         menu.ClipAppearBtn = ShellArt.Clip("bubble-pop");
         canvas.SceneObject.GetComponent<ShellCanvasFit>()!.Layout(size => Place(size, phone, scroll, grid, menu));
 
