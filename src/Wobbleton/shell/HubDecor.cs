@@ -69,12 +69,13 @@ internal static class HubDecor
         pane.SceneObject.AddComponent<RectMask>();
         var end = ShellUi.Rect("CloudsEnd", pane.Transform, new Vector2(0f, 0.5f), new Vector2(-70f, 0f), Vector2.One);
         var start = ShellUi.Rect("CloudsStart", pane.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 0f), Vector2.One);
+        var cloudSprite = Cloud.Sprite();
         var clouds = new CloudAnimations[2];
         for (var i = 0; i < clouds.Length; i++)
         {
             var cloud = ShellUi.Rect("Cloud-" + i, pane.Transform, new Vector2(0.5f, 0.5f), new Vector2(-30f + 70f * i, 40f - 50f * i), new Vector2(70f, 39f));
             var image = cloud.SceneObject.AddComponent<Image>();
-            image.Sprite = Cloud.Sprite();
+            image.Sprite = cloudSprite;
             image.RaycastTarget = false;
             clouds[i] = cloud.SceneObject.AddComponent<CloudAnimations>();
             clouds[i].PosClouds = end.Transform;
@@ -95,13 +96,14 @@ internal static class HubDecor
         sway.rps = 1.1f;
         plant.Pivot = new Vector2(0.5f, 0f);
 
+        var shelfSprite = Shelf.Sprite();
         var shelves = new RectTransform[Places];
         var toys = new RectTransform[Places];
         for (var i = 0; i < Places; i++)
         {
             var shelf = ShellUi.Rect("Shelf-" + i, group.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ShelfSize);
             var shelfImage = shelf.SceneObject.AddComponent<Image>();
-            shelfImage.Sprite = Shelf.Sprite();
+            shelfImage.Sprite = shelfSprite;
             shelfImage.RaycastTarget = false;
             shelves[i] = shelf;
 
@@ -189,7 +191,6 @@ internal static class HubDecor
             }
         }
 
-        foreach (var contact in room.Group.SceneObject.GetComponentsInChildren<TouchContact>(includeInactive: true))
-            contact.sparkles = sparkles;
+        foreach (var toy in room.Toys) toy.SceneObject.GetComponent<TouchContact>()!.sparkles = sparkles;
     }
 }

@@ -57,6 +57,8 @@ public static class HubScene
         SceneRecipe.Sounds("chime", "click", "pop", "sparkle", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
             "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"),
         SceneRecipe.Step(() => { foreach (var picture in HubDecor.Pictures) picture.Warm(); }),
+        SceneRecipe.Step(() => CodeWarmup.Compile(typeof(HubDecor), typeof(DecorLayout), typeof(Presentation.TouchContact),
+            typeof(Presentation.WrapperObject), typeof(Presentation.SenoidalAnimation), typeof(Presentation.CloudAnimations))),
         SceneRecipe.Sounds([.. HubDecor.Sounds]));
 
     private static Pixmap ToyButtonPicture(HubToys.Toy toy) => ShellArt.Paint("hub-toy-" + toy.Index, () => toy.PaintButton(360));

@@ -39,6 +39,9 @@ public static class MainMenuScene
         SceneRecipe.Step(() => ParentalGate.PaintPictures(Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight)),
         SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"),
         SceneRecipe.Step(() => { foreach (var picture in MenuDecor.Pictures) picture.Warm(); }),
+        SceneRecipe.Step(() => CodeWarmup.Compile(typeof(MenuDecor), typeof(DecorLayout), typeof(Presentation.TouchContact),
+            typeof(Presentation.BackgroundObject), typeof(Presentation.TeleportHops), typeof(Presentation.SenoidalAnimation),
+            typeof(Presentation.CloudAnimations), typeof(Presentation.Teleporter))),
         SceneRecipe.Sounds(MenuDecor.Sounds));
 
     // Layout in canvas units (1080 high).

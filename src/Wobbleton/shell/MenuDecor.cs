@@ -81,6 +81,9 @@ internal static class MenuDecor
     {
         var group = ShellUi.Fill("MeadowGround", canvas);
         var pop = ShellArt.Clip("bubble-pop");
+        // One sprite per picture, shared by the pieces that show it.
+        var flowerSprites = FlowerPictures.Select(p => p.Sprite()).ToArray();
+        var mushroom = Mushroom.Sprite();
         var places = new RectTransform[Row.Length];
         var spots = new List<Transform>();
         var flowers = 0;
@@ -95,14 +98,14 @@ internal static class MenuDecor
                     spots.Add(place.Transform);
                     break;
                 case Ground.Flower:
-                    place = Popper("Flower-" + i, group.Transform, FlowerPictures[flowers++ % FlowerPictures.Length], FlowerSize, pop);
+                    place = Popper("Flower-" + i, group.Transform, flowerSprites[flowers++ % flowerSprites.Length], FlowerSize, pop);
                     Sway(place, angle: 10f, rps: 1.2f + 0.15f * (i % 4), phase: i * 0.7f);
                     break;
                 case Ground.Mushroom:
-                    place = Popper("Mushroom-" + i, group.Transform, Mushroom, MushroomSize, ShellArt.Clip("squish"));
+                    place = Popper("Mushroom-" + i, group.Transform, mushroom, MushroomSize, ShellArt.Clip("squish"));
                     break;
                 default:
-                    place = Popper("Ladybird-" + i, group.Transform, Ladybird, LadybirdSize, ShellArt.Clip("giggle"));
+                    place = Popper("Ladybird-" + i, group.Transform, Ladybird.Sprite(), LadybirdSize, ShellArt.Clip("giggle"));
                     var crawl = Sway(place, angle: 6f, rps: 2.4f, phase: 0f);
                     crawl.sinInX = true;
                     crawl.velocityInX = 0.45f;
@@ -112,7 +115,7 @@ internal static class MenuDecor
             places[i] = place;
         }
 
-        var butterfly = Popper("Butterfly", group.Transform, Butterfly, ButterflySize, ShellArt.Clip("giggle"));
+        var butterfly = Popper("Butterfly", group.Transform, Butterfly.Sprite(), ButterflySize, ShellArt.Clip("giggle"));
         var flutter = Sway(butterfly, angle: 18f, rps: 3.2f, phase: 0f);
         flutter.sinInX = true;
         flutter.velocityInX = 0.8f;
@@ -131,15 +134,17 @@ internal static class MenuDecor
         var hops = bunny.SceneObject.AddComponent<TeleportHops>();
         hops.spots = [.. spots];
         bunny.SceneObject.AddComponent<TouchContact>();
-        return new Meadow(group, places, [.. places.Select(p => p.SizeDelta)], butterfly, bunny, hops);
+        var sizes = new Vector2[places.Length];
+        for (var i = 0; i < places.Length; i++) sizes[i] = places[i].SizeDelta;
+        return new Meadow(group, places, sizes, butterfly, bunny, hops, group.SceneObject.GetComponentsInChildren<TouchContact>(includeInactive: true));
     }
 
     // A picture that pops with a sound when touched and grows back 5 s later.
-    private static RectTransform Popper(string name, Transform parent, ShellPicture picture, float size, AudioClip clip)
+    private static RectTransform Popper(string name, Transform parent, Sprite sprite, float size, AudioClip clip)
     {
         var rt = ShellUi.Rect(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = picture.Sprite();
+        image.Sprite = sprite;
         image.PreserveAspect = true;
         var source = rt.SceneObject.AddComponent<AudioSource>();
         source.Clip = clip;
@@ -164,7 +169,7 @@ internal static class MenuDecor
     internal sealed record Sky(RectTransform Sun, RectTransform[] Clouds, RectTransform End, RectTransform Start);
 
     /// <summary>The ground's pieces, placed for each canvas shape.</summary>
-    internal sealed record Meadow(RectTransform Group, RectTransform[] Places, Vector2[] Sizes, RectTransform Butterfly, RectTransform Bunny, TeleportHops Hops);
+    internal sealed record Meadow(RectTransform Group, RectTransform[] Places, Vector2[] Sizes, RectTransform Butterfly, RectTransform Bunny, TeleportHops Hops, TouchContact[] Contacts);
 
     /// <summary>
     /// Places the sky and the meadow for a canvas of <paramref name="canvas"/> units, clear of the controls that
@@ -223,13 +228,13 @@ internal static class MenuDecor
         }
 
         // The bunny stands on a spot that is on screen.
-        var spot = meadow.Hops.spots.Length > 0 ? meadow.Hops.spots[meadow.Hops.Spot] : null;
-        if (spot == null || !spot.SceneObject.ActiveInHierarchy)
-            spot = meadow.Hops.spots.FirstOrDefault(s => s.SceneObject.ActiveInHierarchy);
+        var spots = meadow.Hops.spots;
+        var spot = spots.Length > 0 ? spots[meadow.Hops.Spot] : null;
+        for (var i = 0; i < spots.Length && (spot == null || !spot.SceneObject.ActiveInHierarchy); i++) spot = spots[i];
+        if (spot != null && !spot.SceneObject.ActiveInHierarchy) spot = null;
         meadow.Bunny.SceneObject.SetActive(spot != null);
         if (spot != null) meadow.Bunny.Transform.Position = spot.Position;
 
-        foreach (var contact in meadow.Group.SceneObject.GetComponentsInChildren<TouchContact>(includeInactive: true))
-            contact.sparkles = sparkles;
+        foreach (var contact in meadow.Contacts) contact.sparkles = sparkles;
     }
 }
