@@ -34,7 +34,8 @@ public sealed class TeleportHops : Component, IDecorationContact
     protected override void Start()
     {
         restScale = Transform.LocalScale;
-        nextHop = Time.ElapsedTime + Rng.Range(minWait, maxWait);
+        // The first hop waits the longest; the random draws start with it, not as the scene comes up.
+        nextHop = Time.ElapsedTime + maxWait;
     }
 
     protected override void Update()
