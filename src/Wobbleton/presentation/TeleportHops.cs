@@ -48,7 +48,7 @@ public sealed class TeleportHops : Component, IDecorationContact
 
     private void Hop()
     {
-        nextHop = Time.ElapsedTime + Rng.Range(minWait, maxWait);
+        nextHop = Time.ElapsedTime + DecorRandom.Range(minWait, maxWait);
         if (hopping || spots.Length < 2) return;
         hopping = true;
         Transform.DoKill();

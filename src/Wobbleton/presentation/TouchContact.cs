@@ -28,6 +28,7 @@ public sealed class TouchContact : Component, IPointerDownHandler, IPointerEnter
             if (c is IDecorationContact answer) found.Add(answer);
         answers = [.. found];
         source = GetComponent<AudioSource>();
+        DecorRandom.Prepare();
     }
 
     public void OnPointerDown(PointerEventData eventData) => Contact(eventData);
@@ -43,7 +44,7 @@ public sealed class TouchContact : Component, IPointerDownHandler, IPointerEnter
         // A finger that lands on it enters it in the same frame: one contact, not two.
         if (contactFrame == Time.FrameCount) return;
         contactFrame = Time.FrameCount;
-        if (source != null) source.Pitch = 1f + Rng.Range(-pitchVariation, pitchVariation);
+        if (source != null) source.Pitch = 1f + DecorRandom.Range(-pitchVariation, pitchVariation);
         sparkles?.Throw(eventData.Position);
         for (var i = 0; i < answers.Length; i++) answers[i].OnContact();
     }

@@ -42,7 +42,11 @@ public class WrapperObject : Component, IDecorationContact
     // Made once: a delegate made at every pop was garbage in the middle of play.
     private Action? next;
 
-    protected override void Awake() => next = generate;
+    protected override void Awake()
+    {
+        next = generate;
+        DecorRandom.Prepare();
+    }
 
     protected override void Start()
     {
@@ -51,7 +55,7 @@ public class WrapperObject : Component, IDecorationContact
         collider2D = GetComponent<Collider2D>();
         image = spriteRenderer == null ? GetComponent<Image>() : null;
         Show(false);
-        Invoke(next ??= generate, Rng.Range(0f, 0.8f), nameof(generate));
+        Invoke(next ??= generate, DecorRandom.Range(0f, 0.8f), nameof(generate));
     }
 
     /// <summary>A finger ran into it on a screen's canvas.</summary>
