@@ -619,7 +619,16 @@ public sealed class Physics2DSystem : EngineSystem
         {
             if (!t.IsChildOf(rb.Transform) || FindBodyFor(c) != rb) { Rebuild(c); return; }
             var rel = t.LocalToWorldMatrix * InverseFrame(N(b.Position), b.Rotation);
-            if (!Near(rel, c.builtRelative)) Rebuild(c);
+            if (Near(rel, c.builtRelative)) return;
+            // A body's own shape that only grew or shrank (a fruit popping out, a held toy's swell) takes its new
+            // size in place, like a static one: no new fixture every frame of the tween.
+            var at = N(b.Position);
+            if (ResizeCircle(c, at, b.Rotation, rel) || ResizeBox(c, at, b.Rotation, rel))
+            {
+                rb.ApplyMass(); // its mass as the body says (its own, or from the new size)
+                return;
+            }
+            Rebuild(c);
         }
         else
         {

@@ -122,6 +122,45 @@ public class AllocationTests
         if (box != null) Assert.InRange(ball.Transform.Position.Y, 0.8f + 0.2f - 0.05f, 0.8f + 0.2f + 0.1f); // and still carries the ball
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Static, true)]
+    [InlineData(RigidbodyType2D.Kinematic, true)]
+    [InlineData(RigidbodyType2D.Kinematic, false)]
+    [InlineData(RigidbodyType2D.Dynamic, true)]
+    [InlineData(RigidbodyType2D.Dynamic, false)]
+    public void ScalingABodysOwnObjectEveryFrameResizesItsShapeInPlaceAndAllocatesNothing(RigidbodyType2D type, bool circle)
+    {
+        // A fruit popping out on its tree, a held toy swelling: the object with the body is scaled by a tween.
+        using var host = Host();
+        Box("ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        var y = type == RigidbodyType2D.Dynamic ? 0f : 2f;
+        var thing = circle ? Ball("thing", new Vector2(0f, y), 0.5f, type) : Box("thing", new Vector2(0f, y), new Vector2(1f, 1f), type);
+        var rb = thing.GetComponent<Rigidbody2D>()!;
+        if (type == RigidbodyType2D.Dynamic) rb.Mass = 3f;
+        void Scale(float s)
+        {
+            thing.Transform.LocalScale = new Vector3(s, s, 1f);
+            host.Step();
+            Physics2D.OverlapPoint(new Vector2(0.3f, y));
+        }
+        host.Step(60);
+        for (var i = 0; i < 20; i++) Scale(1f + 0.02f * (i % 5));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Scale(1f + 0.02f * (i % 5));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 scaled frames");
+        Scale(1.6f);
+        host.Step(30);
+        var at = thing.Transform.Position;
+        Assert.Same(thing.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(at.X + 0.75f, at.Y))); // at its new size
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(at.X + 0.9f, at.Y)));
+        if (type == RigidbodyType2D.Dynamic)
+        {
+            Assert.Equal(3f, rb.Mass, 3); // the mass it was given, not one from the new size
+            Assert.InRange(at.Y, -0.5f + 0.8f - 0.05f, -0.5f + 0.8f + 0.1f); // grown, it stands on the ground
+        }
+    }
+
     /// <summary>A hidden toy's world: a row of static keys, and a ball that has a body of its own.</summary>
     private static (SceneObject Root, SceneObject Ball) HiddenWorld(string name, float x)
     {
