@@ -310,7 +310,11 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (rb.system != this) return;
         foreach (var j in joints)
-            if (j.builtOwn == rb || j.builtOther == rb || j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) DestroyJoint(j);
+            if (j.builtOwn == rb || j.builtOther == rb || j.SceneObject == rb.SceneObject || j.ConnectedBody == rb)
+            {
+                if (KeepsBody(rb)) ParkOrDestroyJoint(j);
+                else DestroyJoint(j);
+            }
         if (rb.body != null && KeepsBody(rb))
         {
             // Its object is only hidden (a toy's screen closed, a ball taken off the table): the body and its
@@ -505,7 +509,7 @@ public sealed class Physics2DSystem : EngineSystem
     internal void Unregister(Joint2D j)
     {
         if (j.system != this) return;
-        DestroyJoint(j);
+        ParkOrDestroyJoint(j);
         joints.Remove(j);
         j.system = null;
     }
@@ -578,11 +582,13 @@ public sealed class Physics2DSystem : EngineSystem
 
     private void CheckCollider(Collider2D c)
     {
-        if (c.dirty || c.SceneObject.Layer != c.builtLayer)
+        if (c.dirty || c.builtLayer < 0)
         {
             Rebuild(c);
             return;
         }
+        // Put on another layer (a toy let go lands on the level below it): the same shapes, filtered anew.
+        if (c.SceneObject.Layer != c.builtLayer) Relayer(c);
         var t = c.Transform;
         var v = t.Version;
         if (c.reshaped)
@@ -634,6 +640,19 @@ public sealed class Physics2DSystem : EngineSystem
         {
             Rebuild(c);
         }
+    }
+
+    private void Relayer(Collider2D c)
+    {
+        c.builtLayer = c.SceneObject.Layer;
+        var layer = c.builtLayer & 31;
+        foreach (var f in c.fixtures)
+        {
+            // Aether flags the fixture's contacts for filtering when these change.
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)layerMasks[layer];
+        }
+        if (c.body is { } b && b.BodyType != BodyType.Static) b.Awake = true;
     }
 
     /// <summary>
@@ -807,10 +826,10 @@ public sealed class Physics2DSystem : EngineSystem
             if (rb.BodyType != RigidbodyType2D.Static) body.Awake = true;
         }
         if (previous != null && previous != rb) previous.ApplyMass();
-        // Trigger overlaps are tested between a trigger and what moves; their shapes' proxies are made now, with
-        // the shapes, rather than when a moving body first reaches a trigger.
-        if (rb != null || c.IsTrigger)
-            for (var i = 0; i < c.fixtures.Count; i++) ProxiesOf(c.fixtures[i].Shape);
+        // Trigger overlaps are tested between a trigger and what moves (a moving trigger meets still shapes too: a
+        // car's touch area on the ground); every shape's proxies are made now, with the shape, rather than when a
+        // trigger first reaches it.
+        for (var i = 0; i < c.fixtures.Count; i++) ProxiesOf(c.fixtures[i].Shape);
     }
 
     private void DestroyJoint(Joint2D j)
@@ -821,22 +840,53 @@ public sealed class Physics2DSystem : EngineSystem
         j.dirty = true;
     }
 
+    /// <summary>A joint leaving the world with its hidden object stays built, parked; otherwise it goes.</summary>
+    private void ParkOrDestroyJoint(Joint2D j)
+    {
+        if (j.joint != null && j.joint.World == world && !j.IsDestroyed && !j.SceneObject.DestroyPending &&
+            !j.SceneObject.IsDestroyed && !j.SceneObject.ActiveInHierarchy)
+        {
+            j.parkedJoint = j.joint;
+            j.changedWhileParked = false;
+            j.joint = null;
+            j.dirty = true;
+            return;
+        }
+        DestroyJoint(j);
+    }
+
     private void BuildJoint(Joint2D j)
     {
+        var kept = j.parkedJoint;
+        var changed = j.changedWhileParked;
+        j.parkedJoint = null;
+        j.changedWhileParked = false;
         DestroyJoint(j);
         j.dirty = false;
         var own = j.SceneObject.GetComponent<Rigidbody2D>();
         if (own?.body == null)
         {
+            if (kept?.World == world) world.Remove(kept);
             Log.Warning($"{j.GetType().Name} on '{j.Name}' needs a Rigidbody2D on the same object");
             return;
         }
         var other = j.ConnectedBody;
+        Body? otherBody = other == own ? null : other == null ? ground : other.body == null || other.IsDestroyed ? null : other.body;
+        if (kept != null)
+        {
+            // Shown again with the same two bodies and nothing changed: the kept joint holds them as before.
+            if (!changed && otherBody != null && kept.World == world && kept.BodyA == own.body && kept.BodyB == otherBody)
+            {
+                j.joint = kept;
+                j.builtOwn = own;
+                j.builtOther = other;
+                j.Apply();
+                return;
+            }
+            if (kept.World == world) world.Remove(kept);
+        }
         if (other == own) return; // tied to itself: a free body
-        Body otherBody;
-        if (other == null) otherBody = ground;
-        else if (other.body == null || other.IsDestroyed) return; // the other body is not live; rebuilt when it is
-        else otherBody = other.body;
+        if (otherBody == null) return; // the other body is not live; rebuilt when it is
         SyncBodyFromTransform(own);
         if (other != null) SyncBodyFromTransform(other);
         try

@@ -161,6 +161,28 @@ public class AllocationTests
         }
     }
 
+    [Fact]
+    public void ChangingABodysLayerFiltersItsContactsAnewWithoutRebuildingIt()
+    {
+        using var host = Host();
+        Physics2D.IgnoreLayerCollision(8, 9);
+        var ground = Box("ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        ground.Layer = 8;
+        var ball = Ball("ball", new Vector2(0f, 0f), 0.3f);
+        host.Step(60);
+        Assert.InRange(ball.Transform.Position.Y, -0.25f, -0.15f); // resting on the ground
+        for (var i = 0; i < 10; i++) { ball.Layer = i % 2 == 0 ? 1 : 0; host.Step(); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) { ball.Layer = i % 2 == 0 ? 1 : 0; host.Step(); }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 50 layer changes");
+        Assert.InRange(ball.Transform.Position.Y, -0.25f, -0.15f);
+        // On a layer that does not meet the ground's, it drops through it.
+        ball.Layer = 9;
+        host.Step(60);
+        Assert.True(ball.Transform.Position.Y < -2f, $"ball at {ball.Transform.Position.Y}");
+    }
+
     /// <summary>A hidden toy's world: a row of static keys, and a ball that has a body of its own.</summary>
     private static (SceneObject Root, SceneObject Ball) HiddenWorld(string name, float x)
     {

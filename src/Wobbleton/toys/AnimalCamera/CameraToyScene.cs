@@ -261,6 +261,8 @@ public static class CameraToyScene
         var skyFollow = root.AddComponent<FarmSkies>();
         skyFollow.farm = farm;
         foreach (var s in skies) skyFollow.Add(s.Day, s.Night, s.Sun, s.Moon);
+        // The farm scenes not framed yet get their bodies now, not when the arrows first show them.
+        Physics2D.Prepare(root);
         return root;
     }
 
@@ -411,7 +413,8 @@ public static class CameraToyScene
             }
         }
         FarmVehicles.Build(index, holder, animal);
-        obj.SetActive(false);
+        // Woken with the rest of the toy while it loads, then put away until the camera frames it.
+        new SceneObject("HideWhenAwake", obj.Transform).AddComponent<HideWhenAwake>().world = obj;
         return (day.SceneObject, night.SceneObject, sun.SceneObject, moon.SceneObject);
     }
 

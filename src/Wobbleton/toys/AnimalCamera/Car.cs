@@ -30,6 +30,9 @@ public sealed class Car : Component, ITaken
     /// <summary>The horn's own channel.</summary>
     public AudioSource? hornSource;
 
+    /// <summary>The closed eyes, shown for a blink every few seconds.</summary>
+    public SpriteRenderer? lids;
+
     /// <summary>How many times it honked.</summary>
     public int Honks { get; private set; }
 
@@ -55,6 +58,8 @@ public sealed class Car : Component, ITaken
         if (backWheelJoint != null) backWheelJoint.UseMotor = false;
         audioSource?.Play();
     }
+
+    protected override void Update() => VehicleBlink.Tick(lids, 3.3f, 0f);
 
     public void move(Vector2 touchPosition)
     {

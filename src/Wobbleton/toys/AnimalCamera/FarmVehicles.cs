@@ -102,7 +102,7 @@ public static class FarmVehicles
         var ppu = art.Car.Width / CarWidth;
         SceneRecipe.Sprite("Body", art.Car, Vector3.Zero, look.Transform, "Default", 11, ppu);
         var lids = SceneRecipe.Sprite("Lids", art.CarLids, new Vector3(0, 0, -0.01f), look.Transform, "Default", 12, ppu);
-        lids.SceneObject.AddComponent<SpriteBlink>();
+        lids.Enabled = false;
         look.AddComponent<IdleBreath>().breath = 0.012f;
         var seat = new SceneObject("CarSeat", obj.Transform).Transform;
         seat.LocalPosition = new Vector3(-0.15f, 0.05f, 0.1f);
@@ -110,6 +110,7 @@ public static class FarmVehicles
         var car = obj.AddComponent<Car>();
         car.audioSource = engine;
         car.hornSource = horn;
+        car.lids = lids;
         var joints = new WheelJoint2D[wheels.Length];
         for (var i = 0; i < wheels.Length; i++)
         {
@@ -162,7 +163,7 @@ public static class FarmVehicles
         var ppu = art.Truck.Width / TruckWidth;
         SceneRecipe.Sprite("Body", art.Truck, Vector3.Zero, look.Transform, "Default", 11, ppu);
         var lids = SceneRecipe.Sprite("Lids", art.TruckLids, new Vector3(0, 0, -0.01f), look.Transform, "Default", 12, ppu);
-        lids.SceneObject.AddComponent<SpriteBlink>();
+        lids.Enabled = false;
 
         var pictures = new Transform[FarmVehicleKit.TruckWheels.Length];
         for (var i = 0; i < pictures.Length; i++)
@@ -181,6 +182,7 @@ public static class FarmVehicles
         truck.audioClipStartEngine = GameSounds.Get("horn");
         truck.audioClipBrake = GameSounds.Get("squish");
         truck.look = look.Transform;
+        truck.lids = lids;
         truck.wheels = pictures;
         truck.wheelRadius = tyre;
         return truck;

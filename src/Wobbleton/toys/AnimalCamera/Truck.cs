@@ -30,6 +30,9 @@ public sealed class Truck : Component, ITaken
     /// <summary>The picture (it bounces while driving); the wheels' pictures turn.</summary>
     public Transform? look;
     public Transform[] wheels = [];
+
+    /// <summary>The closed eyes, shown for a blink every few seconds.</summary>
+    public SpriteRenderer? lids;
     public float wheelRadius = 0.35f;
 
     /// <summary>How many times it came back and braked.</summary>
@@ -129,6 +132,7 @@ public sealed class Truck : Component, ITaken
     {
         var now = Time.ElapsedTime;
         truckSequence?.Tick(now);
+        VehicleBlink.Tick(lids, 3.9f, 1.4f);
         if (now >= engineAt)
         {
             engineAt = float.PositiveInfinity;
