@@ -629,7 +629,7 @@ public sealed class Physics2DSystem : EngineSystem
             // A body's own shape that only grew or shrank (a fruit popping out, a held toy's swell) takes its new
             // size in place, like a static one: no new fixture every frame of the tween.
             var at = N(b.Position);
-            if (ResizeCircle(c, at, b.Rotation, rel) || ResizeBox(c, at, b.Rotation, rel))
+            if (OnlyScaled(rel, c.builtRelative) && (ResizeCircle(c, at, b.Rotation, rel) || ResizeBox(c, at, b.Rotation, rel)))
             {
                 rb.ApplyMass(); // its mass as the body says (its own, or from the new size)
                 return;
@@ -640,6 +640,18 @@ public sealed class Physics2DSystem : EngineSystem
         {
             Rebuild(c);
         }
+    }
+
+    // Whether a shape's frame on its body only grew or shrank (same turn, no mirror), as a tween's scale does; a
+    // turn or a flip (an animal facing the other way) is built anew.
+    private static bool OnlyScaled(in Matrix4x4 now, in Matrix4x4 built)
+    {
+        var a = new Vector2(now.M11, now.M12);
+        var b = new Vector2(built.M11, built.M12);
+        var c = new Vector2(now.M21, now.M22);
+        var d = new Vector2(built.M21, built.M22);
+        if (a.LengthSquared() < 1e-12f || b.LengthSquared() < 1e-12f || c.LengthSquared() < 1e-12f || d.LengthSquared() < 1e-12f) return false;
+        return Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)) > 0.9999f && Vector2.Dot(Vector2.Normalize(c), Vector2.Normalize(d)) > 0.9999f;
     }
 
     private void Relayer(Collider2D c)

@@ -162,6 +162,41 @@ public class AllocationTests
     }
 
     [Fact]
+    public void ABodyFacingTheOtherWayKeepsItsShapeUnderItAndStaysOnTheGround()
+    {
+        // An animal in a zoomed farm turns round by a half turn about the vertical: its box, above its feet,
+        // must turn with it and the body stay where it stands.
+        using var host = Host();
+        var farm = new SceneObject("farm");
+        farm.Transform.Position = new Vector3(0f, -0.35f, 0f);
+        farm.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        var ground = Box("ground", Vector2.Zero, new Vector2(14f, 0.6f));
+        ground.Transform.SetParent(farm.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0f, -2.9f, 0f);
+        var animal = new SceneObject("animal", farm.Transform);
+        animal.Transform.LocalPosition = new Vector3(0f, -2.2f, 0f);
+        animal.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var body = animal.AddComponent<Rigidbody2D>();
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var box = animal.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2.2f, 2.4f);
+        box.Offset = new Vector2(0f, 1.2f);
+        host.Step(60);
+        var rested = animal.Transform.Position;
+        for (var i = 0; i < 6; i++)
+        {
+            animal.Transform.LocalEulerAngles = new Vector3(0f, i % 2 == 0 ? 180f : 0f, 0f);
+            for (var k = 0; k < 20; k++)
+            {
+                body.MovePosition(new Vector2(body.Position.X + 0.01f, body.Position.Y));
+                host.Step();
+            }
+            Assert.InRange(body.Position.Y, rested.Y - 0.05f, rested.Y + 0.05f);
+            Assert.InRange(animal.Transform.Position.Y, rested.Y - 0.05f, rested.Y + 0.05f);
+        }
+    }
+
+    [Fact]
     public void ChangingABodysLayerFiltersItsContactsAnewWithoutRebuildingIt()
     {
         using var host = Host();

@@ -261,7 +261,7 @@ public static class CameraToyScene
         var skyFollow = root.AddComponent<FarmSkies>();
         skyFollow.farm = farm;
         foreach (var s in skies) skyFollow.Add(s.Day, s.Night, s.Sun, s.Moon);
-        // The farm scenes not framed yet get their bodies now, not when the arrows first show them.
+        // What starts hidden (the album's frames) gets its bodies now, not when first shown.
         Physics2D.Prepare(root);
         return root;
     }
