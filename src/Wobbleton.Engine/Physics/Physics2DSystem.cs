@@ -629,7 +629,10 @@ public sealed class Physics2DSystem : EngineSystem
             // A body's own shape that only grew or shrank (a fruit popping out, a held toy's swell) takes its new
             // size in place, like a static one: no new fixture every frame of the tween.
             var at = N(b.Position);
-            if (OnlyScaled(rel, c.builtRelative) && (ResizeCircle(c, at, b.Rotation, rel) || ResizeBox(c, at, b.Rotation, rel)))
+            // A falling body's mass follows its shape: a circle's new radius updates it, a box written in place
+            // would not, so a moving box is built anew.
+            if (OnlyScaled(rel, c.builtRelative) &&
+                (ResizeCircle(c, at, b.Rotation, rel) || (rb.BodyType != RigidbodyType2D.Dynamic && ResizeBox(c, at, b.Rotation, rel))))
             {
                 rb.ApplyMass(); // its mass as the body says (its own, or from the new size)
                 return;
