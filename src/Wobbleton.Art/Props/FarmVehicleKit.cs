@@ -77,20 +77,7 @@ public static class FarmVehicleKit
             FaceKit.DrawPupil(c, P(x + 5, y + 2), 8);
         }
         // The front: a smiling grille with its bars, a round headlamp, a cheek and bumpers.
-        using var grille = new SKPath();
-        grille.MoveTo(192, 92);
-        grille.CubicTo(204, 92, 216, 90, 224, 88);
-        grille.CubicTo(224, 104, 214, 116, 200, 116);
-        grille.CubicTo(194, 116, 190, 106, 192, 92);
-        grille.Close();
-        ShapePainter.Draw(c, grille, S(Palette.Mouth) with { OutlineWidth = 5, Highlight = false });
-        c.Save();
-        c.ClipPath(grille, SKClipOperation.Intersect, true);
-        using var bar = Gfx.Stroke(Steel, 4);
-        for (var x = 198f; x < 226f; x += 8) c.DrawLine(x, 86, x, 118, bar);
-        c.Restore();
-        using var lamp = ShapePaths.Ellipse(214, 80, 9, 8);
-        ShapePainter.Draw(c, lamp, S(Palette.Sun) with { OutlineWidth = 4 });
+        Front(c, 192, 92, 24, P(214, 80), 9);
         FaceKit.DrawCheek(c, new SKRect(168, 92, 188, 104));
         foreach (var r in new[] { new SKRect(4, 104, 26, 118), new SKRect(214, 112, 236, 124) })
         {
@@ -138,23 +125,30 @@ public static class FarmVehicleKit
             FaceKit.DrawEye(c, new SKRect(x - 13, y - 15, x + 13, y + 15));
             FaceKit.DrawPupil(c, P(x + 4, y + 2), 7);
         }
+        Front(c, 280, 104, 26, P(304, 94), 8);
+        FaceKit.DrawCheek(c, new SKRect(254, 96, 274, 108));
+        using var pipe = ShapePaths.RoundRect(new SKRect(204, 12, 214, 40), 4);
+        ShapePainter.Draw(c, pipe, S(Steel) with { OutlineWidth = 4 });
+    }
+
+    // The vehicle's smiling grille, starting at (x, y) at the front of the bonnet and h tall, with its bars, and a
+    // round headlamp above it.
+    private static void Front(SKCanvas c, float x, float y, float h, SKPoint lampAt, float lampRadius)
+    {
         using var grille = new SKPath();
-        grille.MoveTo(280, 104);
-        grille.CubicTo(292, 104, 304, 102, 312, 100);
-        grille.CubicTo(312, 118, 302, 130, 290, 130);
-        grille.CubicTo(282, 130, 278, 118, 280, 104);
+        grille.MoveTo(x, y);
+        grille.CubicTo(x + 12, y, x + 24, y - 2, x + 32, y - 4);
+        grille.CubicTo(x + 32, y + h - 12, x + 22, y + h, x + 8, y + h);
+        grille.CubicTo(x + 2, y + h, x - 2, y + h - 10, x, y);
         grille.Close();
         ShapePainter.Draw(c, grille, S(Palette.Mouth) with { OutlineWidth = 5, Highlight = false });
         c.Save();
         c.ClipPath(grille, SKClipOperation.Intersect, true);
         using var bar = Gfx.Stroke(Steel, 4);
-        for (var x = 286f; x < 314f; x += 8) c.DrawLine(x, 98, x, 132, bar);
+        for (var bx = x + 6; bx < x + 34; bx += 8) c.DrawLine(bx, y - 6, bx, y + h + 2, bar);
         c.Restore();
-        using var lamp = ShapePaths.Ellipse(304, 94, 8, 7);
+        using var lamp = ShapePaths.Ellipse(lampAt.X, lampAt.Y, lampRadius, lampRadius * 0.88f);
         ShapePainter.Draw(c, lamp, S(Palette.Sun) with { OutlineWidth = 4 });
-        FaceKit.DrawCheek(c, new SKRect(254, 96, 274, 108));
-        using var pipe = ShapePaths.RoundRect(new SKRect(204, 12, 214, 40), 4);
-        ShapePainter.Draw(c, pipe, S(Steel) with { OutlineWidth = 4 });
     }
 
     private static void PaintWheel(SKCanvas c, SKColor cap)
