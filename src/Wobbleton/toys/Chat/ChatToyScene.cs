@@ -247,9 +247,9 @@ public static class ChatToyScene
             kisses[i] = sr;
         }
 
-        // Hearts and balloons rise from the tray, over everything.
+        // Hearts and balloons pop up along the tray's top edge and rise over everything, leaving the emojis free to tap.
         var destructible = new SceneObject("Destructible", chat.Transform);
-        destructible.Transform.LocalPosition = new Vector3(0f, -4.2f, -0.6f);
+        destructible.Transform.LocalPosition = new Vector3(0f, TrayY + 1.95f, -0.6f);
         var heart = new SceneObject("ModelHeart", destructible.Transform);
         heart.AddComponent<CircleCollider2D>().Radius = 0.42f;
         var heartSr = new SceneObject("Picture", heart.Transform).AddComponent<SpriteRenderer>();
@@ -259,6 +259,7 @@ public static class ChatToyScene
         var heartModel = heart.AddComponent<Heart>();
         heart.AddComponent<TouchGameObject>().onTouched.AddListener(heartModel.burst);
         var balloon = new SceneObject("ModelBalloon", destructible.Transform);
+        balloon.Transform.LocalPosition = new Vector3(0f, -1.1f, 0f);
         var balloonHit = balloon.AddComponent<CircleCollider2D>();
         balloonHit.Radius = 0.55f;
         balloonHit.Offset = new Vector2(0f, 1.55f);

@@ -128,9 +128,16 @@ public sealed class GameControllerChat : Component
     private Vector3[] kissRest = [];
     private TimedSequence? reply;
     private TimedSequence? kisses;
-    private int heartsDue, balloonsDue;
-    private float heartLeft, balloonLeft;
-    private Vector3 heartAt, heartScale = Vector3.One;
+    // The celebrations under way: each sends its hearts (or balloons) up one by one, side by side with the others.
+    private struct Drop
+    {
+        public int Left;
+        public float Wait;
+    }
+
+    private readonly Drop[] heartDrops = new Drop[MaxHearts / HeartsPerDrop + 1];
+    private readonly Drop[] balloonDrops = new Drop[MaxBalloons / BalloonsPerDrop + 2];
+    private Vector3 heartAt, heartScale = Vector3.One, balloonAt, balloonScale = Vector3.One;
     private int lastGuest = -1;
     private bool greetNext;
     private Vector3[] puppetRest = [];
@@ -330,9 +337,9 @@ public sealed class GameControllerChat : Component
     public bool IsRunning(string name) => name switch
     {
         "Contestando" => reply?.IsPlaying == true,
-        "dropHearts" => heartsDue > 0,
+        "dropHearts" => Due(heartDrops) > 0,
         "activeKisses" => kisses?.IsPlaying == true,
-        "dropBalloons" => balloonsDue > 0,
+        "dropBalloons" => Due(balloonDrops) > 0,
         _ => false,
     };
 
@@ -355,25 +362,25 @@ public sealed class GameControllerChat : Component
         reply?.Tick(now);
         kisses?.Tick(now);
         var dt = Time.DeltaTime;
-        if (heartsDue > 0)
+        for (var i = 0; i < heartDrops.Length; i++)
         {
-            heartLeft -= dt;
-            if (heartLeft <= 0f)
-            {
-                SpawnHeart();
-                heartsDue--;
-                heartLeft = Rng.Range(1, 4) * 0.05f;
-            }
+            ref var d = ref heartDrops[i];
+            if (d.Left <= 0) continue;
+            d.Wait -= dt;
+            if (d.Wait > 0f) continue;
+            SpawnHeart();
+            d.Left--;
+            d.Wait = Rng.Range(1, 4) * 0.05f;
         }
-        if (balloonsDue > 0)
+        for (var i = 0; i < balloonDrops.Length; i++)
         {
-            balloonLeft -= dt;
-            if (balloonLeft <= 0f)
-            {
-                SpawnBalloon();
-                balloonsDue--;
-                balloonLeft = Rng.Range(1, 4) * 0.05f;
-            }
+            ref var d = ref balloonDrops[i];
+            if (d.Left <= 0) continue;
+            d.Wait -= dt;
+            if (d.Wait > 0f) continue;
+            SpawnBalloon();
+            d.Left--;
+            d.Wait = Rng.Range(1, 4) * 0.05f;
         }
     }
 
@@ -382,7 +389,8 @@ public sealed class GameControllerChat : Component
         // Put away with the hub's screen: nothing is left in the air, no reply is pending, no sound goes on.
         reply?.Stop();
         kisses?.Stop();
-        heartsDue = balloonsDue = 0;
+        Array.Clear(heartDrops);
+        Array.Clear(balloonDrops);
         foreach (var h in heartPool) h.Park(ParkedAt);
         for (var i = 0; parentDestructible != null && i < parentDestructible.ChildCount; i++)
         {
@@ -526,11 +534,29 @@ public sealed class GameControllerChat : Component
 
     // ------------------------------------------------------------------ hearts ("dropHearts")
 
+    // Hearts still to come count as in the air already, so celebrations started together keep to the cap too.
     private void dropHearts()
     {
-        if (Heart.quantity + heartsDue >= MaxHearts) return;
-        if (heartsDue == 0) heartLeft = Rng.Range(1, 4) * 0.05f;
-        heartsDue += HeartsPerDrop;
+        if (Heart.quantity + Due(heartDrops) >= MaxHearts) return;
+        Start(heartDrops, HeartsPerDrop);
+    }
+
+    private static int Due(Drop[] drops)
+    {
+        var n = 0;
+        foreach (var d in drops) n += Math.Max(0, d.Left);
+        return n;
+    }
+
+    private static void Start(Drop[] drops, int count)
+    {
+        for (var i = 0; i < drops.Length; i++)
+        {
+            if (drops[i].Left > 0) continue;
+            drops[i].Left = count;
+            drops[i].Wait = Rng.Range(1, 4) * 0.05f;
+            return;
+        }
     }
 
     private void SpawnHeart()
@@ -545,7 +571,9 @@ public sealed class GameControllerChat : Component
             }
         if (h == null) return;
         var f = Rng.Range(0.5f, 1.4f);
-        h.Transform.LocalScale = heartScale * f;
+        h.Transform.DoKill();
+        h.Transform.LocalScale = Vector3.Zero;
+        h.Transform.DoScale(heartScale * f, 0.15f).SetEase(Ease.OutBack);
         h.Transform.LocalPosition = new Vector3(heartAt.X + Rng.Range(-1.5f, 1.5f), heartAt.Y, heartAt.Z);
         h.setLimitY(TopOfView() + 0.8f);
         h.setOnBurst(heartBurst);
@@ -577,9 +605,8 @@ public sealed class GameControllerChat : Component
 
     private void dropBalloons()
     {
-        if (BalloonChat.quantity + balloonsDue > MaxBalloons) return;
-        if (balloonsDue == 0) balloonLeft = Rng.Range(1, 4) * 0.05f;
-        balloonsDue += BalloonsPerDrop;
+        if (BalloonChat.quantity + Due(balloonDrops) > MaxBalloons) return;
+        Start(balloonDrops, BalloonsPerDrop);
     }
 
     private void SpawnBalloon()
@@ -592,7 +619,10 @@ public sealed class GameControllerChat : Component
                 break;
             }
         if (b == null || parentDestructible == null) return;
-        b.Transform.LocalPosition = new Vector3(Rng.Range(-3, 3) * 1.4f + 0.7f, -0.5f, 0f);
+        b.Transform.LocalPosition = new Vector3(Rng.Range(-3, 3) * 1.4f + 0.7f, balloonAt.Y, balloonAt.Z);
+        b.Transform.DoKill();
+        b.Transform.LocalScale = Vector3.Zero;
+        b.Transform.DoScale(balloonScale, 0.2f).SetEase(Ease.OutBack);
         b.setLimitY(TopOfView() + 0.3f);
         b.setOnBurst(balloonBurst);
         b.Rise();
@@ -705,6 +735,8 @@ public sealed class GameControllerChat : Component
         }
         if (modelBalloon != null && parentDestructible != null)
         {
+            balloonAt = modelBalloon.Transform.LocalPosition;
+            balloonScale = modelBalloon.Transform.LocalScale;
             for (var i = 0; i < balloonPoolSize; i++)
             {
                 var b = SceneObject.Instantiate(modelBalloon, parentDestructible);
