@@ -90,8 +90,8 @@ public static class ChatKit
             case "wow":
                 Eye(c, 68, 76, 0f, -0.1f, 1.2f);
                 Eye(c, 132, 76, 0f, -0.1f, 1.2f);
-                Brow(c, 68, 40, -1f);
-                Brow(c, 132, 40, 1f);
+                Brow(c, 68, 40, 1f);
+                Brow(c, 132, 40, -1f);
                 OMouth(c, new SKRect(82, 118, 118, 164));
                 break;
             case "sleepy":

@@ -521,7 +521,7 @@ public sealed class GameControllerChat : Component
             {
                 var b = t.GetChild(k);
                 b.DoKill();
-                b.LocalScale = Vector3.Zero;
+                b.LocalScale = new Vector3(MensajeController.Tiny, MensajeController.Tiny, 1f);
                 b.DoScale(1f, 0.1f);
             }
         }
@@ -572,7 +572,7 @@ public sealed class GameControllerChat : Component
         if (h == null) return;
         var f = Rng.Range(0.5f, 1.4f);
         h.Transform.DoKill();
-        h.Transform.LocalScale = Vector3.Zero;
+        h.Transform.LocalScale = heartScale * MensajeController.Tiny;
         h.Transform.DoScale(heartScale * f, 0.15f).SetEase(Ease.OutBack);
         h.Transform.LocalPosition = new Vector3(heartAt.X + Rng.Range(-1.5f, 1.5f), heartAt.Y, heartAt.Z);
         h.setLimitY(TopOfView() + 0.8f);
@@ -621,7 +621,7 @@ public sealed class GameControllerChat : Component
         if (b == null || parentDestructible == null) return;
         b.Transform.LocalPosition = new Vector3(Rng.Range(-3, 3) * 1.4f + 0.7f, balloonAt.Y, balloonAt.Z);
         b.Transform.DoKill();
-        b.Transform.LocalScale = Vector3.Zero;
+        b.Transform.LocalScale = balloonScale * MensajeController.Tiny;
         b.Transform.DoScale(balloonScale, 0.2f).SetEase(Ease.OutBack);
         b.setLimitY(TopOfView() + 0.3f);
         b.setOnBurst(balloonBurst);

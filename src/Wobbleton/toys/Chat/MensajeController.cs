@@ -48,6 +48,12 @@ public sealed class MensajeController : Component
     /// <summary>Where the bubble goes when it is gone (back to the chat's pool).</summary>
     public Action<MensajeController>? removed;
 
+    /// <summary>
+    /// The scale a bubble pops in from and shrinks to: as good as nothing, but never zero, which would make its touch
+    /// area be rebuilt (and garbage made) every time it comes back.
+    /// </summary>
+    public const float Tiny = 0.01f;
+
     private Vector3 rest = Vector3.One;
     private AudioClip? ownClip;
     private Vector3 target;
@@ -59,6 +65,8 @@ public sealed class MensajeController : Component
         ownClip = Audio?.Clip;
         rest = Transform.LocalScale;
         leftAction = Gone;
+        // Every emoji's puppet is built now, while the toy loads, so showing one later makes nothing.
+        foreach (var a in Animations) a?.GetComponent<SkeletonAnimation>()?.Initialize();
     }
 
     /// <summary>
@@ -74,15 +82,15 @@ public sealed class MensajeController : Component
         {
             var a = Animations[i];
             if (a == null) continue;
+            // Each emoji's puppet loops its "accion" dance from the start; it keeps dancing while shown.
             var on = i == Number;
             if (a.ActiveSelf != on) a.SetActive(on);
-            if (on && a.GetComponent<SkeletonAnimation>() is { } dance) dance.AnimationState.SetAnimation(0, GameControllerChat.ACCION, true);
         }
         if (!MensajeEnviado) Dress(guest);
         var t = Transform;
         t.DoKill();
         target = t.LocalPosition;
-        t.LocalScale = Vector3.Zero;
+        t.LocalScale = rest * Tiny;
         t.DoScale(rest, 0.2f).SetEase(Ease.OutBack);
         if (Audio == null) return;
         var clip = Number >= 0 && Number < sonidos.Length ? sonidos[Number] : null;
@@ -119,7 +127,7 @@ public sealed class MensajeController : Component
         Leaving = true;
         var t = Transform;
         t.DoKill();
-        t.DoScale(Vector3.Zero, 0.18f).SetEase(Ease.InBack).OnComplete(leftAction);
+        t.DoScale(rest * Tiny, 0.18f).SetEase(Ease.InBack).OnComplete(leftAction);
     }
 
     /// <summary>Gone at once (a new friend clears the chat).</summary>

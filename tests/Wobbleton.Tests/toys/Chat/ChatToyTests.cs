@@ -328,4 +328,88 @@ public class ChatToyTests
         s.Host.TapWorld(At("Emoji-0"));
         Assert.Equal(0, OnScreen()[^1].Number);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void EveryWindowShapeShowsTheWholeChatTheFriendAndTheEmojis(int width, int height)
+    {
+        using var s = OpenChat(width: width, height: height);
+        var names = new List<string> { "ButtonLeft", "ButtonRight", "Avatar", "Friend-" + ChatToyScene.Friends[GameControllerChat.guestID] };
+        names.AddRange(Enumerable.Range(0, ChatToyScene.EmojisPerPage).Select(i => "Emoji-" + i));
+        ToyFraming.AssertOnScreen(names);
+        // The bubbles: the greeting, the child's answer and the friend's reply, all in view.
+        Send(s, 5);
+        Assert.True(s.Host.StepUntil(() => OnScreen().Count == 2 && !OnScreen()[^1].MensajeEnviado, 2f));
+        s.Host.Advance(0.3f);
+        foreach (var m in OnScreen())
+        {
+            var b = m.SceneObject.GetComponent<BoxCollider2D>()!.Bounds;
+            ToyFraming.AssertOnScreen(m.SceneObject.Name, new Vector2(b.Center.X, b.Center.Y), new Vector2(b.Width, b.Height) / 2f);
+        }
+    }
+
+    /// <summary>Where a toddler might tap, and how to tell it answered.</summary>
+    public static TheoryData<string> TapTargets() => new() { "friend", "avatar", "bubble", "background" };
+
+    [Theory]
+    [MemberData(nameof(TapTargets))]
+    public void EveryTapAnswersWithinAFrame(string target)
+    {
+        using var s = OpenChat();
+        var friend = Chat.guestPuppets[GameControllerChat.guestID]!;
+        var background = SceneObject.FindObjectOfType<ToyBackgroundTap>()!;
+        var bubble = OnScreen()[0];
+        var effects = Chat.effectsSource!;
+        Chat.audioSource!.Stop();
+        bubble.Audio!.Stop();
+        var answered = background.Answered;
+        var rest = friend.Transform.LocalScale;
+        var bubbleRest = bubble.Transform.LocalScale;
+        switch (target)
+        {
+            case "friend":
+                s.Host.TapWorld(new Vector2(friend.Transform.Position.X, friend.Transform.Position.Y + 1.2f));
+                Assert.NotEqual(rest, friend.Transform.LocalScale);
+                Assert.True(effects.IsPlaying);
+                break;
+            case "avatar":
+                s.Host.TapWorld(At("Avatar"));
+                Assert.True(Chat.audioSource.IsPlaying);
+                break;
+            case "bubble":
+                var c = bubble.SceneObject.GetComponent<BoxCollider2D>()!.Bounds.Center;
+                s.Host.TapWorld(new Vector2(c.X, c.Y));
+                Assert.NotEqual(bubbleRest, bubble.Transform.LocalScale);
+                Assert.True(bubble.Audio.IsPlaying);
+                break;
+            default:
+                s.Host.TapWorld(new Vector2(-7f, 3.5f));
+                Assert.Equal(answered + 1, background.Answered);
+                break;
+        }
+        if (target != "background") Assert.Equal(answered, background.Answered);
+    }
+
+    [Fact]
+    public void AChatFullOfCelebrationsAllocatesNothingOnceWarm()
+    {
+        using var s = OpenChat();
+        int[] emojis = [0, 1, 2, 3];
+        var at = emojis.Select(n => At("Emoji-" + n)).ToArray();
+        void Play(int i)
+        {
+            s.Host.FingerDownWorld(i % 3, at[i % at.Length]);
+            s.Host.Step();
+            s.Host.FingerUp(i % 3);
+            for (var k = 0; k < 20; k++) s.Host.Step();
+        }
+        for (var i = 0; i < 120; i++) Play(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) Play(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(Chat.Replies > 10);
+    }
 }
