@@ -93,7 +93,7 @@ public sealed class BalloonChat : Component
         if (Transform.Position.Y > limitY) destroy();
     }
 
-    /// <summary>Waits unseen and still at <paramref name="at"/>, no longer counted.</summary>
+    /// <summary>Waits unseen and still (but live: its touch area is never rebuilt) at <paramref name="at"/>, no longer counted.</summary>
     public void Park(Vector3 at)
     {
         Land();

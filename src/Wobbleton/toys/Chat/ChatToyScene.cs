@@ -428,6 +428,7 @@ public static class ChatToyScene
         m.Mensaje = bubble;
         m.sonidos = sounds;
         m.MensajeEnviado = mine;
+        m.twinkle = sparkle;
         obj.AddComponent<TouchGameObject>();
         return m;
     }

@@ -142,8 +142,11 @@ public sealed class GameControllerChat : Component
     private bool greetNext;
     private Vector3[] puppetRest = [];
 
-    // Where pooled hearts and balloons wait: far below the chat, unseen.
+    // Where pooled hearts, balloons and bubbles wait: far below the chat, unseen, each in a place of its own (touch
+    // areas piled on one spot would all be checked against each other at every physics step).
     private static readonly Vector3 ParkedAt = new(0f, -60f, 0f);
+
+    private static Vector3 Parking(int slot, float row) => new(ParkedAt.X + slot * 3f, ParkedAt.Y - row * 6f, 0f);
 
     protected override void Awake()
     {
@@ -391,7 +394,6 @@ public sealed class GameControllerChat : Component
         kisses?.Stop();
         Array.Clear(heartDrops);
         Array.Clear(balloonDrops);
-        foreach (var h in heartPool) h.Park(ParkedAt);
         for (var i = 0; parentDestructible != null && i < parentDestructible.ChildCount; i++)
         {
             var o = parentDestructible.GetChild(i).SceneObject;
@@ -500,7 +502,7 @@ public sealed class GameControllerChat : Component
 
     private void ReturnBubble(MensajeController m)
     {
-        m.Transform.Position = new Vector3(ParkedAt.X, ParkedAt.Y - 20f, 0f);
+        m.Transform.Position = Parking(m.parkSlot, 3);
         var pool = m.MensajeEnviado ? minePool : friendPool;
         if (!pool.Contains(m)) pool.Add(m);
     }
@@ -515,12 +517,18 @@ public sealed class GameControllerChat : Component
             if (page == null) continue;
             var on = i == nextCounter;
             if (page.ActiveSelf != on) page.SetActive(on);
-            if (!on || arrow == null) continue;
+            if (!on) continue;
+            // Turned to, the page's buttons pop up; shown as the chat opens, they stand at full size at once.
             var t = page.Transform;
             for (var k = 0; k < t.ChildCount; k++)
             {
                 var b = t.GetChild(k);
                 b.DoKill();
+                if (arrow == null)
+                {
+                    b.LocalScale = Vector3.One;
+                    continue;
+                }
                 b.LocalScale = new Vector3(MensajeController.Tiny, MensajeController.Tiny, 1f);
                 b.DoScale(1f, 0.1f);
             }
@@ -570,6 +578,7 @@ public sealed class GameControllerChat : Component
                 break;
             }
         if (h == null) return;
+        h.Rise();
         var f = Rng.Range(0.5f, 1.4f);
         h.Transform.DoKill();
         h.Transform.LocalScale = heartScale * MensajeController.Tiny;
@@ -577,7 +586,6 @@ public sealed class GameControllerChat : Component
         h.Transform.LocalPosition = new Vector3(heartAt.X + Rng.Range(-1.5f, 1.5f), heartAt.Y, heartAt.Z);
         h.setLimitY(TopOfView() + 0.8f);
         h.setOnBurst(heartBurst);
-        h.Rise();
         if (effectsSource != null && audioClipHeartGenerate != null)
         {
             effectsSource.Pitch = Rng.Range(0.95f, 1.15f);
@@ -599,7 +607,7 @@ public sealed class GameControllerChat : Component
         }
     }
 
-    private void ReturnHeart(Heart h) => h.Park(ParkedAt);
+    private void ReturnHeart(Heart h) => h.Park(Parking(heartPool.IndexOf(h), 0));
 
     // ------------------------------------------------------------------ balloons ("dropBalloons")
 
@@ -619,13 +627,13 @@ public sealed class GameControllerChat : Component
                 break;
             }
         if (b == null || parentDestructible == null) return;
+        b.Rise();
         b.Transform.LocalPosition = new Vector3(Rng.Range(-3, 3) * 1.4f + 0.7f, balloonAt.Y, balloonAt.Z);
         b.Transform.DoKill();
         b.Transform.LocalScale = balloonScale * MensajeController.Tiny;
         b.Transform.DoScale(balloonScale, 0.2f).SetEase(Ease.OutBack);
         b.setLimitY(TopOfView() + 0.3f);
         b.setOnBurst(balloonBurst);
-        b.Rise();
     }
 
     private void OnBalloonBurst(int colorType, Vector3 at)
@@ -642,7 +650,7 @@ public sealed class GameControllerChat : Component
         }
     }
 
-    private void ReturnBalloon(BalloonChat b) => b.Park(ParkedAt);
+    private void ReturnBalloon(BalloonChat b) => b.Park(Parking(balloonPool.IndexOf(b), 1));
 
     private static float TopOfView()
     {
@@ -728,7 +736,7 @@ public sealed class GameControllerChat : Component
                 h.SceneObject.Name = "Heart";
                 h.SceneObject.SetActive(true);
                 h.removed = heartGone;
-                h.Park(ParkedAt);
+                h.Park(Parking(i, 0));
                 heartPool.Add(h);
             }
             modelHeart.SceneObject.SetActive(false);
@@ -743,7 +751,7 @@ public sealed class GameControllerChat : Component
                 b.SceneObject.Name = "BalloonChat";
                 b.SceneObject.SetActive(true);
                 b.removed = balloonGone;
-                b.Park(ParkedAt);
+                b.Park(Parking(i, 1));
                 balloonPool.Add(b);
             }
             modelBalloon.SceneObject.SetActive(false);
@@ -759,6 +767,7 @@ public sealed class GameControllerChat : Component
             b.SceneObject.Name = name;
             b.SceneObject.SetActive(true);
             b.removed = bubbleGone;
+            b.parkSlot = i + (template.MensajeEnviado ? 0 : bubblePoolSize);
             ReturnBubble(b);
         }
         template.SceneObject.SetActive(false);

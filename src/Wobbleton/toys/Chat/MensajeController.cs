@@ -45,6 +45,12 @@ public sealed class MensajeController : Component
     /// <summary>Whether the bubble is on screen or leaving (false while it waits in the chat's pool).</summary>
     public bool Shown { get; private set; }
 
+    /// <summary>A little decoration that dances on the bubble while it is shown (hidden with the bubble).</summary>
+    public SceneObject? twinkle;
+
+    /// <summary>Its place among the bubbles waiting in the chat's pool.</summary>
+    public int parkSlot;
+
     /// <summary>Where the bubble goes when it is gone (back to the chat's pool).</summary>
     public Action<MensajeController>? removed;
 
@@ -67,6 +73,11 @@ public sealed class MensajeController : Component
         leftAction = Gone;
         // Every emoji's puppet is built now, while the toy loads, so showing one later makes nothing.
         foreach (var a in Animations) a?.GetComponent<SkeletonAnimation>()?.Initialize();
+        if (twinkle != null)
+        {
+            twinkle.GetComponent<SkeletonAnimation>()?.Initialize();
+            if (!Shown) twinkle.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -86,6 +97,7 @@ public sealed class MensajeController : Component
             var on = i == Number;
             if (a.ActiveSelf != on) a.SetActive(on);
         }
+        if (twinkle != null && !twinkle.ActiveSelf) twinkle.SetActive(true);
         if (!MensajeEnviado) Dress(guest);
         var t = Transform;
         t.DoKill();
@@ -143,6 +155,9 @@ public sealed class MensajeController : Component
         Shown = false;
         Leaving = false;
         Transform.LocalScale = rest;
+        // Put away, its emoji and twinkle stop dancing where no one sees them.
+        if (Number >= 0 && Number < Animations.Length) Animations[Number]?.SetActive(false);
+        twinkle?.SetActive(false);
         if (removed != null) removed(this);
         else SceneObject.Destroy(SceneObject);
     }
