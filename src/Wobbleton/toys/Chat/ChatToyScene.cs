@@ -257,7 +257,7 @@ public static class ChatToyScene
         heartSr.SortingLayerName = "Foreground";
         heartSr.SortingOrder = 10;
         var heartModel = heart.AddComponent<Heart>();
-        heart.AddComponent<TouchGameObject>().onTouched.AddListener(heartModel.burst);
+
         var balloon = new SceneObject("ModelBalloon", destructible.Transform);
         balloon.Transform.LocalPosition = new Vector3(0f, -1.1f, 0f);
         var balloonHit = balloon.AddComponent<CircleCollider2D>();
@@ -270,7 +270,7 @@ public static class ChatToyScene
         balloonSr.SortingOrder = 8;
         var balloonModel = balloon.AddComponent<BalloonChat>();
         balloonModel.sprites = balloonSprites;
-        balloon.AddComponent<TouchGameObject>().onTouched.AddListener(balloonModel.burst);
+        new SceneObject("ChatTouch", root.Transform).AddComponent<ChatTouch>();
 
         // The controller's fields are set before it is created, as scene data would be.
         var controller = toy.AddComponent<GameControllerChat>();
@@ -326,8 +326,6 @@ public static class ChatToyScene
                 sparkles.Emit(12);
             });
         }
-        // A tap on a bubble: it squashes and its emoji plays again.
-        foreach (var m in new[] { mine, theirs }) m.SceneObject.GetComponent<TouchGameObject>()!.onTouched.AddListener(m.Tapped);
         return root;
     }
 
@@ -429,7 +427,6 @@ public static class ChatToyScene
         m.sonidos = sounds;
         m.MensajeEnviado = mine;
         m.twinkle = sparkle;
-        obj.AddComponent<TouchGameObject>();
         return m;
     }
 
