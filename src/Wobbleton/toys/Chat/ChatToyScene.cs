@@ -132,7 +132,7 @@ public static class ChatToyScene
 
         var stars = Burst(root.Transform, "Stars", art.Star, 0.5f);
         var sparkles = Burst(root.Transform, "Sparkles", art.Sparkle, 0.45f);
-        var heartBits = Burst(root.Transform, "HeartBits", art.HeartBit, 0.4f);
+        var heartBits = Burst(root.Transform, "HeartBits", art.HeartBit, 0.4f, "#FF3F6C", "#FF8FC7", "#FFFFFF");
         var confetti = Burst(root.Transform, "Confetti", art.Confetti, 0.35f);
         var background = new SceneObject("BackgroundTap", root.Transform).AddComponent<ToyBackgroundTap>();
         background.sparkles = stars;
@@ -498,11 +498,12 @@ public static class ChatToyScene
         return b.Build();
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, Pixmap picture, float size)
+    private static ParticleSystem Burst(Transform parent, string name, Pixmap picture, float size,
+        string a = "#FFD83A", string b = "#FF8FC7", string c = "#7FE3FF")
     {
         var obj = new SceneObject(name, parent);
         var ps = obj.AddComponent<ParticleSystem>();
         return BurstEffect.Setup(ps, ArtTextures.ToSprite(picture, 100f), 0, size, 1.5f, 3.6f,
-            Color.FromHex("#FFD83A"), Color.FromHex("#FF8FC7"), Color.FromHex("#7FE3FF"), 0.8f, 0.3f);
+            Color.FromHex(a), Color.FromHex(b), Color.FromHex(c), 0.8f, 0.3f);
     }
 }

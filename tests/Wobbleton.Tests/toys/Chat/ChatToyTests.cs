@@ -94,6 +94,25 @@ public class ChatToyTests
         Assert.True(Errors(s) == "", Errors(s));
     }
 
+    [Fact]
+    public void BeforeTheGreetingAnEmojiOnlyBlipsAndTheChatWaitsForTheFriend()
+    {
+        using var s = OpenChat();
+        // Back on the hub and in again: the chat opens with a new friend, who greets 1.1 s after it comes up.
+        s.Tap("BackButton");
+        s.Host.Advance(2.6f);
+        s.TapToy("Toy-CHAT");
+        Assert.True(s.Host.StepUntil(() => Chat.SceneObject.ActiveInHierarchy && !Chat.PoderMandarMensaje && OnScreen().Count == 0, 2f));
+        var opened = Time.ElapsedTime;
+        s.Host.TapWorld(At("Emoji-1"));
+        Assert.Equal("blip-send", Chat.audioSourceSecond!.Clip!.Name);
+        Assert.Empty(OnScreen());
+        Assert.True(s.Host.StepUntil(() => OnScreen().Count == 1, 2f));
+        Assert.InRange(Time.ElapsedTime - opened, 1.0f, 1.2f);
+        Assert.False(OnScreen()[0].MensajeEnviado);
+        Send(s, 1);
+    }
+
     [Theory]
     [InlineData(MultilanguageManager.ENG, "chat_hello_")]
     [InlineData(MultilanguageManager.SPA, "chat_hola_")]
@@ -135,6 +154,28 @@ public class ChatToyTests
         Assert.False(shown[1].MensajeEnviado);
         Assert.Equal(Chat.Suma.Y, shown[0].Transform.Position.Y - shown[1].Transform.Position.Y, 2);
         Assert.Equal(1f, mine.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1, "giggle")]
+    [InlineData(4, "kiss")]
+    [InlineData(7, "bubble-pop")] // the sleepy face has no sound of its own: the bubble's own pop plays
+    public void EachEmojiArrivesWithItsSound(int emoji, string clip)
+    {
+        using var s = OpenChat();
+        Send(s, emoji);
+        var mine = OnScreen()[^1];
+        Assert.Equal(clip, mine.Audio!.Clip!.Name);
+        Assert.True(mine.Audio.IsPlaying);
+        // Two messages later that bubble has popped away and comes back for the sleepy face, which has no sound of
+        // its own: it plays the bubble's own pop, not the clip it played before.
+        Assert.True(s.Host.StepUntil(() => !OnScreen()[^1].MensajeEnviado, 2f));
+        Send(s, 3);
+        s.Host.Advance(0.5f);
+        Assert.False(mine.Shown);
+        Send(s, 7);
+        Assert.Same(mine, OnScreen()[^1]);
+        Assert.Equal("bubble-pop", mine.Audio.Clip!.Name);
     }
 
     [Fact]
