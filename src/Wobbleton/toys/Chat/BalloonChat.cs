@@ -4,15 +4,10 @@ using Wobbleton.Services;
 
 namespace Wobbleton.Toys.Chat;
 
-/// <summary>
-/// A party balloon that rises from the chat, swaying, in red, blue, yellow or green; a touch bursts it. Like the
-/// hearts, the chat keeps its balloons in a pool, and <see cref="quantity"/> counts only those in the air.
-/// </summary>
-public sealed class BalloonChat : Component
+/// <summary>A party balloon that rises from the chat, swaying, in red, blue, yellow or green; a touch bursts it.</summary>
+public sealed class BalloonChat : ChatFloater
 {
     public const float rotateAmount = 15f;
-    public const float rotateSpeed = 4f;
-    public const float riseSpeed = 2.75f;
 
     /// <summary>What a burst calls, with the balloon's colour type and position.</summary>
     public Action<int, Vector3>? onBurst;
@@ -29,11 +24,6 @@ public sealed class BalloonChat : Component
     /// <summary>Painted balloons in the order of <see cref="colors"/>; a colour without one tints the balloon's picture.</summary>
     public Sprite?[] sprites = [];
 
-    public float limitY = 100f;
-    public float angle;
-    public Vector3 wind;
-    public Vector3 vMove;
-    public SpriteRenderer? spriteRenderer;
     public int colorType;
 
     /// <summary>Where the balloon goes when it is gone (back to the chat's pool); destroyed when none.</summary>
@@ -42,94 +32,47 @@ public sealed class BalloonChat : Component
     /// <summary>The balloons in the air this run.</summary>
     public static int quantity
     {
-        get => PerRun.State<Count>().quantity;
-        private set => PerRun.State<Count>().quantity = value;
+        get => PerRun.State<Live>().quantity;
+        private set => PerRun.State<Live>().quantity = value;
     }
-
-    /// <summary>Whether the balloon is in the air (and counted).</summary>
-    public bool Flying { get; private set; }
 
     /// <summary>The colour it shows (one of <see cref="colors"/>).</summary>
     public Color Shown { get; private set; }
 
-    private sealed class Count
+    private sealed class Live
     {
         public int quantity;
     }
 
-    protected override void Awake() => spriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
+    protected override float Sway => rotateAmount;
 
-    /// <summary>Takes one of the four colours at random and sets off upwards from where it stands.</summary>
-    public void Rise()
+    protected override void Count(int delta) => quantity += delta;
+
+    // One of the four colours, at random.
+    protected override void Dress()
     {
-        if (!Flying)
-        {
-            Flying = true;
-            quantity++;
-        }
         var c = Rng.Range(0, colors.Length);
         Shown = colors[c];
-        if (spriteRenderer != null)
+        if (spriteRenderer == null) return;
+        var painted = c < sprites.Length ? sprites[c] : null;
+        if (painted != null)
         {
-            spriteRenderer.Enabled = true;
-            var painted = c < sprites.Length ? sprites[c] : null;
-            if (painted != null)
-            {
-                spriteRenderer.Sprite = painted;
-                spriteRenderer.Color = Color.White;
-            }
-            else spriteRenderer.Color = Shown;
+            spriteRenderer.Sprite = painted;
+            spriteRenderer.Color = Color.White;
         }
-        wind = new Vector3(Rng.Range(-0.75f, 0.75f), 0f, 0f);
-        vMove = new Vector3(0f, riseSpeed, 0f) + wind;
+        else spriteRenderer.Color = Shown;
     }
 
-    protected override void Update()
+    protected override void Burst() => onBurst?.Invoke(colorType, Transform.Position);
+
+    protected override bool Return()
     {
-        if (!Flying) return;
-        angle = MathF.Sin(Time.ElapsedTime * rotateSpeed) * rotateAmount;
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        Transform.Position += vMove * Time.DeltaTime;
-        if (Transform.Position.Y > limitY) destroy();
+        if (removed == null) return false;
+        removed(this);
+        return true;
     }
-
-    /// <summary>Waits unseen and still (but live: its touch area is never rebuilt) at <paramref name="at"/>, no longer counted.</summary>
-    public void Park(Vector3 at)
-    {
-        Land();
-        Transform.Position = at;
-        if (spriteRenderer != null) spriteRenderer.Enabled = false;
-    }
-
-    /// <summary>Bursts the balloon: the chat hears of it (a pop and confetti where it was), and it is gone.</summary>
-    public void burst()
-    {
-        if (!Flying) return;
-        onBurst?.Invoke(colorType, Transform.Position);
-        destroy();
-    }
-
-    /// <summary>The balloon is gone: uncounted, and back to its pool (or destroyed when it has none).</summary>
-    public void destroy()
-    {
-        if (!Flying) return;
-        Land();
-        if (removed != null) removed(this);
-        else SceneObject.Destroy(SceneObject);
-    }
-
-    public void setLimitY(float limitY) => this.limitY = limitY;
 
     public void setOnBurst(Action<int, Vector3>? onBurst) => this.onBurst = onBurst;
 
     public int getColor() => colorType;
-
-    protected override void OnDestroy() => Land();
-
-    private void Land()
-    {
-        if (!Flying) return;
-        Flying = false;
-        quantity--;
-    }
 }

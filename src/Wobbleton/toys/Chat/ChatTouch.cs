@@ -28,8 +28,7 @@ public sealed class ChatTouch : TouchHandlerInterface
         if (!SceneObject.ActiveInHierarchy) return;
         var obj = Physics2D.Raycast(at, Vector2.Zero).Collider?.SceneObject;
         if (obj == null) return;
-        if (obj.GetComponent<Heart>() is { Flying: true } heart) heart.burst();
-        else if (obj.GetComponent<BalloonChat>() is { Flying: true } balloon) balloon.burst();
+        if (obj.GetComponent<ChatFloater>() is { Flying: true } floater) floater.burst();
         else if (began) obj.GetComponent<MensajeController>()?.Tapped();
     }
 }

@@ -397,8 +397,7 @@ public sealed class GameControllerChat : Component
         for (var i = 0; parentDestructible != null && i < parentDestructible.ChildCount; i++)
         {
             var o = parentDestructible.GetChild(i).SceneObject;
-            if (o.GetComponent<Heart>() is { Flying: true } h) h.destroy();
-            else if (o.GetComponent<BalloonChat>() is { Flying: true } b) b.destroy();
+            if (o.GetComponent<ChatFloater>() is { Flying: true } f) f.destroy();
         }
         for (var i = 0; i < spriteRendererKisses.Length; i++)
             if (spriteRendererKisses[i] is { } k)
@@ -569,14 +568,7 @@ public sealed class GameControllerChat : Component
 
     private void SpawnHeart()
     {
-        if (heartPool.Count == 0) return;
-        Heart? h = null;
-        foreach (var c in heartPool)
-            if (!c.Flying)
-            {
-                h = c;
-                break;
-            }
+        var h = Free(heartPool);
         if (h == null) return;
         h.Rise();
         var f = Rng.Range(0.5f, 1.4f);
@@ -619,13 +611,7 @@ public sealed class GameControllerChat : Component
 
     private void SpawnBalloon()
     {
-        BalloonChat? b = null;
-        foreach (var c in balloonPool)
-            if (!c.Flying)
-            {
-                b = c;
-                break;
-            }
+        var b = Free(balloonPool);
         if (b == null || parentDestructible == null) return;
         b.Rise();
         b.Transform.LocalPosition = new Vector3(Rng.Range(-3, 3) * 1.4f + 0.7f, balloonAt.Y, balloonAt.Z);
@@ -726,36 +712,41 @@ public sealed class GameControllerChat : Component
         // Copies are made while the toy loads and wait unseen: a long chat makes nothing new.
         MakeBubbles(TemplateMensaje, minePool, "MensajeMio");
         MakeBubbles(TemplateMensajeAmigo, friendPool, "MensajeAmigo");
-        if (modelHeart != null && parentDestructible != null)
+        if (modelHeart != null)
         {
             heartAt = modelHeart.Transform.LocalPosition;
             heartScale = modelHeart.Transform.LocalScale;
-            for (var i = 0; i < heartPoolSize; i++)
-            {
-                var h = SceneObject.Instantiate(modelHeart, parentDestructible);
-                h.SceneObject.Name = "Heart";
-                h.SceneObject.SetActive(true);
-                h.removed = heartGone;
-                h.Park(Parking(i, 0));
-                heartPool.Add(h);
-            }
-            modelHeart.SceneObject.SetActive(false);
+            Fill(modelHeart, heartPool, heartPoolSize, "Heart", 0, h => h.removed = heartGone);
         }
-        if (modelBalloon != null && parentDestructible != null)
+        if (modelBalloon != null)
         {
             balloonAt = modelBalloon.Transform.LocalPosition;
             balloonScale = modelBalloon.Transform.LocalScale;
-            for (var i = 0; i < balloonPoolSize; i++)
-            {
-                var b = SceneObject.Instantiate(modelBalloon, parentDestructible);
-                b.SceneObject.Name = "BalloonChat";
-                b.SceneObject.SetActive(true);
-                b.removed = balloonGone;
-                b.Park(Parking(i, 1));
-                balloonPool.Add(b);
-            }
-            modelBalloon.SceneObject.SetActive(false);
+            Fill(modelBalloon, balloonPool, balloonPoolSize, "BalloonChat", 1, b => b.removed = balloonGone);
         }
+    }
+
+    // Copies of a heart or balloon, made live under the holder and parked in a row of places of their own.
+    private void Fill<T>(T model, List<T> pool, int size, string name, int row, Action<T> hook) where T : ChatFloater
+    {
+        if (parentDestructible == null) return;
+        for (var i = 0; i < size; i++)
+        {
+            var copy = SceneObject.Instantiate(model, parentDestructible);
+            copy.SceneObject.Name = name;
+            copy.SceneObject.SetActive(true);
+            hook(copy);
+            copy.Park(Parking(i, row));
+            pool.Add(copy);
+        }
+        model.SceneObject.SetActive(false);
+    }
+
+    private static T? Free<T>(List<T> pool) where T : ChatFloater
+    {
+        foreach (var c in pool)
+            if (!c.Flying) return c;
+        return null;
     }
 
     private void MakeBubbles(MensajeController? template, List<MensajeController> pool, string name)
