@@ -26,6 +26,29 @@ public abstract class ChatFloater : Component
     /// <summary>The picture (hidden while it waits in the pool).</summary>
     public SpriteRenderer? spriteRenderer;
 
+    /// <summary>Where a finger bursts it: a circle of <see cref="hitRadius"/> round <see cref="hitOffset"/> (its own units).</summary>
+    public Vector2 hitOffset;
+    public float hitRadius = 0.45f;
+
+    /// <summary>The middle of where a finger bursts it, in the world.</summary>
+    public Vector2 HitCentre
+    {
+        get
+        {
+            var c = Transform.TransformPoint(new Vector3(hitOffset, 0f));
+            return new Vector2(c.X, c.Y);
+        }
+    }
+
+    /// <summary>Whether a finger at <paramref name="at"/> (world) is on it. Floaters carry no physics body: a chat
+    /// full of them would weigh on every physics step of the scene around it.</summary>
+    public bool Covers(Vector2 at)
+    {
+        if (!Flying) return false;
+        var r = hitRadius * MathF.Abs(Transform.LossyScale.X);
+        return Vector2.DistanceSquared(at, HitCentre) <= r * r;
+    }
+
     /// <summary>Whether it is in the air (and counted).</summary>
     public bool Flying { get; private set; }
 

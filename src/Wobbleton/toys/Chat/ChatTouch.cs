@@ -12,6 +12,9 @@ namespace Wobbleton.Toys.Chat;
 /// </summary>
 public sealed class ChatTouch : TouchHandlerInterface
 {
+    /// <summary>The chat whose hearts, balloons and bubbles this touch reaches.</summary>
+    public GameControllerChat? chat;
+
     // Subscribed while the toy loads, not when it first shows.
     protected override void Awake() => Register();
 
@@ -26,9 +29,12 @@ public sealed class ChatTouch : TouchHandlerInterface
     private void Touch(Vector2 at, bool began)
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        var obj = Physics2D.Raycast(at, Vector2.Zero).Collider?.SceneObject;
-        if (obj == null) return;
-        if (obj.GetComponent<ChatFloater>() is { Flying: true } floater) floater.burst();
-        else if (began) obj.GetComponent<MensajeController>()?.Tapped();
+        if (chat?.FloaterAt(at) is { } floater)
+        {
+            floater.burst();
+            return;
+        }
+        if (!began) return;
+        Physics2D.Raycast(at, Vector2.Zero).Collider?.SceneObject.GetComponent<MensajeController>()?.Tapped();
     }
 }

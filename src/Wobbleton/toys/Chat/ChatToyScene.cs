@@ -158,7 +158,7 @@ public static class ChatToyScene
             puppet.SkeletonData = PuppetFactory.Build(Friends[i]);
             puppet.InitialAnimation = PuppetFactory.Idle;
             puppet.SortingOrder = 3;
-            obj.AddComponent<PuppetBlinker>().puppet = puppet;
+
             var body = obj.AddComponent<BoxCollider2D>();
             body.Size = new Vector2(1.15f, 1.5f);
             body.Offset = new Vector2(0f, 0.8f);
@@ -251,26 +251,25 @@ public static class ChatToyScene
         var destructible = new SceneObject("Destructible", chat.Transform);
         destructible.Transform.LocalPosition = new Vector3(0f, TrayY + 1.95f, -0.6f);
         var heart = new SceneObject("ModelHeart", destructible.Transform);
-        heart.AddComponent<CircleCollider2D>().Radius = 0.42f;
         var heartSr = new SceneObject("Picture", heart.Transform).AddComponent<SpriteRenderer>();
         heartSr.Sprite = ArtTextures.ToSprite(art.Heart, Ppu);
         heartSr.SortingLayerName = "Foreground";
         heartSr.SortingOrder = 10;
         var heartModel = heart.AddComponent<Heart>();
+        heartModel.hitRadius = 0.45f;
 
         var balloon = new SceneObject("ModelBalloon", destructible.Transform);
         balloon.Transform.LocalPosition = new Vector3(0f, -1.1f, 0f);
-        var balloonHit = balloon.AddComponent<CircleCollider2D>();
-        balloonHit.Radius = 0.55f;
-        balloonHit.Offset = new Vector2(0f, 1.55f);
         var balloonSr = new SceneObject("Picture", balloon.Transform).AddComponent<SpriteRenderer>();
         var balloonSprites = art.Balloons.Select(b => (Sprite?)ArtTextures.ToSprite(b, Ppu)).ToArray();
         balloonSr.Sprite = balloonSprites[0];
         balloonSr.SortingLayerName = "Foreground";
         balloonSr.SortingOrder = 8;
         var balloonModel = balloon.AddComponent<BalloonChat>();
+        balloonModel.hitRadius = 0.6f;
+        balloonModel.hitOffset = new Vector2(0f, 1.55f);
         balloonModel.sprites = balloonSprites;
-        new SceneObject("ChatTouch", root.Transform).AddComponent<ChatTouch>();
+        var chatTouch = new SceneObject("ChatTouch", root.Transform).AddComponent<ChatTouch>();
 
         // The controller's fields are set before it is created, as scene data would be.
         var controller = toy.AddComponent<GameControllerChat>();
@@ -300,6 +299,7 @@ public static class ChatToyScene
         controller.particleSystemHeartBurst = heartBits;
         controller.guestPuppets = puppets;
         controller.effectsSource = effects;
+        chatTouch.chat = controller;
 
         foreach (var b in buttons)
         {

@@ -140,6 +140,9 @@ public sealed class GameControllerChat : Component
     private Vector3 heartAt, heartScale = Vector3.One, balloonAt, balloonScale = Vector3.One;
     private int lastGuest = -1;
     private bool greetNext;
+    private SkeletonAnimation?[] puppetBodies = [];
+    private float nextBlink;
+    private int blinks;
     private Vector3[] puppetRest = [];
 
     // Where pooled hearts, balloons and bubbles wait: far below the chat, unseen, each in a place of its own (touch
@@ -168,6 +171,8 @@ public sealed class GameControllerChat : Component
             .Do(AllowSending);
         BuildKisses();
         MakePools();
+        puppetBodies = new SkeletonAnimation?[guestPuppets.Length];
+        for (var i = 0; i < guestPuppets.Length; i++) puppetBodies[i] = guestPuppets[i]?.GetComponent<SkeletonAnimation>();
         puppetRest = new Vector3[guestPuppets.Length];
         for (var i = 0; i < guestPuppets.Length; i++) puppetRest[i] = guestPuppets[i]?.Transform.LocalScale ?? Vector3.One;
     }
@@ -336,6 +341,16 @@ public sealed class GameControllerChat : Component
         if (clip != null) playAudioClip(clip);
     }
 
+    /// <summary>The heart or balloon in the air under a finger at <paramref name="at"/> (the newest one where several are), if any.</summary>
+    public ChatFloater? FloaterAt(Vector2 at)
+    {
+        for (var i = balloonPool.Count - 1; i >= 0; i--)
+            if (balloonPool[i].Covers(at)) return balloonPool[i];
+        for (var i = heartPool.Count - 1; i >= 0; i--)
+            if (heartPool[i].Covers(at)) return heartPool[i];
+        return null;
+    }
+
     /// <summary>Whether a named timed step is running.</summary>
     public bool IsRunning(string name) => name switch
     {
@@ -362,6 +377,7 @@ public sealed class GameControllerChat : Component
     protected override void Update()
     {
         var now = Time.ElapsedTime;
+        Blink(now);
         reply?.Tick(now);
         kisses?.Tick(now);
         var dt = Time.DeltaTime;
@@ -445,6 +461,17 @@ public sealed class GameControllerChat : Component
         t.DoKill();
         t.LocalScale = rest;
         t.DoScale(new Vector3(rest.X * 1.1f, rest.Y * 0.88f, rest.Z), 0.11f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+    }
+
+    // The friend blinks every few seconds, on a track of its own over their idle. The gaps follow a fixed little
+    // pattern rather than the random source, so a friend waiting hidden in the hub draws nothing from it.
+    private void Blink(float now)
+    {
+        if (now < nextBlink) return;
+        nextBlink = now + 2.2f + blinks % 3 * 0.9f;
+        blinks++;
+        var body = guestID >= 0 && guestID < puppetBodies.Length ? puppetBodies[guestID] : null;
+        if (body != null && body.SceneObject.ActiveInHierarchy) body.AnimationState.SetAnimation(1, Characters.PuppetFactory.Blink, false);
     }
 
     private bool AtMostThree() => CountOnScreen() <= 3;

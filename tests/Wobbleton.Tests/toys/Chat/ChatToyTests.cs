@@ -91,6 +91,9 @@ public class ChatToyTests
         Assert.Equal(GameControllerChat.ACCION, dance.GetComponent<SkeletonAnimation>()!.AnimationName);
         Assert.Single(greeting.Animations, a => a!.ActiveSelf);
         Assert.True(chat.PoderMandarMensaje);
+        // The friend beside the chat blinks every few seconds.
+        var body = chat.guestPuppets[id]!.GetComponent<SkeletonAnimation>()!;
+        Assert.True(s.Host.StepUntil(() => body.AnimationState.GetCurrent(1)?.Animation?.Name == Wobbleton.Characters.PuppetFactory.Blink, 4f));
         Assert.True(Errors(s) == "", Errors(s));
     }
 
@@ -269,19 +272,8 @@ public class ChatToyTests
         Assert.Equal(full, Alive());
 
         // A burst frees a place: the next celebration sends a whole new set up.
-        Vector2 target;
-        if (emoji == 9)
-        {
-            var h = SceneObject.FindObjectsOfType<Heart>().First(x => x.Flying && x.Transform.Position.Y < 4f);
-            target = new Vector2(h.Transform.Position.X, h.Transform.Position.Y);
-        }
-        else
-        {
-            var b = SceneObject.FindObjectsOfType<BalloonChat>().First(x => x.Flying && x.Transform.Position.Y < 4f);
-            var c = b.SceneObject.GetComponent<CircleCollider2D>()!.Bounds.Center;
-            target = new Vector2(c.X, c.Y);
-        }
-        s.Host.TapWorld(target);
+        var floater = SceneObject.FindObjectsOfType<ChatFloater>().First(x => x.Flying && x.Transform.Position.Y < 4f);
+        s.Host.TapWorld(floater.HitCentre);
         Assert.Equal(full - 1, Alive());
         Send(s, emoji);
         Assert.True(Chat.IsRunning(name));
