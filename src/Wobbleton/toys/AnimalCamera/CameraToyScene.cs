@@ -387,6 +387,10 @@ public static class CameraToyScene
             case 1:
             {
                 var scare = Prop(holder, "Scarecrow", art.Scarecrow, new Vector3(-3.6f, -1.0f, 0), ScarecrowHeight, "giggle");
+                // An apple tree at the far side of the yard, behind the truck: its fruit falls in the tyres' way.
+                var appleTree = Prop(holder, "Tree", art.Tree, new Vector3(4.5f, -1.0f, 0), 3.2f, "giggle");
+                Crown(appleTree.Transform, art.Crown);
+                Apples(appleTree.Transform, art.Apple, levels);
                 var photo = obj.AddComponent<PhotoHorse>();
                 photo.skeletonAnimationPaja = scare;
                 Tap(scare.SceneObject, photo.touchPaja);

@@ -13,7 +13,7 @@ namespace Wobbleton.Toys.AnimalCamera;
 
 /// <summary>
 /// The gardens and yards of the farm scenes, added to each scene as it is built: the cow's windmill, hose and
-/// carrot; the scarecrow's bench of hats and the horse's carrot and radish; the pig's watermelon ramp and radish.
+/// carrot; the scarecrow's bench of hats and the horse's carrot; the pig's watermelon ramp and radish.
 /// Every scene thus has something to pull, to carry and to feed. The animals say their names when picked up.
 /// </summary>
 public static class FarmGarden
@@ -89,8 +89,8 @@ public static class FarmGarden
                 break;
             case 1:
                 Hats(holder, art, garden);
-                plants.Add(Plant(holder, "CarrotPlant", art.CarrotFaces, art.Carrot, new Vector3(1.25f, -2.62f, 0), levels, animal, mouth));
-                plants.Add(Plant(holder, "RadishPlant", art.RadishFaces, art.Radish, new Vector3(2.55f, -2.62f, 0), levels, animal, mouth));
+                // The truck stands on the right of this yard: the carrot grows between it and the bench.
+                plants.Add(Plant(holder, "CarrotPlant", art.CarrotFaces, art.Carrot, new Vector3(0.85f, -2.62f, 0), levels, animal, mouth));
                 break;
             default:
                 plants.Add(Plant(holder, "RadishPlant", art.RadishFaces, art.Radish, new Vector3(-2.1f, -2.62f, 0), levels, animal, mouth));
@@ -223,15 +223,15 @@ public static class FarmGarden
         head.Transform.LocalPosition = new Vector3(0, CameraToyScene.ScarecrowHeight * (FarmGardenKit.ScarecrowHeadTop - 0.5f), -0.1f);
         garden.pointHeadEspantapajaro = head;
 
-        var bench = SceneRecipe.Sprite("HatBench", S(art.Bench, 3.7f), new Vector3(-0.75f, -1.95f, 0), parent, "Default", 5);
+        var bench = SceneRecipe.Sprite("HatBench", S(art.Bench, 3.0f), new Vector3(-1.6f, -1.95f, 0), parent, "Default", 5);
         var places = new Transform[art.Hats.Length];
         var hats = new List<Hat>();
         for (var i = 0; i < places.Length; i++)
         {
             var place = new SceneObject("HatPlace-" + i, parent).Transform;
-            place.LocalPosition = new Vector3(bench.Transform.LocalPosition.X + (i - 1) * 1.2f, -1.95f, -0.1f);
+            place.LocalPosition = new Vector3(bench.Transform.LocalPosition.X + (i - 1) * 0.98f, -1.95f, -0.1f);
             places[i] = place;
-            var sprite = S(art.Hats[i], 1.15f);
+            var sprite = S(art.Hats[i], 1.0f);
             for (var k = 0; k < GardenController.HATS_A_PLACE; k++) hats.Add(Hat(place, FarmGardenKit.Hats[i], sprite));
         }
         garden.hatOrigins = places;
@@ -243,7 +243,7 @@ public static class FarmGarden
         var obj = new SceneObject("Hat-" + kind, place) { Tag = Farm.TAKEN };
         var box = obj.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Size = new Vector2(1.15f, 1.0f);
+        box.Size = new Vector2(0.98f, 0.95f);
         box.Offset = new Vector2(0, 0.42f);
         obj.AddComponent<AudioSource>().PlayOnAwake = false;
         SceneRecipe.Sprite("Picture", sprite, Vector3.Zero, obj.Transform, "Default", 11);

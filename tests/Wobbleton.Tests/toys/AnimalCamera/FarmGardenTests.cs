@@ -121,16 +121,16 @@ public class FarmGardenTests
     [InlineData(1.5f, true, false)]
     public void AVegetableIsEatenOnlyWhenLetGoStrictlyCloserThanOneAndAHalfUnitsFromTheMouth(float fromMouth, bool fromTheGrass, bool eaten)
     {
-        using var s = OpenScene(Horse);
+        using var s = OpenScene(Pig);
         var plant = InFramed<VegetablePlant>("RadishPlant");
         var animal = InFramed<Animal>();
         Still(animal);
         var farm = TheFarm;
-        var v = Pull(s, plant, new Vector2(-3f, 1f));
+        var v = Pull(s, plant, new Vector2(3.2f, 1f));
         if (fromTheGrass)
         {
             // Let go on the grass first, then taken up again from there.
-            s.Host.FingerUpWorld(0, new Vector2(-3f, 1f));
+            s.Host.FingerUpWorld(0, new Vector2(3.2f, 1f));
             s.Host.Advance(1f);
             Assert.True(v.IsLoose);
             s.Host.FingerDownWorld(0, At(v));
