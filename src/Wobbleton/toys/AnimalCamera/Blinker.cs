@@ -1,5 +1,4 @@
 using Wobbleton.Engine;
-using Wobbleton.Platform;
 
 namespace Wobbleton.Toys.AnimalCamera;
 
@@ -12,8 +11,24 @@ public sealed class Blinker : Component
     public Sprite? open, shut;
 
     private float blinkAt, openAt = float.PositiveInfinity;
+    private uint state;
 
-    protected override void OnEnable() => blinkAt = Time.ElapsedTime + Rng.Range(2f, 5f);
+    // Its own little sequence, seeded by where it stands: a face waking while the toy loads draws nothing from the
+    // run's shared random source, so the other toys' seeded play is the same with or without the farm.
+    protected override void OnEnable()
+    {
+        if (state == 0) state = (uint)BitConverter.SingleToInt32Bits(Transform.Position.X * 31f + Transform.Position.Y) | 1u;
+        blinkAt = Time.ElapsedTime + NextGap();
+    }
+
+    /// <summary>The next wait between blinks, 2 to 5 s.</summary>
+    private float NextGap()
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return 2f + 3f * (state % 1000) / 999f;
+    }
 
     protected override void Update()
     {
@@ -25,7 +40,7 @@ public sealed class Blinker : Component
             if (target.Sprite == shut) target.Sprite = open;
         }
         if (now < blinkAt) return;
-        blinkAt = now + Rng.Range(2f, 5f);
+        blinkAt = now + NextGap();
         // Only the open face blinks (a face that shows something else, a laugh, is left alone).
         if (target.Sprite != open) return;
         target.Sprite = shut;
