@@ -33,7 +33,7 @@ public sealed class RotateEarth : Component
 
     public float rotationSpeed = ROTATION_SPEED_LIMIT;
 
-    /// <summary>The flag's pop-up motion; its object is shown only while the rocket is near.</summary>
+    /// <summary>The flag's pop-up motion (on the flag's holder, which stays awake so its motion is made when the ride starts).</summary>
     public AnimateGameObject? animateGameObject;
     public SceneObject? rocket;
 
@@ -53,7 +53,7 @@ public sealed class RotateEarth : Component
     /// </summary>
     public bool spinInPlane;
 
-    /// <summary>The flag's label and its picture in each language (by language index).</summary>
+    /// <summary>The flag's picture, shown only while the rocket is near, and its picture in each language (by language index).</summary>
     public SpriteRenderer? flagLabel;
     public Sprite?[] flagLabels = Array.Empty<Sprite?>();
 
@@ -79,11 +79,8 @@ public sealed class RotateEarth : Component
         audioSource ??= GetComponent<AudioSource>();
         itemType = PlanetNumber(flag?.Name);
         if (itemType < 0) Log.Warning($"RotateEarth: the flag '{flag?.Name}' has no planet number; the planet will not say its name");
-        if (animateGameObject != null)
-        {
-            flagFolded = animateGameObject.Transform.LocalScale;
-            animateGameObject.SceneObject.SetActive(false);
-        }
+        if (animateGameObject != null) flagFolded = animateGameObject.Transform.LocalScale;
+        FlagShown(false);
     }
 
     /// <summary>
@@ -126,7 +123,7 @@ public sealed class RotateEarth : Component
             else if (distance > FAR_DISTANCE && rocketIsNear)
             {
                 rocketIsNear = false;
-                animateGameObject?.SceneObject.SetActive(false);
+                FlagShown(false);
             }
         }
         if (flagAt >= 0f && now >= flagAt)
@@ -154,7 +151,16 @@ public sealed class RotateEarth : Component
         if (flagLabel != null && lang >= 0 && lang < flagLabels.Length && flagLabels[lang] != null) flagLabel.Sprite = flagLabels[lang];
         // Folded until it pops, not standing at full size from its last pop.
         animateGameObject.Transform.LocalScale = flagFolded;
-        animateGameObject.SceneObject.SetActive(true);
+        FlagShown(true);
+    }
+
+    /// <summary>Whether the flag is up.</summary>
+    public bool FlagIsShown => flagLabel != null ? flagLabel.SceneObject.ActiveSelf : animateGameObject?.SceneObject.ActiveSelf == true;
+
+    private void FlagShown(bool shown)
+    {
+        if (flagLabel != null) flagLabel.SceneObject.SetActive(shown);
+        else animateGameObject?.SceneObject.SetActive(shown);
     }
 
     /// <summary>The name is said half a second from now, in the language the child has then.</summary>
@@ -177,13 +183,14 @@ public sealed class RotateEarth : Component
     /// <summary>Plays the flag's pop-up motion.</summary>
     public void playFlagAnimationDelayBug() => animateGameObject?.Play();
 
-    /// <summary>A tap: 200°/s more spin (while below 2000°/s) with the spin whoosh from its start.</summary>
+    /// <summary>A tap: 200°/s more spin (while below 2000°/s) with the spin whoosh from its start, a little higher the faster it spins.</summary>
     public void touch()
     {
         if (rotationSpeed >= SPIN_TAP_LIMIT) return;
         rotationSpeed += SPIN_PER_TAP;
         if (audioSource == null) return;
-        if (!audioSource.IsPlaying) audioSource.Clip = planetSpin;
+        // The whoosh from its start (the flag's blop is a one-shot of its own and plays on).
+        audioSource.Clip = planetSpin;
         audioSource.Pitch = 0.9f + rotationSpeed / SPIN_TAP_LIMIT * 0.35f;
         audioSource.Play();
     }
@@ -194,6 +201,6 @@ public sealed class RotateEarth : Component
         flagAt = nameAt = -1f;
         planetNameSound?.Stop();
         rocketIsNear = false;
-        animateGameObject?.SceneObject.SetActive(false);
+        FlagShown(false);
     }
 }

@@ -169,7 +169,8 @@ public static class SpaceToyScene
         void Point(float x, float y)
         {
             var p = new SceneObject("Point-" + points.Count, route.Transform);
-            p.Transform.LocalPosition = new Vector3(x, y, 0f);
+            // At the rocket's own depth, so its first jump onto the route keeps it in front of the planets.
+            p.Transform.LocalPosition = new Vector3(x, y, -1f);
             points.Add(p.Transform);
         }
         // A gentle wave: over each body, and a little lower between them, sampled finely so the rocket banks smoothly.
@@ -229,6 +230,10 @@ public static class SpaceToyScene
         {
             var followCamera = cam.SceneObject.GetComponent<FollowCamera>() ?? cam.SceneObject.AddComponent<FollowCamera>();
             followCamera.target = aim.Transform;
+            // Leads the rocket a little, so the child sees where it is flying (its steady drift is well under the
+            // default threshold of a tenth of a unit a frame).
+            followCamera.lookAheadFactor = 3f;
+            followCamera.lookAheadMoveThreshold = 0.02f;
             controller.followCamera = followCamera;
         }
         return root;
