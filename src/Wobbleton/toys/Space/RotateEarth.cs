@@ -57,6 +57,9 @@ public sealed class RotateEarth : Component
     public SpriteRenderer? flagLabel;
     public Sprite?[] flagLabels = Array.Empty<Sprite?>();
 
+    /// <summary>The face's closed lids, shown for a blink every few seconds.</summary>
+    public SpriteRenderer? lids;
+
     public float distance;
     public bool rocketIsNear;
 
@@ -72,6 +75,7 @@ public sealed class RotateEarth : Component
     private float flagAt = -1f, nameAt = -1f;
     private int pendingName = -1;
     private Vector3 flagFolded = Vector3.One;
+    private float blinkClock;
 
     protected override void Awake()
     {
@@ -81,6 +85,9 @@ public sealed class RotateEarth : Component
         if (itemType < 0) Log.Warning($"RotateEarth: the flag '{flag?.Name}' has no planet number; the planet will not say its name");
         if (animateGameObject != null) flagFolded = animateGameObject.Transform.LocalScale;
         FlagShown(false);
+        // Each planet blinks on its own beat (2 to 5 s), without drawing on the run's random numbers at load.
+        blinkClock = (Math.Max(0, itemType) * 0.77f) % BlinkEvery;
+        if (lids != null) lids.Enabled = false;
     }
 
     /// <summary>
@@ -137,6 +144,12 @@ public sealed class RotateEarth : Component
             SayName(pendingName);
         }
 
+        if (lids != null)
+        {
+            blinkClock = (blinkClock + dt) % BlinkEvery;
+            lids.Enabled = blinkClock < 0.15f || (itemType % 3 == 1 && blinkClock is > 0.35f and < 0.5f);
+        }
+
         Turned = (Turned - rotationSpeed * dt) % 360f;
         var t = surface ?? Transform;
         var e = t.LocalEulerAngles;
@@ -164,6 +177,8 @@ public sealed class RotateEarth : Component
     }
 
     /// <summary>The name is said half a second from now, in the language the child has then.</summary>
+    private float BlinkEvery => 2.2f + Math.Max(0, itemType) % 4 * 0.8f;
+
     public void playPlanetNameSound(int planetId)
     {
         if (planetId < 0) return;

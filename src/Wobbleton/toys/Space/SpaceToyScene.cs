@@ -156,7 +156,6 @@ public static class SpaceToyScene
         dog.SkeletonData = PuppetFactory.Build(Dog);
         dog.InitialAnimation = PuppetFactory.Idle;
         dog.SortingOrder = 19;
-        dogObj.AddComponent<PuppetBlinker>().puppet = dog;
         var body = new SceneObject("Body", rocketPicture.Transform).AddComponent<SpriteRenderer>();
         body.Sprite = ArtTextures.ToSprite(art.Rocket, Ppu);
         body.SortingOrder = 20;
@@ -208,6 +207,7 @@ public static class SpaceToyScene
         rocket.audioClipTurbo = GameSounds.Get("whoosh");
         rocket.audioSource = rocketAudio;
         rocket.flame = flameObj.Transform;
+        rocket.dog = dog;
         rocket.picture = rocketPicture.Transform;
         // The camera looks a little below the rocket, at the planet it flies over.
         var aim = new SceneObject("CameraAim", rocketObj.Transform);
@@ -304,7 +304,6 @@ public static class SpaceToyScene
         var surface = Layer("Surface", ball.Transform, art.Surfaces[i], 6);
         Layer("Face", ball.Transform, art.Faces[i], 7);
         var lids = Layer("Lids", ball.Transform, art.Lids[i], 8);
-        lids.SceneObject.AddComponent<SpriteBlink>();
 
         // The flag on the planet's upper left shoulder: it pops up as the rocket comes by.
         var r = Radius(i);
@@ -329,6 +328,7 @@ public static class SpaceToyScene
         earth.planetSpin = spin;
         earth.audioSource = audio;
         earth.surface = surface.Transform;
+        earth.lids = lids;
         earth.spinInPlane = SpaceKit.SpinsInPlane(i);
         earth.flagLabel = label;
         earth.flagLabels = [ArtTextures.ToSprite(art.Flags[0][i], ppu), ArtTextures.ToSprite(art.Flags[1][i], ppu)];

@@ -34,6 +34,9 @@ public sealed class ship : Component
     /// <summary>The picture that squashes when the rocket is tapped.</summary>
     public Transform? picture;
 
+    /// <summary>The dog on board, who blinks now and then.</summary>
+    public SkeletonAnimation? dog;
+
     /// <summary>How much bigger the flame burns in a turbo.</summary>
     public float turboFlame = 2.1f;
 
@@ -54,6 +57,9 @@ public sealed class ship : Component
 
     private float turboEndsAt = -1f, barkAt = -1f;
     private float flameGrow = 1f;
+    private float blinkClock;
+    private static readonly float[] BlinkGaps = [3.1f, 2.2f, 4.4f, 2.7f];
+    private int blinkGap;
     private Vector3 flameRest = Vector3.One, pictureRest = Vector3.One;
     private FollowPoints.onCompleteCallback? teleportCallback;
     private Action? popBack;
@@ -155,6 +161,16 @@ public sealed class ship : Component
             barkAt = -1f;
             Barks++;
             if (audioClipDoggy != null) playSound(audioClipDoggy);
+        }
+        if (dog != null)
+        {
+            blinkClock += Time.DeltaTime;
+            if (blinkClock >= BlinkGaps[blinkGap])
+            {
+                blinkClock = 0f;
+                blinkGap = (blinkGap + 1) % BlinkGaps.Length;
+                dog.AnimationState.SetAnimation(1, Characters.PuppetFactory.Blink, false);
+            }
         }
         if (flame != null)
         {
