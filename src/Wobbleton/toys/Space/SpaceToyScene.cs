@@ -36,6 +36,9 @@ public static class SpaceToyScene
     /// <summary>The play frame the camera keeps in view round the rocket (wider than the other toys: space is big).</summary>
     public const float FrameWidth = 22f, FrameHeight = 12.4f;
 
+    /// <summary>The frame's width on a phone held upright.</summary>
+    public const float PortraitFrameWidth = 15f;
+
     /// <summary>The route's own speed, units per second.</summary>
     public const float CruiseSpeed = 3f;
 
@@ -121,6 +124,11 @@ public static class SpaceToyScene
         var fit = root.AddComponent<ToyCameraFit>();
         fit.frameWidth = FrameWidth;
         fit.frameHeight = FrameHeight;
+        // Held upright, the view closes in on the rocket so the dog and the planets are not lost in a tall sky.
+        var layout = root.AddComponent<ToyLayout>();
+        layout.fit = fit;
+        layout.landscapeFrame = new Vector2(FrameWidth, FrameHeight);
+        layout.portraitFrame = new Vector2(PortraitFrameWidth, PortraitFrameWidth * 16f / 9f);
         ToyMusic.Add(root.Transform, Song);
 
         var sparkle = ArtTextures.ToSprite(art.Sparkle, 100f);
