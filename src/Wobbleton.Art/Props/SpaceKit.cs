@@ -219,7 +219,8 @@ public static class SpaceKit
     private static void Ring(SKCanvas c, int size, bool back)
     {
         float h = size / 2f, rx = size * 0.49f, ry = size * 0.12f;
-        var rect = new SKRect(h - rx, h - ry + size * 0.04f, h + rx, h + ry + size * 0.04f);
+        // Low on the ball, so the front of the rings passes under the face's smile.
+        var rect = new SKRect(h - rx, h - ry + size * 0.13f, h + rx, h + ry + size * 0.13f);
         var col = Palette.Hex("#E7B96A");
         using var ring = Gfx.Stroke(col, size * 0.05f);
         using var edge = Gfx.Stroke(Palette.Darken(col, 0.45f), size * 0.065f);

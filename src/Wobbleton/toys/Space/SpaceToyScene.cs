@@ -320,6 +320,11 @@ public static class SpaceToyScene
         var motion = new SceneObject("FlagPop", flag.Transform);
         motion.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
         var label = Layer("Picture", motion.Transform, art.Flags[0][i], 12);
+        var flutter = label.SceneObject.AddComponent<IdleBreath>();
+        flutter.breath = 0.03f;
+        flutter.swayDegrees = 3f;
+        flutter.swaySeconds = 1.6f;
+        flutter.phase = i * 0.29f % 1f;
         var pops = motion.AddComponent<AnimateGameObject>();
         pops.typeAnimation = AnimateGameObject.TypeAnimation.Scale;
         pops.scale = 1f;
