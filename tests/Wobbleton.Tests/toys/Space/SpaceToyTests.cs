@@ -270,6 +270,30 @@ public class SpaceToyTests
     }
 
     [Theory]
+    [InlineData("Asteroid-3", 0f, 1f, 24.97f, 0f, -25f)]   // up, and back in at the bottom
+    [InlineData("Satellite-2", 1f, 0f, 94.97f, -45f, 0f)]  // to the right, and back in at the left
+    public void AsteroidsDriftUpAndSatellitesRightAndEachComesRoundAgain(string name, float dx, float dy, float edge, float backX, float backY)
+    {
+        using var s = OpenSpace();
+        var drifter = SceneObject.Find(name)!.GetComponent<AsteroidMovement>()!;
+        var t = drifter.Transform;
+        Assert.InRange(drifter.rotSpeed, 10f, 30f);
+        var from = t.Position;
+        var turned = t.LocalEulerAngles.Z;
+        s.Host.Advance(2f);
+        Assert.Equal(from.X + dx * 2f * drifter.maxSpeed, t.Position.X, 1);
+        Assert.Equal(from.Y + dy * 2f * drifter.maxSpeed, t.Position.Y, 1);
+        Assert.True(Mathf.DeltaAngle(turned, t.LocalEulerAngles.Z) < -10f, "it turns as it drifts");
+
+        // Just short of the far edge it comes round again, keeping its other coordinate.
+        var p = t.Position;
+        t.Position = dx > 0f ? new Vector3(edge, p.Y, p.Z) : new Vector3(p.X, edge, p.Z);
+        s.Host.Step(8); // a fifteenth of a unit: over the edge
+        Assert.Equal(dx > 0f ? backX : p.X, t.Position.X, 0);
+        Assert.Equal(dx > 0f ? p.Y : backY, t.Position.Y, 0);
+    }
+
+    [Theory]
     [InlineData("flag-3", 3)]
     [InlineData("f1ag-1-2", 112)]
     [InlineData("flag", -1)]
