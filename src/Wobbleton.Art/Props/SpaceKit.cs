@@ -439,17 +439,23 @@ public static class SpaceKit
         }
     }, "saucer");
 
-    /// <summary>The space ride's button on the phone hub: the rocket flying over a night-blue disc with a star.</summary>
+    /// <summary>The space ride's button on the phone hub: the dog in his rocket flying over a night-blue disc with a star.</summary>
     public static Pixmap HubButton(int size)
     {
         var rocket = Rocket((int)(size * 0.74f));
+        var dog = Characters.Compose(Characters.Build("pug"), includeShadow: false);
         var picture = Gfx.Render(size, size, c =>
         {
             var star = Star((int)(size * 0.3f), 1);
             Gfx.DrawImage(c, star, size * 0.1f, size * 0.08f);
             c.Save();
             c.RotateDegrees(-20f, size / 2f, size / 2f);
-            Gfx.DrawImage(c, rocket, (size - rocket.Width) / 2f, (size - rocket.Height) / 2f + size * 0.04f);
+            float rx = (size - rocket.Width) / 2f, ry = (size - rocket.Height) / 2f + size * 0.04f;
+            // The dog sits in the cockpit: his head and shoulders above its rim, the rest behind the body.
+            float dh = rocket.Height * 0.95f, dw = dh * dog.Width / dog.Height;
+            float cx = rx + rocket.Width * 0.555f, top = ry - rocket.Height * 0.36f;
+            Gfx.DrawImage(c, dog, new SKRect(cx - dw / 2f, top, cx + dw / 2f, top + dh));
+            Gfx.DrawImage(c, rocket, rx, ry);
             c.Restore();
         }, "space-button");
         return ToyButton.Paint(size, Palette.Hex("#3A3A9E"), picture);
