@@ -60,14 +60,18 @@ public static class SpaceToyScene
 
     private const float Ppu = 100f;
 
+    // The planets' layers: sharp on a 1080-line screen (about 90 pixels a unit) while the nine bodies' four layers
+    // stay within a few tens of megabytes.
+    private const float PlanetPpu = 130f;
+
     private sealed class ToyArt
     {
         public readonly Pixmap Sky = SpaceKit.Sky(1920, 1080, seed: 12);
         public readonly Pixmap[] Stars = [SpaceKit.Star(64, 0), SpaceKit.Star(64, 1), SpaceKit.Star(64, 2)];
-        public readonly Pixmap[] Bodies = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetBody(i, (int)(PlanetSize[i] * Ppu * 1.6f))).ToArray();
-        public readonly Pixmap[] Surfaces = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetSurface(i, (int)(PlanetSize[i] * Ppu * 1.6f))).ToArray();
-        public readonly Pixmap[] Faces = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetFace(i, (int)(PlanetSize[i] * Ppu * 1.6f))).ToArray();
-        public readonly Pixmap[] Lids = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetLids(i, (int)(PlanetSize[i] * Ppu * 1.6f))).ToArray();
+        public readonly Pixmap[] Bodies = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetBody(i, (int)(PlanetSize[i] * PlanetPpu))).ToArray();
+        public readonly Pixmap[] Surfaces = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetSurface(i, (int)(PlanetSize[i] * PlanetPpu))).ToArray();
+        public readonly Pixmap[] Faces = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetFace(i, (int)(PlanetSize[i] * PlanetPpu))).ToArray();
+        public readonly Pixmap[] Lids = Enumerable.Range(0, 9).Select(i => SpaceKit.PlanetLids(i, (int)(PlanetSize[i] * PlanetPpu))).ToArray();
         public readonly Pixmap[][] Flags = [Names(0), Names(1)];
         public readonly Pixmap Rocket = SpaceKit.Rocket(800);
         public readonly Pixmap Flame = SpaceKit.Flame(400);
@@ -80,7 +84,7 @@ public static class SpaceToyScene
         private static Pixmap[] Names(int language)
         {
             var names = PlanetNames(language);
-            return Enumerable.Range(0, 9).Select(i => SpaceKit.Flag(i, names[i], (int)(FlagWidth * Ppu * 1.6f))).ToArray();
+            return Enumerable.Range(0, 9).Select(i => SpaceKit.Flag(i, names[i], (int)(FlagWidth * PlanetPpu))).ToArray();
         }
     }
 
@@ -286,7 +290,7 @@ public static class SpaceToyScene
 
     private static void Planet(Transform root, ToyArt art, int i, SceneObject rocket, AudioClip? pop, AudioClip? spin, ParticleSystem sparkles)
     {
-        var ppu = Ppu * 1.6f;
+        const float ppu = PlanetPpu;
         var planet = new SceneObject("Planet-" + SpaceKit.Planets[i], root);
         planet.Transform.LocalPosition = new Vector3(PlanetX[i], 0f, 0f);
         var audio = planet.AddComponent<AudioSource>();
