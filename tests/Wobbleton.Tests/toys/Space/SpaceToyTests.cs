@@ -69,6 +69,8 @@ public class SpaceToyTests
         var startX = Rocket.Transform.Position.X;
         s.Host.Advance(3f);
         var rocketAt = Rocket.Transform.Position;
+        // The dog has barked once, within three seconds of setting off.
+        Assert.Equal(1, Rocket.Barks);
         Assert.InRange(rocketAt.X - startX, 3f * SpaceToyScene.CruiseSpeed * 0.7f, 3f * SpaceToyScene.CruiseSpeed * 1.05f);
         // The camera has gone with it, a little below it, at its usual distance.
         Assert.InRange(cam.Transform.Position.X - rocketAt.X, -1.5f, 1.5f);
