@@ -49,6 +49,14 @@ public class SpaceToyTests
         return earth;
     }
 
+    /// <summary>Taps <paramref name="at"/> once the alien's saucer is not crossing over it (it would take the tap).</summary>
+    private static void TapClear(ShellScenes s, Func<Vector2> at)
+    {
+        var saucer = Ride.spaceship!.Transform;
+        Assert.True(s.Host.StepUntil(() => Vector2.Distance(Flat(saucer.Position), at()) > 3f, 10f));
+        s.Host.TapWorld(at());
+    }
+
     private static string Errors(ShellScenes s) => string.Join("\n", s.Host.LogCapture.Errors.Select(e => e.Message));
 
     [Fact]
@@ -162,6 +170,7 @@ public class SpaceToyTests
     {
         using var s = OpenSpace();
         var earth = FlyTo(s, "mercury");
+        Assert.True(s.Host.StepUntil(() => Vector2.Distance(Flat(Ride.spaceship!.Transform.Position), Flat(earth.Transform.Position)) > 3f, 10f));
         earth.rotationSpeed = before;
         s.Host.TapWorld(Flat(earth.Transform.Position));
         // Two frames of the tap, each taking 250°/s² off a fast spin.
@@ -184,7 +193,7 @@ public class SpaceToyTests
         var rest = Mathf.DeltaAngle(turned, earth.Turned);
         Assert.InRange(rest, -RotateEarth.ROTATION_SPEED_LIMIT - 1f, -RotateEarth.ROTATION_SPEED_LIMIT + 1f);
 
-        s.Host.TapWorld(Flat(earth.Transform.Position));
+        TapClear(s, () => Flat(earth.Transform.Position));
         s.Host.TapWorld(Flat(earth.Transform.Position));
         var fast = earth.rotationSpeed; // 440 less four frames of slowing
         s.Host.Advance(1f);
@@ -202,7 +211,7 @@ public class SpaceToyTests
         Assert.Equal(SpaceToyScene.CruiseSpeed, follow.speed);
         var flameRest = rocket.flame!.LocalScale.X;
 
-        s.Host.TapWorld(Flat(rocket.Transform.Position));
+        TapClear(s, () => Flat(rocket.Transform.Position));
         Assert.Equal(1, rocket.Turbos);
         Assert.Equal(ship.TURBO_SPEED, follow.speed);
         Assert.True(rocket.particleSystemNitro!.SceneObject.ActiveSelf);
@@ -334,11 +343,11 @@ public class SpaceToyTests
         using var s = OpenSpace();
         var space = SceneObject.FindObjectsOfType<ToyBackgroundTap>().Single(t => t.Transform.Parent!.SceneObject.Name == "ToySpace");
         var earth = FlyTo(s, "venus");
-        var cam = Camera.Main!.Transform.Position;
+        var cam = Camera.Main!.Transform;
         // Low in the view, between the planets.
-        s.Host.TapWorld(new Vector2(cam.X + 6f, cam.Y - 5f));
+        TapClear(s, () => Flat(cam.Position) + new Vector2(6f, -5f));
         Assert.Equal(1, space.Answered);
-        s.Host.TapWorld(Flat(earth.Transform.Position));
+        TapClear(s, () => Flat(earth.Transform.Position));
         Assert.Equal(1, space.Answered);
     }
 
