@@ -194,6 +194,9 @@ public class SpaceToyTests
         Assert.InRange(rest, -RotateEarth.ROTATION_SPEED_LIMIT - 1f, -RotateEarth.ROTATION_SPEED_LIMIT + 1f);
 
         TapClear(s, () => Flat(earth.Transform.Position));
+        // The ball squashes wide under the finger (beyond its breathing).
+        s.Host.Step(3);
+        Assert.True(earth.Transform.Find("Ball")!.LocalScale.X > 1.05f, "the planet squashes when tapped");
         s.Host.TapWorld(Flat(earth.Transform.Position));
         var fast = earth.rotationSpeed; // 440 less four frames of slowing
         s.Host.Advance(1f);
