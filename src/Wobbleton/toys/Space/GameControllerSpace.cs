@@ -62,6 +62,7 @@ public sealed class GameControllerSpace : Component
                 followCamera.lookAheadPos = Vector3.Zero;
             }
             followCamera.follow = true;
+            followCamera.Enabled = true;
         }
         isPlay = true;
         initShip();
@@ -78,6 +79,7 @@ public sealed class GameControllerSpace : Component
         if (followCamera != null && followCamera.IsAlive)
         {
             followCamera.follow = false;
+            followCamera.Enabled = false;
             followCamera.currentVelocity = Vector3.Zero;
             followCamera.lookAheadPos = Vector3.Zero;
             if (holdsCamera) followCamera.Transform.Position = cameraHome;

@@ -246,6 +246,8 @@ public static class SpaceToyScene
             // default threshold of a tenth of a unit a frame).
             followCamera.lookAheadFactor = 3f;
             followCamera.lookAheadMoveThreshold = 0.02f;
+            // Off while the ride is away: the camera the hub's other screens share carries nothing of it then.
+            followCamera.Enabled = false;
             controller.followCamera = followCamera;
         }
         return root;

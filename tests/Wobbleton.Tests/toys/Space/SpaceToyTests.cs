@@ -104,7 +104,8 @@ public class SpaceToyTests
         // And the ride picks up again where it was, the camera on the rocket at once.
         s.TapToy("Toy-SPACE");
         s.Host.Advance(1.3f);
-        Assert.InRange(cam.Transform.Position.X - Rocket.Transform.Position.X, -1.5f, 1.5f);
+        // Within the lead it keeps ahead of the rocket.
+        Assert.InRange(cam.Transform.Position.X - Rocket.Transform.Position.X, -1.5f, 2.5f);
         s.Host.Advance(1.3f);
         Assert.True(Rocket.Transform.Position.X > parked.X + 1f);
         Assert.True(Errors(s) == "", Errors(s));
