@@ -36,7 +36,7 @@ public sealed class ViewPlacement : Component
     public bool Beside { get; private set; }
 
     private int width, height;
-    private float size;
+    private float size, band;
 
     protected override void OnEnable()
     {
@@ -51,11 +51,16 @@ public sealed class ViewPlacement : Component
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        if (width == Screen.Width && height == Screen.Height && size == cam.OrthographicSize) return;
+        var strip = Monetization.AdService.CurrentBannerStrip;
+        if (width == Screen.Width && height == Screen.Height && size == cam.OrthographicSize && strip == band) return;
         width = Screen.Width;
         height = Screen.Height;
         size = cam.OrthographicSize;
-        var region = Region(WholeView(cam));
+        band = strip;
+        var view = WholeView(cam);
+        // A banner's band along the top is not part of the room the piece may take.
+        if (strip > 0f && strip < height / 2f) view = Rect.MinMax(view.XMin, view.YMin, view.XMax, view.YMax - strip * view.Height / height);
+        var region = Region(view);
         var scale = MathF.Min(maxScale, MathF.Min(region.Width / (2f * half.X), region.Height / (2f * half.Y)));
         scale = MathF.Max(0.05f, scale);
         var extent = half * scale;
@@ -84,7 +89,9 @@ public sealed class ViewPlacement : Component
             Beside = true;
             return strip;
         }
-        return fallback;
+        // Never beyond what the window shows (a banner's band, a short window).
+        return Rect.MinMax(MathF.Max(fallback.XMin, inner.XMin), MathF.Max(fallback.YMin, inner.YMin),
+            MathF.Min(fallback.XMax, inner.XMax), MathF.Min(fallback.YMax, inner.YMax));
     }
 
     private static float Clamp(float v, float lo, float hi) => lo > hi ? (lo + hi) / 2f : Math.Clamp(v, lo, hi);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbleton.Engine;
 
 namespace Wobbleton.Shell;
@@ -70,7 +71,13 @@ public sealed class BackdropCamera : Component
     public void Match()
     {
         if (own == null || follow == null || !follow.IsAlive) return;
-        own.OrthographicSize = follow.OrthographicSize / MathF.Max(0.01f, follow.Rect.Height);
-        Transform.Position = follow.Transform.Position;
+        var r = follow.Rect;
+        own.OrthographicSize = follow.OrthographicSize / MathF.Max(0.01f, r.Height);
+        // A frame lifted off the screen's middle (laid out below a banner's band) puts its world centre off the
+        // screen's centre by as much.
+        var full = 2f * own.OrthographicSize;
+        var aspect = Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 1f;
+        var off = new Vector3((0.5f - (r.X + r.Width / 2f)) * full * aspect, (0.5f - (r.Y + r.Height / 2f)) * full, 0f);
+        Transform.Position = follow.Transform.Position + off;
     }
 }

@@ -134,6 +134,76 @@ public class ControlsOnScreenTests
         Assert.True(fromCorner.X <= side * 1.5f && fromCorner.Y <= side * 1.5f, $"the home button {rect} is {fromCorner} from the corner at {width}x{height}");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ABannerLeavesThePlayFree(string scene, int width, int height)
+    {
+        // The ads the desktop turns on from its launch options (the parents' corner writes the same choice).
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Width = 1280, Height = 720, FrameRate = 60, Seed = 7,
+            Setup = rt =>
+            {
+                AppScenes.RegisterAll(rt);
+                rt.Services.Get<LaunchOptions>().Ads = "house";
+            },
+        });
+        // The run's ad services come with the menu, the first scene after the intro.
+        host.Load(MainMenuScene.Name);
+        host.Advance(1f);
+        OpenTheProductWay(host, scene);
+        host.Resize(width, height);
+        host.Advance(1.5f);
+
+        var banner = Wobbleton.Monetization.AdService.Current.Surface.BannerObject;
+        var shows = banner is { ActiveInHierarchy: true };
+        // A toy or a minigame carries a banner; the menu, the hub's main screen and the intro do not.
+        Assert.Equal(scene.StartsWith("Mg", StringComparison.Ordinal) || scene.StartsWith(HubScene.ToyScenePrefix, StringComparison.Ordinal), shows);
+        if (!shows) return;
+        var ad = ScreenRect(banner!);
+        Assert.True(ad.Width > 0 && ad.YMax <= height + 1f && ad.YMin > height / 2f, $"the banner {ad} is not along the top of {width}x{height}");
+
+        // Every button a finger can press is clear of it.
+        foreach (var button in SceneObject.FindObjectsOfType<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || !Touchable(button.SceneObject) || button.SceneObject == banner) continue;
+            if (button.SceneObject.GetComponentInParent<ScrollRect>() != null) continue;
+            var rect = ScreenRect(button.SceneObject);
+            Assert.False(rect.Overlaps(ad), $"the banner {ad} covers {Path(button.SceneObject)} {rect} at {width}x{height}");
+        }
+
+        // The play (a fitted frame's view, or a toy's frame) is laid out clear of the banner, and so is every world
+        // piece that takes touches and shows on screen.
+        var cam = Camera.Main!;
+        Rect play;
+        if (SceneObject.FindObjectsOfType<Wobbleton.Toys.ToyCameraFit>().FirstOrDefault(f => f.IsActiveAndEnabled) is { } toy)
+        {
+            var a = cam.WorldToScreenPoint(new Vector3(-toy.frameWidth / 2f, -toy.frameHeight / 2f, 0f));
+            var b = cam.WorldToScreenPoint(new Vector3(toy.frameWidth / 2f, toy.frameHeight / 2f, 0f));
+            play = Rect.MinMax(a.X, a.Y, b.X, b.Y);
+        }
+        else
+        {
+            play = cam.PixelRect;
+        }
+        Assert.False(play.Overlaps(ad), $"the play {play} reaches under the banner {ad} at {width}x{height}");
+        var screen = Intersect(new Rect(0, 0, width, height), cam.PixelRect);
+        foreach (var collider in SceneObject.FindObjectsOfType<Collider2D>())
+        {
+            if (!collider.IsActiveAndEnabled) continue;
+            // An invisible bound (a fence that turns animals round) is not a piece a child sees or aims at.
+            var drawn = collider.SceneObject.GetComponentInChildren<Renderer>() != null ||
+                        collider.Transform.Parent?.SceneObject.GetComponent<Renderer>() != null;
+            if (!drawn) continue;
+            var w = collider.Bounds;
+            var a = cam.WorldToScreenPoint(new Vector3(w.XMin, w.YMin, 0f));
+            var b = cam.WorldToScreenPoint(new Vector3(w.XMax, w.YMax, 0f));
+            var seen = Intersect(Rect.MinMax(a.X, a.Y, b.X, b.Y), screen);
+            if (seen.Width <= 0f || seen.Height <= 0f) continue;
+            Assert.False(seen.Overlaps(ad), $"the banner {ad} covers {Path(collider.SceneObject)} {seen} at {width}x{height}");
+        }
+    }
+
     private static void OpenTheProductWay(HeadlessHost host, string scene)
     {
         if (scene.StartsWith("Mg", StringComparison.Ordinal))
