@@ -204,6 +204,68 @@ public class ControlsOnScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void TheRowOfGameIconsFadesAtItsEndsInsteadOfCuttingAnIcon(int width, int height)
+    {
+        using var host = MenuPath.Host(width, height);
+        host.Load(MainMenuScene.Name);
+        host.Advance(6f);
+        var view = ScreenRect(SceneObject.Find("IconsScroll")!);
+        var icons = MainMenuScene.MinigameScenes().Select(n => SceneObject.Find(MainMenuScene.IconName(n))!).ToArray();
+        // A finger holds the row part way along, so icons stand across its ends.
+        var from = view.Center;
+        host.FingerDown(3, from);
+        host.Step();
+        var cut = 0;
+        for (var i = 1; i <= 24; i++)
+        {
+            host.FingerMove(3, from - new Vector2(view.Width * 0.6f * i / 24f, 0f));
+            host.Step();
+            foreach (var icon in icons)
+            {
+                var rect = ScreenRect(icon);
+                var past = MathF.Max(view.XMin - rect.XMin, rect.XMax - view.XMax) / rect.Width;
+                var alpha = icon.GetComponentsInChildren<Graphic>().Where(g => g.SceneObject != icon).Max(g => g.Color.A);
+                if (past <= 0f) Assert.Equal(1f, alpha, 3);
+                if (past < 0.1f || past >= 1f) continue;
+                cut++;
+                Assert.True(alpha <= 0.5f, $"{icon.Name} is cut by the row's edge ({past:P0} past it) and shows at {alpha:F2}");
+            }
+        }
+        host.FingerUp(3);
+        Assert.True(cut > 0, "the drag never brought an icon across the row's edge");
+    }
+
+    [Fact]
+    public void TheInstrumentChoosersAreFingerSizedInAnUprightWindow()
+    {
+        using var host = MenuPath.Host(1280, 720);
+        OpenTheProductWay(host, Wobbleton.Toys.Instruments.InstrumentsToyScene.Name);
+        host.Resize(720, 1280);
+        host.Advance(1f);
+        var choosers = SceneObject.FindObjectsOfType<CircleCollider2D>().Where(c => c.IsActiveAndEnabled && c.SceneObject.Name.StartsWith("Choose-", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(8, choosers.Length);
+        var cam = Camera.Main!;
+        var rects = choosers.Select(c =>
+        {
+            var b = c.Bounds;
+            var a = cam.WorldToScreenPoint(new Vector3(b.XMin, b.YMin, 0f));
+            var d = cam.WorldToScreenPoint(new Vector3(b.XMax, b.YMax, 0f));
+            return Rect.MinMax(a.X, a.Y, d.X, d.Y);
+        }).ToArray();
+        foreach (var r in rects)
+        {
+            Assert.True(r.Width >= 0.13f * 720, $"a chooser is {r.Width} px across in a 720 px wide window");
+            Assert.True(r.XMin >= 0 && r.XMax <= 720 && r.YMin >= 0 && r.YMax <= 1280, $"a chooser {r} is not inside the window");
+        }
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"choosers {i} and {j} overlap");
+    }
+
     private static void OpenTheProductWay(HeadlessHost host, string scene)
     {
         if (scene.StartsWith("Mg", StringComparison.Ordinal))
