@@ -103,6 +103,37 @@ public class SceneryInViewTests
         Assert.All(highest, h => Assert.True(h > LogoWobble.Bob * 1.5f, $"a letter rose only {h}"));
     }
 
+    public static TheoryData<string> LandscapeGames()
+    {
+        var data = new TheoryData<string>();
+        // The menu's landscape games: every product scene of the build list named so.
+        foreach (var scene in AppScenes.All.Select(s => s.Name).Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && n.EndsWith("Landscape", StringComparison.Ordinal) && !n.StartsWith("MgScaffold", StringComparison.Ordinal)))
+            data.Add(scene);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LandscapeGames))]
+    public void ALandscapeGameInAnUprightWindowShowsItsSceneGoingOnAboveAndBelow(string scene)
+    {
+        using var host = MenuPath.Host(1280, 720);
+        MenuPath.Open(host, scene);
+        host.Resize(720, 1280);
+        host.Advance(0.5f);
+        var cam = Camera.Main!;
+        var frame = cam.PixelRect;
+        Assert.True(frame.Height < 1280 * 0.8f, $"the frame {frame} fills the upright window: nothing to check");
+        // Pictures of the backdrop (drawn across the whole window, behind the game) that are seen, by their box on screen.
+        var backdrop = SceneObject.FindObjectsOfType<SpriteRenderer>()
+            .Where(r => r.IsActiveAndEnabled && r.SceneObject.Layer == BackdropCamera.Layer && r.Color.A > 0.99f && r.Sprite != null)
+            .Select(r => OnScreen(r.Bounds))
+            .ToArray();
+        // Points of the bands above and below the frame, at the middle and near both sides.
+        foreach (var y in new[] { 8f, frame.YMin / 2f, (frame.YMax + 1280f) / 2f, 1272f })
+            foreach (var x in new[] { 8f, 360f, 712f })
+                Assert.True(backdrop.Any(b => b.Contains(new Vector2(x, y))), $"at ({x}, {y}) of the upright window {scene} shows only its clear colour");
+    }
+
     private static void AssertInside(Rect box, int width, int height, string what) =>
         Assert.True(box.XMin >= -1f && box.YMin >= -1f && box.XMax <= width + 1f && box.YMax <= height + 1f,
             $"{what} {box} is not whole inside {width}x{height}");
