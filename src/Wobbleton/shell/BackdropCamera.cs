@@ -85,6 +85,23 @@ public sealed class BackdropCamera : Component
         return obj;
     }
 
+    /// <summary>
+    /// A piece of scenery on the backdrop layer (a moon, a planet), <paramref name="width"/> world units across at
+    /// full size, which the returned placement keeps whole on screen at every window shape.
+    /// </summary>
+    public static Presentation.ViewPlacement PutPiece(string name, Sprite sprite, float width, float z)
+    {
+        var piece = Put(new SceneObject(name));
+        piece.Transform.Position = new Vector3(0, 0, z);
+        var renderer = piece.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = "Background";
+        renderer.SortingOrder = 1;
+        var place = piece.AddComponent<Presentation.ViewPlacement>();
+        place.half = sprite.Size * (width / MathF.Max(1e-3f, sprite.Size.X)) / 2f;
+        return place;
+    }
+
     // How far a band reaches beyond its picture's edge, world units: past the top and bottom of any window.
     private const float BandReach = 40f;
 

@@ -307,7 +307,7 @@ public class ControlsOnScreenTests
     private static string Path(SceneObject obj) => obj.Transform.Parent == null ? obj.Name : Path(obj.Transform.Parent.SceneObject) + "/" + obj.Name;
 
     // The element's box in screen pixels: overlay canvases are laid out in pixels, the others seen through their camera.
-    private static Rect ScreenRect(SceneObject ui)
+    internal static Rect ScreenRect(SceneObject ui)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         ui.GetComponent<RectTransform>()!.GetWorldCorners(c);

@@ -54,7 +54,7 @@ public class SceneryInViewTests
         var moon = OnScreen(SceneObject.Find("Moon")!.GetComponent<SpriteRenderer>()!.Bounds);
         AssertInside(moon, width, height, "the moon");
         Assert.True(moon.Width >= 0.08f * Math.Min(width, height), $"the moon is {moon.Width} px across at {width}x{height}");
-        var home = UiScreenRect(SceneObject.Find("scene-home-btn")!);
+        var home = ControlsOnScreenTests.ScreenRect(SceneObject.Find("scene-home-btn")!);
         Assert.False(moon.Overlaps(home), $"the moon {moon} is under the home button {home} at {width}x{height}");
         foreach (var crayon in SceneObject.FindObjectsOfType<CrayonButton>())
         {
@@ -149,23 +149,5 @@ public class SceneryInViewTests
         var a = OnScreen(new Vector3(world.XMin, world.YMin, 0f));
         var b = OnScreen(new Vector3(world.XMax, world.YMax, 0f));
         return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
-
-    // A UI element's box in screen pixels: overlay canvases are laid out in pixels, the others seen through their camera.
-    private static Rect UiScreenRect(SceneObject ui)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        ui.GetComponent<RectTransform>()!.GetWorldCorners(c);
-        var canvas = ui.GetComponentInParent<Canvas>();
-        var cam = canvas == null || canvas.IsOverlay ? null : canvas.EventCamera ?? Camera.Main;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in c)
-        {
-            var p = cam == null ? new Vector2(corner.X, corner.Y) : new Vector2(cam.WorldToScreenPoint(corner).X, cam.WorldToScreenPoint(corner).Y);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 }

@@ -138,14 +138,7 @@ public static class FingerParticlesScene
     /// </summary>
     private static void Moon(Pictures art, bool landscape)
     {
-        var moon = BackdropCamera.Put(new SceneObject("Moon"));
-        moon.Transform.Position = new Vector3(0, 0, 4.5f);
-        var renderer = moon.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ArtTextures.ToSprite(art.Moon, art.Moon.Width / MoonSize);
-        renderer.SortingLayerName = "Background";
-        renderer.SortingOrder = 1;
-        var place = moon.AddComponent<ViewPlacement>();
-        place.half = new Vector2(MoonSize / 2f);
+        var place = BackdropCamera.PutPiece("Moon", ArtTextures.ToSprite(art.Moon, art.Moon.Width / MoonSize), MoonSize, z: 4.5f);
         place.anchor = landscape ? new Vector2(0.78f, 0.8f) : new Vector2(0.75f, 0.86f);
         place.margin = 0.4f;
     }

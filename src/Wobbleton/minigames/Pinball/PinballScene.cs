@@ -206,14 +206,7 @@ public static class PinballScene
     /// <summary>The ringed planet, laid out for the window: beside the table where the window shows space there, else small inside it.</summary>
     private static void Planet(Pictures art)
     {
-        var planet = BackdropCamera.Put(new SceneObject("Planet"));
-        planet.Transform.Position = new Vector3(0, 0, 4);
-        var renderer = planet.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ArtTextures.ToSprite(art.Planet, art.Planet.Width / PlanetWidth);
-        renderer.SortingLayerName = "Background";
-        renderer.SortingOrder = 1;
-        var place = planet.AddComponent<ViewPlacement>();
-        place.half = new Vector2(PlanetWidth, PlanetWidth * Shapes.RingedPlanetAspect) / 2f;
+        var place = BackdropCamera.PutPiece("Planet", ArtTextures.ToSprite(art.Planet, art.Planet.Width / PlanetWidth), PlanetWidth, z: 4f);
         place.anchor = new Vector2(0.5f, 0.35f);
         place.margin = 0.3f;
         place.playArea = TableArea;
