@@ -55,6 +55,12 @@ public static class PuppetFactory
         return data;
     }
 
+    /// <summary>Whether the puppet of a cast member is painted already (a <see cref="Build(string, int)"/> returns at once).</summary>
+    public static bool IsBuilt(string character, int variant = 0)
+    {
+        lock (CacheLock) return Cache.ContainsKey((character, variant));
+    }
+
     /// <summary>Builds a puppet from a painted rig (not cached).</summary>
     public static SkeletonData Build(CharacterRig rig)
     {
