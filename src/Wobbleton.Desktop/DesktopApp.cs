@@ -179,6 +179,16 @@ public sealed unsafe class DesktopApp
         }
     }
 
+    // Frames until the heap is collected after a scene load (the new scene has started by then).
+    private int collectIn;
+
+    /// <summary>
+    /// The left scene's pictures are garbage once the new scene is built: collect them while the overlay still
+    /// covers the screen and give the memory back to the system, so a family laptop does not keep the high-water
+    /// mark of the biggest scene visited.
+    /// </summary>
+    private static void GiveBackLeftScene() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     private int Loop(string firstScene)
     {
         translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
@@ -186,6 +196,7 @@ public sealed unsafe class DesktopApp
         {
             pendingShot ??= "load";
             pacer.Activity(Now());
+            collectIn = 2;
         };
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         clockFrequency = freq;
@@ -214,6 +225,7 @@ public sealed unsafe class DesktopApp
             last = now;
             frameStart = now;
             runtime.Step(dt);
+            if (collectIn > 0 && --collectIn == 0) GiveBackLeftScene();
             if (runtime.QuitRequested) quit = true;
             FramesDrawn++;
             if (options.Frames > 0 && FramesDrawn >= options.Frames) quit = true;

@@ -19,6 +19,8 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
         public long LastUsedFrame;
         public BlendMode? Blend;
         public FilterMode Filter;
+        public long Bytes;
+        public WeakReference<Texture2D> Owner = null!;
     }
 
     private readonly SDL_Renderer* renderer;
@@ -38,6 +40,17 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
     public int EvictAfterFrames { get; set; } = 600;
 
     public int CachedTextureCount => textures.Count;
+
+    /// <summary>The bytes of the native textures held (four a pixel).</summary>
+    public long CachedTextureBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in textures.Values) sum += e.Bytes;
+            return sum;
+        }
+    }
 
     /// <summary>Texture uploads since start (first uploads and re-uploads after a change).</summary>
     public int UploadCount { get; private set; }
@@ -168,7 +181,7 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
                 Log.Warning($"Could not create {texture}: {SDL3.SDL_GetError()}");
                 return null;
             }
-            entry = new Entry { Native = native, Version = texture.Version - 1, Filter = (FilterMode)(-1) };
+            entry = new Entry { Native = native, Version = texture.Version - 1, Filter = (FilterMode)(-1), Bytes = texture.Width * (long)texture.Height * 4, Owner = new WeakReference<Texture2D>(texture) };
             textures.Add(texture.Id, entry);
         }
         if (entry.Version != texture.Version)
@@ -264,7 +277,9 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
     {
         evictScratch.Clear();
         foreach (var (id, e) in textures)
-            if (frame - e.LastUsedFrame > EvictAfterFrames) evictScratch.Add(id);
+            // A texture nobody holds any more (its scene has gone) is dropped at once; one not drawn for a while is
+            // dropped too and uploaded again if it comes back.
+            if (frame - e.LastUsedFrame > EvictAfterFrames || !e.Owner.TryGetTarget(out _)) evictScratch.Add(id);
         foreach (var id in evictScratch)
         {
             SDL3.SDL_DestroyTexture(textures[id].Native);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobbleton.Engine;
 
 /// <summary>
@@ -8,6 +10,10 @@ public sealed class Texture2D
 {
     private static int nextId;
     private static Texture2D? white;
+
+    // Every texture not yet collected, weakly: what the memory bench and the scene-leaving checks count.
+    private static readonly ConditionalWeakTable<Texture2D, object> live = new();
+    private static readonly object Tracked = new();
     private byte[]? pixels;
 
     public Texture2D(int width, int height, byte[]? pixels = null, string name = "texture")
@@ -20,7 +26,22 @@ public sealed class Texture2D
         Height = height;
         this.pixels = pixels ?? new byte[width * height * 4];
         Name = name;
+        live.AddOrUpdate(this, Tracked);
     }
+
+    /// <summary>
+    /// The textures not yet collected (collect the garbage first for an exact answer); for memory reports and
+    /// checks, not for play: it allocates.
+    /// </summary>
+    public static List<Texture2D> LiveTextures()
+    {
+        var list = new List<Texture2D>();
+        foreach (var (texture, _) in live) list.Add(texture);
+        return list;
+    }
+
+    /// <summary>The pixels kept on the processor, or null when only the backend's copy remains.</summary>
+    public byte[]? CpuPixels => pixels;
 
     /// <summary>Unique per process; backends key their native textures by it.</summary>
     public int Id { get; }
