@@ -56,7 +56,7 @@ public sealed class MemoryMode : IBenchMode
             // As the desktop app does once a scene has loaded: collect, and give back what the heap no longer needs.
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            MemoryGiveBack.Now();
             var p = Process.GetCurrentProcess();
             var info = GC.GetGCMemoryInfo();
             var heap = GC.GetTotalMemory(false);

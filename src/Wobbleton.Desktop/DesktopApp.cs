@@ -187,7 +187,7 @@ public sealed unsafe class DesktopApp
     /// covers the screen and give the memory back to the system, so a family laptop does not keep the high-water
     /// mark of the biggest scene visited.
     /// </summary>
-    private static void GiveBackLeftScene() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    private static void GiveBackLeftScene() => MemoryGiveBack.Now();
 
     private int Loop(string firstScene)
     {

@@ -155,7 +155,7 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
                     new ReadOnlySpan<byte>(src + y * pitch, w * 4).CopyTo(bytes.AsSpan(y * w * 4));
                 // The window is opaque; some drivers leave the alpha byte undefined.
                 for (var i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
-                return new Texture2D(w, h, bytes, "screen capture");
+                return new Texture2D(w, h, bytes, "screen capture") { KeepPixels = true };
             }
             finally
             {
@@ -186,8 +186,10 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
         }
         if (entry.Version != texture.Version)
         {
-            Upload(entry.Native, texture);
+            if (!texture.PixelsReleased) Upload(entry.Native, texture);
             entry.Version = texture.Version;
+            // The GPU has the picture now; the processor's copy goes unless something reads it.
+            texture.ReleasePixelsAfterUpload();
         }
         if (entry.Blend != blend)
         {
@@ -278,8 +280,8 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
         evictScratch.Clear();
         foreach (var (id, e) in textures)
             // A texture nobody holds any more (its scene has gone) is dropped at once; one not drawn for a while is
-            // dropped too and uploaded again if it comes back.
-            if (frame - e.LastUsedFrame > EvictAfterFrames || !e.Owner.TryGetTarget(out _)) evictScratch.Add(id);
+            // dropped too and uploaded again if it comes back, unless the GPU holds its only copy.
+            if (!e.Owner.TryGetTarget(out var owner) || (frame - e.LastUsedFrame > EvictAfterFrames && !owner.PixelsReleased)) evictScratch.Add(id);
         foreach (var id in evictScratch)
         {
             SDL3.SDL_DestroyTexture(textures[id].Native);

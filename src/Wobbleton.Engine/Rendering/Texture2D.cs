@@ -24,6 +24,8 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref nextId);
         Width = width;
         Height = height;
+        // A texture made blank is a canvas the app paints into, so it keeps its pixels.
+        KeepPixels = pixels == null;
         this.pixels = pixels ?? new byte[width * height * 4];
         Name = name;
         live.AddOrUpdate(this, Tracked);
@@ -43,6 +45,27 @@ public sealed class Texture2D
     /// <summary>The pixels kept on the processor, or null when only the backend's copy remains.</summary>
     public byte[]? CpuPixels => pixels;
 
+    /// <summary>
+    /// Keep the pixels on the processor after the backend has uploaded them: for textures something reads or
+    /// writes later (a painting canvas, a photo). Others let go of them once uploaded.
+    /// </summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>True once the pixels were let go of after an upload: only the backend's copy remains.</summary>
+    public bool PixelsReleased { get; private set; }
+
+    /// <summary>
+    /// Called by a backend when the pixels are on the GPU: drops the processor's copy unless the texture keeps it.
+    /// Whether the picture is opaque is settled first, as drawing still asks.
+    /// </summary>
+    public void ReleasePixelsAfterUpload()
+    {
+        if (KeepPixels || IsRenderTarget || PixelsReleased || pixels == null) return;
+        _ = IsOpaque;
+        pixels = null;
+        PixelsReleased = true;
+    }
+
     /// <summary>Unique per process; backends key their native textures by it.</summary>
     public int Id { get; }
     public int Width { get; }
@@ -57,12 +80,16 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>The pixels (premultiplied RGBA). Call <see cref="Apply"/> after changing them in place.</summary>
-    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+    /// <exception cref="InvalidOperationException">The pixels were let go of after the upload (set <see cref="KeepPixels"/>).</exception>
+    public byte[] Pixels => pixels ?? (PixelsReleased
+        ? throw new InvalidOperationException($"{this}: its pixels were let go of after the upload; make it with KeepPixels to read them")
+        : pixels = new byte[Width * Height * 4]);
 
     public void SetPixels(byte[] data)
     {
         if (data.Length != Width * Height * 4) throw new ArgumentException("Wrong pixel count.", nameof(data));
         pixels = data;
+        PixelsReleased = false;
         Version++;
     }
 
@@ -105,7 +132,7 @@ public sealed class Texture2D
     }
 
     /// <summary>A shared 1x1 opaque white texture for untextured shapes.</summary>
-    public static Texture2D White => white ??= new Texture2D(1, 1, new byte[] { 255, 255, 255, 255 }, "white");
+    public static Texture2D White => white ??= new Texture2D(1, 1, new byte[] { 255, 255, 255, 255 }, "white") { KeepPixels = true };
 
     public override string ToString() => $"Texture2D '{Name}' {Width}x{Height} #{Id}";
 }
