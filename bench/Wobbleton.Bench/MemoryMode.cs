@@ -54,7 +54,10 @@ public sealed class MemoryMode : IBenchMode
         void Report(string label)
         {
             // As the desktop app does once a scene has loaded: collect, and give back what the heap no longer needs.
-            GC.Collect();
+            // The first collection is the one the desktop app makes after a load (timed: it happens behind the cover).
+            var sw = Stopwatch.StartNew();
+            MemoryGiveBack.Now();
+            var giveBackMs = sw.Elapsed.TotalMilliseconds;
             GC.WaitForPendingFinalizers();
             MemoryGiveBack.Now();
             var p = Process.GetCurrentProcess();
@@ -72,7 +75,7 @@ public sealed class MemoryMode : IBenchMode
             var gl = win?.Backend.CachedTextureBytes ?? 0;
             const double MB = 1048576.0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label}: rss_mb={p.WorkingSet64 / MB:0} gc_heap_mb={heap / MB:0} textures={textures.Count} texture_cpu_mb={textureBytes / MB:0} painted_only_mb={paintedBytes / MB:0} audio_mb={audioBytes / MB:0} clips={clips} other_heap_mb={(heap - textureBytes - paintedBytes - audioBytes) / MB:0} gc_committed_mb={info.TotalCommittedBytes / MB:0} native_textures_mb={gl / MB:0} outside_heap_mb={(p.WorkingSet64 - info.TotalCommittedBytes) / MB:0}"));
+                $"{label}: rss_mb={p.WorkingSet64 / MB:0} gc_heap_mb={heap / MB:0} textures={textures.Count} texture_cpu_mb={textureBytes / MB:0} painted_only_mb={paintedBytes / MB:0} audio_mb={audioBytes / MB:0} clips={clips} other_heap_mb={(heap - textureBytes - paintedBytes - audioBytes) / MB:0} gc_committed_mb={info.TotalCommittedBytes / MB:0} native_textures_mb={gl / MB:0} outside_heap_mb={(p.WorkingSet64 - info.TotalCommittedBytes) / MB:0} give_back_ms={giveBackMs:0}"));
             if (top <= 0) return;
             foreach (var t in textures.Where(t => t.CpuPixels != null).OrderByDescending(t => (long)t.Width * t.Height).Take(top))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {t.Width}x{t.Height} {t.Width * (long)t.Height * 4 / MB:0.0} MB {t.Name}"));
