@@ -99,6 +99,7 @@ public sealed unsafe class DesktopApp
     private static int RunLogged(DesktopOptions options, RotatingFileLogSink? fileLog)
     {
         Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
+        UseArtDiskCache();
         var locked = options.Kiosk || Platform.ChildLock.StoredSetting;
         // One copy at a time in every mode; scripted runs (--frames) may run beside it and each other.
         var scripted = options.Frames > 0;
@@ -176,6 +177,29 @@ public sealed unsafe class DesktopApp
                     Log.Info($"audio: {audio.RenderedFrames} frames played");
                 }
             }
+        }
+    }
+
+    /// <summary>Painted pictures kept between runs in the user's cache folder, at most this many bytes.</summary>
+    public const long ArtCacheBytes = 256L * 1024 * 1024;
+
+    // Pictures read back from the user's cache folder instead of painted again (a second start, a revisit); a folder
+    // that cannot be made only means painting. Kept within its bound on a worker, off the way to the first frame.
+    private static void UseArtDiskCache()
+    {
+        try
+        {
+            var cache = Art.ArtCache.Default();
+            Art.ArtDisk.Cache = cache;
+            _ = Task.Run(() =>
+            {
+                try { cache.Trim(ArtCacheBytes); }
+                catch (Exception e) { Log.Exception(e, "trimming the art cache"); }
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"art cache unavailable, painting every picture: {e.Message}");
         }
     }
 

@@ -7,8 +7,20 @@ public static class Backgrounds
 {
     public static IReadOnlyList<string> Names { get; } = ["day", "night", "space", "stage", "farm", "room"];
 
-    /// <summary>Paints a background; <paramref name="seed"/> moves clouds and stars.</summary>
-    public static Pixmap Paint(string name, int width, int height, int seed = 1)
+    /// <summary>Bumped whenever a background is painted differently, so pictures kept on disk are painted again.</summary>
+    public const int Version = 1;
+
+    /// <summary>
+    /// A background; <paramref name="seed"/> moves clouds and stars. Read from the disk cache when the app has one
+    /// (the largest pictures of every scene, so a revisit or a second start reads them instead of painting).
+    /// </summary>
+    public static Pixmap Paint(string name, int width, int height, int seed = 1) =>
+        ArtDisk.Paint(new ArtKey("background", Version, [new("name", name), new("w", Num(width)), new("h", Num(height)), new("seed", Num(seed))]),
+            "bg-" + name, () => PaintNow(name, width, height, seed));
+
+    private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Pixmap PaintNow(string name, int width, int height, int seed)
     {
         Action<SKCanvas> draw = name switch
         {
