@@ -1,8 +1,8 @@
-using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
 using Wobbleton.Services;
 using Wobbleton.Shell;
+using Wobbleton.Tests.Minigames;
 
 namespace Wobbleton.Tests.EndToEnd;
 
@@ -31,37 +31,20 @@ public sealed class LeftScenesAreFreedTests : IDisposable
         catch (IOException) { }
     }
 
-    private string Scene => host.Runtime.ActiveScene.Name;
+    private string Scene => MenuPath.Scene(host);
 
-    private static Vector2 Centre(SceneObject ui)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        ui.GetComponent<RectTransform>()!.GetWorldCorners(c);
-        var mid = (c[0] + c[2]) / 2f;
-        var canvas = ui.GetComponentInParent<Canvas>();
-        if (canvas == null || canvas.IsOverlay) return new Vector2(mid.X, mid.Y);
-        var s = Camera.Main!.WorldToScreenPoint(mid);
-        return new Vector2(s.X, s.Y);
-    }
-
-    private void Tap(string objectName)
-    {
-        var o = SceneObject.Find(objectName) ?? throw new InvalidOperationException($"nothing called '{objectName}' in {Scene}");
-        var p = o.GetComponent<RectTransform>() != null ? Centre(o) : host.WorldToScreen(new Vector2(o.Transform.Position.X, o.Transform.Position.Y));
-        host.FingerDown(1, p);
-        host.Step(2);
-        host.FingerUp(1, p);
-        host.Step();
-    }
+    private void Tap(string objectName) =>
+        MenuPath.TapUi(host, SceneObject.Find(objectName) ?? throw new InvalidOperationException($"nothing called '{objectName}' in {Scene}"));
 
     // In a method of its own, so no local of the test holds the menu's objects after it is left.
     private void TapIcon(string name)
     {
         var icon = SceneObject.Find(name) ?? throw new InvalidOperationException($"no icon '{name}' in {Scene}");
-        Wobbleton.Tests.Minigames.MenuPath.ScrollIntoView(host, icon);
-        Tap(name);
+        MenuPath.ScrollIntoView(host, icon);
+        MenuPath.TapUi(host, icon);
     }
 
+    /// <summary>Taps a toy's hub button, turning to the page that holds it first.</summary>
     private void TapToy(string name)
     {
         foreach (var turn in new[] { "NextPage", "PreviousPage" })
@@ -74,9 +57,7 @@ public sealed class LeftScenesAreFreedTests : IDisposable
         Tap(name);
     }
 
-    private static bool Covered() => GameLoadingScreen.myGameLoadingScreen is { onTransition: true };
-
-    private bool WaitFor(string scene, float seconds) => host.StepUntil(() => Scene == scene && !Covered(), seconds);
+    private bool WaitFor(string scene, float seconds) => host.StepUntil(() => Scene == scene && !MenuPath.Covered(), seconds);
 
     private static bool Fading() => SceneObject.FindObjectOfType<FadeLocalTransition>() is { isActive: true };
 
@@ -144,8 +125,7 @@ public sealed class LeftScenesAreFreedTests : IDisposable
             TapIcon(MainMenuScene.IconName(game));
             Assert.True(WaitFor(game, 10f), $"the icon should open {game}, still in {Scene}");
             host.Advance(2f);
-            Tap("scene-home-btn");
-            Assert.True(WaitFor("Main", 15f), $"home from {game} should lead to the menu, still in {Scene}");
+            MenuPath.GoHome(host);
             host.Advance(2f);
             AssertBackAtTheMenusLevel(menu, game);
         }
