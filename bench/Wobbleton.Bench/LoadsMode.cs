@@ -13,7 +13,7 @@ namespace Wobbleton.Bench;
 public sealed class LoadsMode : IBenchMode
 {
     public string Name => "loads";
-    public string Description => "longest frame (ms) while entering each scene the product's way, pictures painted on workers";
+    public string Description => "longest frame (ms) while entering each scene the product's way, pictures painted on workers [MINIGAME...]";
 
     public int Run(string[] args)
     {
@@ -40,7 +40,9 @@ public sealed class LoadsMode : IBenchMode
         Enter("Main", () => SceneManager.LoadSceneAsync("Main"), "Main");
         Enter("Game", () => SceneManager.LoadScene(MainMenuScene.HubEntry), "Game");
         Enter("Main(return)", () => GameLoadingScreen.myGameLoadingScreen?.doTransitionToMain(), "Main");
-        foreach (var scene in AppScenes.All.Select(s => s.Name).Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && !n.StartsWith("MgScaffold", StringComparison.Ordinal)))
+        // Named minigames only, when any are named (the intro, the menu and the hub are always entered).
+        var minigames = AppScenes.All.Select(s => s.Name).Where(n => n.StartsWith("Mg", StringComparison.Ordinal) && !n.StartsWith("MgScaffold", StringComparison.Ordinal));
+        foreach (var scene in args.Length > 0 ? minigames.Where(args.Contains) : minigames)
         {
             Enter(scene, () => GameLoadingScreen.myGameLoadingScreen?.doTransitionToMg(scene), scene);
             Enter("Main(return)", () => GameLoadingScreen.myGameLoadingScreen?.doTransitionToMain(), "Main");

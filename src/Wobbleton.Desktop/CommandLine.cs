@@ -61,6 +61,22 @@ public static class CommandLine
                 return n ?? 0;
             },
         };
+        var audioBuffer = new Option<int>("--audio-buffer")
+        {
+            Description = "Frames of sound the device is given at a time: smaller answers a tap sooner, larger survives a busy machine.",
+            HelpName = "64|128|256|512|1024|2048",
+            DefaultValueFactory = _ => SdlAudioOutput.DefaultBufferFrames,
+            CustomParser = r =>
+            {
+                var n = WholeNumber(r, 0);
+                if (n is not (64 or 128 or 256 or 512 or 1024 or 2048))
+                {
+                    r.AddError($"--audio-buffer expects 64, 128, 256, 512, 1024 or 2048 frames, got '{r.Tokens.FirstOrDefault()?.Value}'.");
+                    return SdlAudioOutput.DefaultBufferFrames;
+                }
+                return n.Value;
+            },
+        };
         var logLevel = new Option<LogLevel>("--log-level")
         {
             Description = "Lowest level written to the log.",
@@ -82,7 +98,7 @@ public static class CommandLine
 
         var root = new RootCommand("Wobbleton: a toy phone and little games for small children.")
         {
-            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads, fps, exportIcons, manPage,
+            windowed, fullscreen, size, scene, lang, mute, seed, frames, shots, shotEvery, autoplay, logLevel, kiosk, ads, fps, audioBuffer, exportIcons, manPage,
         };
         root.Validators.Add(r =>
         {
@@ -116,6 +132,7 @@ public static class CommandLine
                 Ads = parse.GetValue(ads),
                 Kiosk = parse.GetValue(kiosk),
                 Fps = parse.GetValue(fps),
+                AudioBufferFrames = parse.GetValue(audioBuffer),
             };
             if (parse.GetValue(size) is { } s)
             {

@@ -152,7 +152,7 @@ public sealed unsafe class DesktopApp
             runtime.Services.Get<Platform.ChildLockState>().Locked = locked;
             app.ApplyLock(locked);
             var audioSystem = runtime.GetSystem<AudioSystem>();
-            using var audio = options.Mute ? null : SdlAudioOutput.TryCreate();
+            using var audio = options.Mute ? null : SdlAudioOutput.TryCreate(options.AudioBufferFrames);
             if (audio != null) audioSystem.AttachOutput(audio);
             // Without a device (or muted) the engine's silent output keeps the mix on the clock.
             audioSystem.Muted = options.Mute;
@@ -174,7 +174,7 @@ public sealed unsafe class DesktopApp
                 if (audio != null)
                 {
                     audioSystem.DetachOutput();
-                    Log.Info($"audio: {audio.RenderedFrames} frames played");
+                    Log.Info($"audio: {audio.RenderedFrames} frames played, the longest fill took {audio.LongestFillSeconds * 1000:0.00} ms, {audio.LateFills} late");
                 }
             }
         }
@@ -256,6 +256,8 @@ public sealed unsafe class DesktopApp
             // A finger or button held still, or something moving fast on its own, keeps the full rate.
             if (runtime.Time.TakeSmoothFramesRequest() || runtime.Input.TouchCount > 0 || runtime.Input.GetMouseButton(0))
                 pacer.Activity(Now());
+            else if (runtime.GetSystem<ParticleSystemManager>().TotalParticleCount > 0)
+                pacer.Lively(Now());
 
             var flags = SDL3.SDL_GetWindowFlags(window.Handle);
             var minimized = (flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;

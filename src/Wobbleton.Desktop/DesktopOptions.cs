@@ -33,4 +33,7 @@ public sealed class DesktopOptions
 
     /// <summary>The highest frame rate (0 = the display's, or the app's target where vsync does not hold).</summary>
     public int Fps { get; set; }
+
+    /// <summary>Frames of sound handed to the device at a time.</summary>
+    public int AudioBufferFrames { get; set; } = SdlAudioOutput.DefaultBufferFrames;
 }

@@ -7,16 +7,21 @@ namespace Wobbleton.Desktop;
 
 /// <summary>
 /// Sound out: an SDL audio stream at 48 kHz stereo float whose callback pulls the engine mixer on SDL's audio
-/// thread, with a device buffer of at most 512 frames (about 11 ms) so a tap is heard at once.
+/// thread. The device buffer is small so a tap is heard at once: 256 frames (5.3 ms) by default, which a tap waits
+/// for about twice at most (the next ask, then the buffer ahead of it); <c>--audio-buffer</c> changes it.
 /// </summary>
 public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 {
-    public const int DeviceFrames = 512;
+    /// <summary>The device buffer asked for unless the command line says otherwise.</summary>
+    public const int DefaultBufferFrames = 256;
+
+    // The first asks compile the mixer's code; they say nothing about how the device keeps up.
+    private const int WarmFills = 16;
 
     private SDL_AudioStream* stream;
     private GCHandle self;
     private volatile AudioMixer? mixer;
-    private float[] buffer = new float[DeviceFrames * 2 * 4];
+    private float[] buffer = new float[2048 * 2 * 4];
 
     private SdlAudioOutput()
     {
@@ -48,8 +53,20 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     public long RenderedFrames => Interlocked.Read(ref renderedFrames);
     private long renderedFrames;
 
+    /// <summary>
+    /// The longest time one ask of the device took to fill, in seconds, after the first few (which compile the mixer):
+    /// it must stay well inside a buffer period.
+    /// </summary>
+    public double LongestFillSeconds => Interlocked.Read(ref longestFillTicks) / (double)System.Diagnostics.Stopwatch.Frequency;
+    private long longestFillTicks;
+
+    /// <summary>Asks, after the first few, that took longer to fill than the sound they asked for lasts (each one a gap).</summary>
+    public long LateFills => Interlocked.Read(ref lateFills);
+    private long lateFills;
+    private long fills;
+
     /// <summary>Opens the default playback device (paused until attached); null with one warning when there is none.</summary>
-    public static SdlAudioOutput? TryCreate()
+    public static SdlAudioOutput? TryCreate(int bufferFrames = DefaultBufferFrames)
     {
         if (!SoundSystemPresent())
         {
@@ -60,7 +77,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         }
         try
         {
-            SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, DeviceFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, bufferFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             {
                 Log.Warning($"No sound: the audio system could not start ({SDL3.SDL_GetError()}).");
@@ -131,6 +148,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 
     private void Fill(SDL_AudioStream* s, int bytes)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var floats = bytes / sizeof(float);
         floats -= floats % 2;
         if (floats == 0) return;
@@ -142,6 +160,10 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         fixed (float* p = buffer)
             SDL3.SDL_PutAudioStreamData(s, (IntPtr)p, floats * sizeof(float));
         Interlocked.Add(ref renderedFrames, floats / 2);
+        var took = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        if (++fills <= WarmFills) return;
+        if (took > Interlocked.Read(ref longestFillTicks)) Interlocked.Exchange(ref longestFillTicks, took);
+        if (took * (double)AudioMixer.SampleRate > floats / 2 * (double)System.Diagnostics.Stopwatch.Frequency) Interlocked.Increment(ref lateFills);
     }
 
     public void Dispose()

@@ -26,6 +26,8 @@ public class CommandLineTests
         { ["--lang", "es", "--mute", "--ads", "none"], o => o.Language == "es" && o.Mute && o.Ads == "none" },
         { ["--shots", "/tmp/x", "--shot-every", "60", "--seed", "4"], o => o.ShotsDir == "/tmp/x" && o.ShotEvery == 60 && o.Seed == 4 },
         { ["--fps", "60"], o => o.Fps == 60 },
+        { ["--audio-buffer", "512"], o => o.AudioBufferFrames == 512 },
+        { [], o => o.AudioBufferFrames == SdlAudioOutput.DefaultBufferFrames },
     };
 
     [Theory]
@@ -66,6 +68,8 @@ public class CommandLineTests
     [InlineData("--size", "100x100")]
     [InlineData("--lang", "fr")]
     [InlineData("--ads", "loud")]
+    [InlineData("--audio-buffer", "300")]
+    [InlineData("--audio-buffer", "0")]
     public void A_bad_value_gets_one_clear_line_and_exit_code_1_before_the_app_runs(string option, string value)
     {
         var ran = false;

@@ -17,7 +17,11 @@ public class FramePacerTests
         { 0, 0, 0.5, false, 0 },            // no target, no cap: as fast as the present allows
         { 0, 0, 5.0, false, FramePacer.IdleRate },
         { 0, 120, 0.0, true, FramePacer.HiddenRate },
-        { 0, 120, FramePacer.RestAfterSeconds - 1, false, FramePacer.IdleRate },
+        { 0, 120, FramePacer.DrowsyAfterSeconds - 0.1, false, FramePacer.IdleRate },
+        { 0, 120, FramePacer.DrowsyAfterSeconds, false, FramePacer.DrowsyRate },
+        { 10, 120, FramePacer.DrowsyAfterSeconds, false, 10 },  // a cap below the drowsy rate stays the cap
+        { 0, 0, FramePacer.DrowsyAfterSeconds + 1, false, FramePacer.DrowsyRate },
+        { 0, 120, FramePacer.RestAfterSeconds - 1, false, FramePacer.DrowsyRate },
         { 0, 120, FramePacer.RestAfterSeconds, false, FramePacer.HiddenRate }, // resting: nothing drawn, sound and time go on
     };
 
@@ -41,6 +45,30 @@ public class FramePacerTests
         pacer.Activity(50.0);
         Assert.Equal(1.0 / 120, pacer.FrameSeconds(50.0, 120, false), 9);
         Assert.False(pacer.Idle);
+    }
+
+    [Theory]
+    [InlineData(25.0, 24.0, FramePacer.IdleRate)]   // sparkles a second ago: still the idle rate
+    [InlineData(25.0, 4.0, FramePacer.DrowsyRate)]  // sparkles long gone: drowsy
+    [InlineData(1.0, 0.5, 120)]                     // lively motion is not input: the full rate still ends on time
+    public void Lively_motion_keeps_the_idle_rate_but_never_the_full_one(double now, double livelyAt, int expectedRate)
+    {
+        var pacer = new FramePacer();
+        pacer.Activity(0.0);
+        pacer.Lively(livelyAt);
+        Assert.Equal(1.0 / expectedRate, pacer.FrameSeconds(now, 120, false), 9);
+        Assert.Equal(expectedRate != 120, pacer.Idle);
+    }
+
+    [Fact]
+    public void A_drowsy_loop_is_back_at_full_rate_with_the_first_touch()
+    {
+        var pacer = new FramePacer();
+        pacer.Activity(0.0);
+        Assert.Equal(1.0 / FramePacer.DrowsyRate, pacer.FrameSeconds(60.0, 120, false), 9);
+        pacer.Activity(60.0);
+        Assert.Equal(1.0 / 120, pacer.FrameSeconds(60.0, 120, false), 9);
+        Assert.Equal(1.0 / FramePacer.IdleRate, pacer.FrameSeconds(62.0, 120, false), 9);
     }
 
     [Fact]

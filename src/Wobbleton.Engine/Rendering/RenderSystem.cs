@@ -147,7 +147,7 @@ public sealed class RenderSystem : EngineSystem
                 items[n++] = new Item { Renderer = r, Layer = r.SortingLayerIndex, Order = r.SortingOrder, Depth = r.SortDepth, Sequence = r.sequence };
             }
             used = Math.Max(used, n);
-            items.AsSpan(0, n).Sort(WorldOrder);
+            SortIfNeeded(items.AsSpan(0, n), WorldOrder);
             for (var i = 0; i < n; i++) Draw(items[i].Renderer);
             list.Clip(null);
         }
@@ -162,7 +162,7 @@ public sealed class RenderSystem : EngineSystem
         var m = 0;
         foreach (var r in renderers)
             if (r.IsOverlay) items[m++] = new Item { Renderer = r, Order = r.OverlayOrder, Sequence = r.sequence };
-        items.AsSpan(0, m).Sort(OverlayOrderComparison);
+        SortIfNeeded(items.AsSpan(0, m), OverlayOrderComparison);
         for (var i = 0; i < m; i++) Draw(items[i].Renderer);
         list.Clip(null);
         if (AfterOverlays is { } after)
@@ -173,6 +173,18 @@ public sealed class RenderSystem : EngineSystem
         }
         // Every slot this frame filled: a renderer left in the scratch array would keep a left scene alive.
         Array.Clear(items, 0, Math.Max(used, m));
+    }
+
+    // Renderers are listed in the order they were enabled, which is mostly their drawing order already, and the
+    // order is total (the enable sequence breaks ties): a list already in order needs one pass, not a sort.
+    private static void SortIfNeeded(Span<Item> span, Comparison<Item> order)
+    {
+        for (var i = 1; i < span.Length; i++)
+        {
+            if (order(span[i - 1], span[i]) <= 0) continue;
+            span.Sort(order);
+            return;
+        }
     }
 
     private void Draw(Renderer r)

@@ -56,6 +56,12 @@ public static class PuppetFactory
         return scoped.Value;
     }
 
+    /// <summary>Whether the puppet of a cast member is painted already (a <see cref="Build(string, int)"/> returns at once).</summary>
+    public static bool IsBuilt(string character, int variant = 0)
+    {
+        lock (CacheLock) return Cache.TryGetValue((character, variant), out var scoped) && scoped.IsMade;
+    }
+
     /// <summary>Builds a puppet from a painted rig (not cached).</summary>
     public static SkeletonData Build(CharacterRig rig)
     {

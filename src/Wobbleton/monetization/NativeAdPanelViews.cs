@@ -25,19 +25,31 @@ public sealed class NativeAdPanelViews
     public UIText Body { get; private set; } = null!;
 
     /// <summary>Makes the card under <paramref name="parent"/> (a UI element).</summary>
+    // The card's pictures, painted once per process (any thread: the overlay paints them on a worker at start).
+    private static readonly Lazy<(Pixmap Card, Pixmap AdPill, Pixmap ActionPill)> Pictures = new(() => (
+        PromoArt.NativeCardBackground((int)CardSize.X, (int)CardSize.Y),
+        PromoPainter.Pill(96, 40, Palette.Teal),
+        PromoPainter.Pill(420, 104, Palette.Orange)));
+
+    /// <summary>Paints the card's pictures now, so <see cref="Build"/> paints nothing.</summary>
+    public static void PaintPictures() => _ = Pictures.Value;
+
+    public static bool PicturesPainted => Pictures.IsValueCreated;
+
     public static NativeAdPanelViews Build(Transform parent)
     {
+        var pictures = Pictures.Value;
         var panel = new SceneObject("AdNativePanel", parent);
         var pr = RectTransform.Of(panel);
         pr.SizeDelta = CardSize;
-        panel.AddComponent<Image>().Sprite = PromoArt.ToSprite(PromoArt.NativeCardBackground((int)CardSize.X, (int)CardSize.Y), 100f);
+        panel.AddComponent<Image>().Sprite = PromoArt.ToSprite(pictures.Card, 100f);
         var v = new NativeAdPanelViews(panel);
 
         v.Icon = Child(panel, "AdIcon", new Vector2(0f, 0.5f), new Vector2(180f, 30f), new Vector2(230f, 230f)).AddComponent<RawImage>();
         v.AdChoices = Child(panel, "AdChoices", new Vector2(1f, 1f), new Vector2(-62f, -58f), new Vector2(52f, 52f)).AddComponent<RawImage>();
 
         var ad = Child(panel, "AdLabel", new Vector2(0f, 1f), new Vector2(92f, -66f), new Vector2(96f, 40f));
-        ad.AddComponent<Image>().Sprite = PromoArt.ToSprite(PromoPainter.Pill(96, 40, Palette.Teal), 100f);
+        ad.AddComponent<Image>().Sprite = PromoArt.ToSprite(pictures.AdPill, 100f);
         var adText = Child(ad, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 40f)).AddComponent<UIText>();
         adText.Text = "Ad";
         adText.FontSize = 24f;
@@ -52,7 +64,7 @@ public sealed class NativeAdPanelViews
         v.Advertiser = Label(panel, "AdAdvertiser", new Vector2(330f, -20f), new Vector2(500f, 40f), 26f, Color.FromHex("#7A6A8A"), TextAnchor.MiddleLeft);
 
         var button = Child(panel, "AdCallToActionButton", new Vector2(0.5f, 0f), new Vector2(110f, 112f), new Vector2(420f, 104f));
-        button.AddComponent<Image>().Sprite = PromoArt.ToSprite(PromoPainter.Pill(420, 104, Palette.Orange), 100f);
+        button.AddComponent<Image>().Sprite = PromoArt.ToSprite(pictures.ActionPill, 100f);
         v.CallToAction = Label(button, "AdCallToAction", Vector2.Zero, new Vector2(380f, 80f), 38f, Color.White, TextAnchor.MiddleCenter, centred: true);
         v.CallToAction.OutlineWidth = 2f;
         v.CallToAction.OutlineColor = Color.FromHex("#B8651A");

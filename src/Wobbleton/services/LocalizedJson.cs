@@ -16,6 +16,17 @@ internal static class LocalizedJson
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
 
+    /// <summary>
+    /// Readies the reader for the language tables (the serializer builds its readers for a type on first use, a
+    /// few hundred milliseconds on a cold start): run on a worker as the app starts, so the first table read on
+    /// the main thread is quick.
+    /// </summary>
+    public static void Warm()
+    {
+        JsonSerializer.Deserialize<MultilanguagesStringJsonFrame>("{}", Options);
+        JsonSerializer.Deserialize<MultilanguageSoundJsonFrame>("{}", Options);
+    }
+
     public static T? Parse<T>(string text, string what) where T : class
     {
         try

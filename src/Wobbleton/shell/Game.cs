@@ -48,6 +48,10 @@ public class Game : Component
 
     private readonly Dictionary<string, object?> screenEvent = new(1);
 
+    // A screen chosen while the new screen was already coming out from under the curtain: it follows as soon as the
+    // curtain is gone, so a child's quick tap on the back button is not lost (-1: none).
+    private int queued = -1;
+
     protected override void Start()
     {
         var children = Transform.Children;
@@ -73,7 +77,14 @@ public class Game : Component
     /// <summary>Switches to screen <paramref name="game"/> behind the curtain (bound to the hub's buttons).</summary>
     public void selectGame(int game)
     {
-        if (game == Game.game || (fade != null && !fade.isComplete())) return;
+        if (fade != null && !fade.isComplete())
+        {
+            // While covering, the first choice stands; once the new screen shows, the latest choice waits its turn.
+            if (fade.isFullFade) queued = game == Game.game ? -1 : game;
+            return;
+        }
+        queued = -1;
+        if (game == Game.game) return;
         Game.game = game;
         var ads = AdmobAds.instance;
         if (game != GAME_MAIN) ads?.showAdmobBanner();
@@ -81,6 +92,11 @@ public class Game : Component
 
         if (fade == null) changeScreen();
         else fade.BeginFade();
+    }
+
+    protected override void Update()
+    {
+        if (queued >= 0 && (fade == null || fade.isComplete())) selectGame(queued);
     }
 
     // Runs when the curtain is opaque (and once at start): the old screen goes, the new one comes.

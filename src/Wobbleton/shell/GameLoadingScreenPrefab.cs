@@ -26,6 +26,20 @@ public static class GameLoadingScreenPrefab
         ArtTextures.ToSprite(UiKit.ProgressFrame(720, 96), 100f),
         ArtTextures.ToSprite(UiKit.ProgressFill(720, 96, Palette.Orange), 100f)));
 
+    /// <summary>The cast member who dances while the overlay covers the screen.</summary>
+    public const string ElfCharacter = "elf";
+
+    /// <summary>Whether the overlay's pictures (its elf, its progress bar, the native ad card) are painted, so <see cref="Create"/> paints nothing.</summary>
+    public static bool PicturesReady => BarSprites.IsValueCreated && PuppetFactory.IsBuilt(ElfCharacter) && Monetization.NativeAdPanelViews.PicturesPainted;
+
+    /// <summary>Paints the overlay's pictures (any thread).</summary>
+    public static void PaintPictures()
+    {
+        PuppetFactory.Build(ElfCharacter);
+        _ = BarSprites.Value;
+        Monetization.NativeAdPanelViews.PaintPictures();
+    }
+
     /// <summary>Builds the overlay in the scene being built and returns its root.</summary>
     public static SceneObject Create()
     {
@@ -51,7 +65,7 @@ public static class GameLoadingScreenPrefab
         var elfObject = Ui("Elf", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 620f));
         elfObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var elf = elfObject.AddComponent<SkeletonGraphic>();
-        elf.SkeletonData = PuppetFactory.Build("elf");
+        elf.SkeletonData = PuppetFactory.Build(ElfCharacter);
         elf.InitialAnimation = "Dance-1";
         elf.UnitsPerSkeletonUnit = 210f;
 

@@ -14,6 +14,9 @@ public static class HubScene
     public const string Name = "Game";
 
     /// <summary>The room's wall colour (also the camera's clear colour and the entry scene's one frame).</summary>
+    /// <summary>The hub's curtain speed between screens (alpha per second).</summary>
+    public const float SwitchFadeSpeed = 4f;
+
     public static readonly Color WallColor = Color.FromHex("#FFE9C9");
 
     /// <summary>Toy buttons per page: three on each side of the phone.</summary>
@@ -106,6 +109,9 @@ public static class HubScene
         var fadeObj = new SceneObject("FadeLocalTransition");
         var fade = fadeObj.AddComponent<FadeLocalTransition>();
         fade.fadeOutTexture = Curtain.Sprite().Texture;
+        // About half a second from toy to toy (0.225 s covering, 0.25 s uncovering): long enough to read as a
+        // curtain, short enough that a toddler's next tap is not waiting on it.
+        fade.fadeSpeed = SwitchFadeSpeed;
         game.fade = fade;
     }
 

@@ -15,7 +15,7 @@ public static class IntroScene
 
     // The overlay this scene brings dances its elf: the puppet is built on a worker.
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
-        SceneRecipe.Step(() => PuppetFactory.Build("elf")));
+        SceneRecipe.Step(() => PuppetFactory.Build(GameLoadingScreenPrefab.ElfCharacter)));
 
     /// <summary>The clip the intro plays; tests put a clip of their own here.</summary>
     public static Func<VideoClip> ClipFactory { get; set; } = () => new QuillmoorLogoClip();
@@ -44,7 +44,11 @@ public static class IntroScene
         loader.scene = 1;
         loader.LoadingText = label;
 
-        GameLoadingScreenPrefab.Create();
+        // The language tables are read when the "Loading" label starts: their reader is readied on a worker now.
+        if (!Runtime.Current.Options.SynchronousPreparation) Task.Run(Services.LocalizedJson.Warm);
+        // The services start with the scene; the overlay follows as soon as its elf is painted.
+        RunServices.Ensure();
+        OverlayWhenReady.Create();
         // The menu's tune starts softly under the logo and goes on in the menu.
         MusicWhenReady.Create("song-menu", fadeIn: 2.5f);
     }

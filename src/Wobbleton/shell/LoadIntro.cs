@@ -21,8 +21,8 @@ public sealed class LoadIntro : Component
 
     private static readonly string[] FallbackSteps = ["Loading", "Loading.", "Loading..", "Loading..."];
 
-    // The label's steps in the current language, read once when the intro starts.
-    private string[] steps = FallbackSteps;
+    // The label's steps in the current language, read once.
+    private string[]? steps;
 
     // The steps and the label's animation made as the intro starts, so the moment they begin (seconds into the
     // video) makes nothing but the load itself. Each is taken once; a second start makes its own.
@@ -31,7 +31,8 @@ public sealed class LoadIntro : Component
     protected override void Start()
     {
         Prefs.SetInt("MenuScrolled", -1);
-        steps = Steps();
+        // The label's texts are read when it starts, seconds from now, so the logo's first frame does not wait for them.
+        if (Runtime.Current.Options.SynchronousPreparation) steps = Steps();
         preparedSteps = LoadSteps();
         preparedAnimation = LoadingAnimation();
     }
@@ -79,6 +80,7 @@ public sealed class LoadIntro : Component
     public IEnumerator LoadingAnimation()
     {
         if (LoadingText == null) yield break;
+        var steps = this.steps ??= Steps();
         LoadingText.DoColor(Color.Black, 1f);
         while (true)
         {

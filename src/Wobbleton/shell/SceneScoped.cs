@@ -52,6 +52,15 @@ public sealed class SceneScoped<T> : ISceneScoped where T : class
         }
     }
 
+    /// <summary>True when asking for the value returns at once: it is held, or the last one made is still alive.</summary>
+    public bool IsMade
+    {
+        get
+        {
+            lock (gate) return held != null || (last != null && last.TryGetTarget(out _));
+        }
+    }
+
     private void Hold(T value)
     {
         held = value;

@@ -112,6 +112,40 @@ public class HubTests
     }
 
     [Fact]
+    public void TheShippedHubSwitchesFromToyToToyInAboutHalfASecond()
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        s.Tap("Toy-COLORS");
+        s.Host.Advance(0.2f);
+        Assert.Empty(Toy(3).Calls); // still covering
+        s.Host.Advance(0.05f);
+        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        s.Host.Advance(0.25f);
+        Assert.True(Fade.isComplete());
+        Assert.False(Fade.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.1f, new[] { "MAIN", "COLORS" }, new[] { "init" })]                // covering: the first choice stands
+    [InlineData(0.3f, new[] { "MAIN", "COLORS", "MAIN" }, new[] { "init", "exit" })] // the toy is coming out: back follows
+    [InlineData(0.6f, new[] { "MAIN", "COLORS", "MAIN" }, new[] { "init", "exit" })] // after the curtain: at once
+    public void TheBackButtonTappedDuringTheCurtainIsNotLostOnceTheNewScreenShows(float tapAfter, string[] levels, string[] toyCalls)
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(tapAfter);
+        Hub.selectGame(Game.GAME_MAIN); // what the back button is bound to
+        s.Host.Advance(1.5f);
+        Assert.Equal(levels, Levels(s));
+        Assert.Equal(toyCalls, Toy(3).Calls);
+        Assert.True(Fade.isComplete());
+    }
+
+    [Fact]
     public void TheBannerShowsForAToyAndGoesForTheMainScreen()
     {
         using var s = WithToys(Game.GAME_COLORS);

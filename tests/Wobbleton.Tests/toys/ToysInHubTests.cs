@@ -32,6 +32,17 @@ public class ToysInHubTests
         Assert.IsType<ToyWorldScreen>(Hub.gameControllers[Game.GAME_CANDY]);
     }
 
+    [Fact]
+    public void EveryPieceOfTheInstrumentsIsPaintedWithTheArtNotWhileTheHubIsBuilt()
+    {
+        // A piece missing from the art's list is painted in the frame that builds the hub: a visible stall.
+        using var s = OpenHub();
+        var keys = SceneObject.FindObjectsOfType<PianoKey>(includeInactive: true);
+        Assert.Contains(keys, k => k.Name == "Guitar-C5");
+        Assert.Contains(keys, k => k.Name == "Marimba-C5");
+        Assert.Equal(0, InstrumentsToyScene.LatePaints);
+    }
+
     [Theory]
     [InlineData("Toy-INSTRUMENTS", Game.GAME_INSTRUMENTS, "ToyInstruments")]
     [InlineData("Toy-CANDY", Game.GAME_CANDY, "ToyCandy")]

@@ -22,7 +22,10 @@ public static class InstrumentsToyScene
     // Painted on a worker while the transition covers the screen (or on first use inside the hub).
     private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
 
-    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art);
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Step(RenderNotes));
+
+    /// <summary>Pieces painted while a world was being built rather than with the art (0 when the art covers every piece).</summary>
+    internal static int LatePaints => Art.IsPainted ? Art.Value.LatePaints : 0;
 
     /// <summary>The instruments in chooser order (the index is the "instrumentsWord" entry).</summary>
     public static IReadOnlyList<string> InstrumentNames { get; } = ["Piano", "Xylophone", "Drums", "Guitar", "Bells", "Marimba", "Trumpet", "Maracas"];
@@ -39,47 +42,88 @@ public static class InstrumentsToyScene
     private static readonly string[] BarColors = ["red", "orange", "sun", "green", "teal", "blue", "purple", "pink"];
     private static readonly string[] Scale8 = ["C", "D", "E", "F", "G", "A", "B", "C"];
 
-    /// <summary>Every picture of the toy, painted once per process (pictures are immutable pixels).</summary>
+    /// <summary>
+    /// Every picture of the toy, painted once per process (pictures are immutable pixels). All of them are painted
+    /// when the art is made, on workers behind the curtain: building the toy's world then paints nothing.
+    /// </summary>
     private sealed class ToyArt
     {
         private readonly Dictionary<string, Pixmap> pieces = new(StringComparer.Ordinal);
-        public readonly Pixmap Stage = Backgrounds.Paint("stage", 2600, 1440, seed: 4);
-        public readonly Pixmap Sparkle = ParticleTextures.Paint("sparkle", 96);
-        public readonly Pixmap Star = ParticleTextures.Paint("star", 96);
+        public readonly Pixmap Stage;
+        public readonly Pixmap Sparkle;
+        public readonly Pixmap Star;
 
-        public Pixmap Part(string part, float w, float h, float ppu = KeyPpu)
+        public ToyArt()
         {
-            var key = $"{part}:{w}x{h}@{ppu}";
+            var stage = Task.Run(() => Backgrounds.Paint("stage", 2600, 1440, seed: 4));
+            Sparkle = ParticleTextures.Paint("sparkle", 96);
+            Star = ParticleTextures.Paint("star", 96);
+            Parallel.ForEach(Pieces(), piece => piece(this));
+            Stage = stage.GetAwaiter().GetResult();
+            LatePaints = 0;
+        }
+
+        /// <summary>Pieces painted after the art was made (each one a stall in the frame that builds it).</summary>
+        public int LatePaints { get; private set; }
+
+        public Pixmap Part(string part, float w, float h, float ppu = KeyPpu) =>
+            Get($"{part}:{w}x{h}@{ppu}", () => InstrumentKit.Paint(part, (int)MathF.Round(w * ppu), (int)MathF.Round(h * ppu)));
+
+        private Pixmap Get(string key, Func<Pixmap> paint)
+        {
+            lock (pieces)
+                if (pieces.TryGetValue(key, out var p)) return p;
+            // Painted outside the lock so workers paint side by side; a piece two workers race for is the same pixels.
+            var painted = paint();
             lock (pieces)
             {
-                if (!pieces.TryGetValue(key, out var p))
-                    pieces[key] = p = InstrumentKit.Paint(part, (int)MathF.Round(w * ppu), (int)MathF.Round(h * ppu));
-                return p;
+                if (pieces.TryGetValue(key, out var p)) return p;
+                pieces[key] = painted;
+                LatePaints++;
+                return painted;
             }
         }
 
         /// <summary>A chooser's disc in a palette colour (by its name).</summary>
-        public Pixmap Disc(string color)
-        {
-            var key = "disc:" + color;
-            lock (pieces)
-            {
-                if (!pieces.TryGetValue(key, out var p))
-                    pieces[key] = p = Shapes.Circle((int)(1.75f * KeyPpu), Palette.Lighten(Palette.Named(color), 0.35f), ShadowKind.Drop);
-                return p;
-            }
-        }
+        public Pixmap Disc(string color) =>
+            Get("disc:" + color, () => Shapes.Circle((int)(1.75f * KeyPpu), Palette.Lighten(Palette.Named(color), 0.35f), ShadowKind.Drop));
 
-        public Pixmap Prop(string name, int size)
+        public Pixmap Prop(string name, int size) =>
+            Get($"prop:{name}:{size}", () => name.StartsWith("icon-", StringComparison.Ordinal) ? InstrumentKit.Paint(name, size, size) : Props.Paint(name, size));
+    }
+
+    /// <summary>
+    /// Every piece the instruments' builders ask for, with the same sizes (the builders read the same tables and
+    /// helpers), so the art paints them all on workers.
+    /// </summary>
+    private static IEnumerable<Action<ToyArt>> Pieces()
+    {
+        yield return a => a.Part("piano-case", 16.4f, 6.8f, BodyPpu);
+        yield return a => a.Part("piano-white", PianoWhiteW, PianoWhiteH);
+        yield return a => a.Part("piano-black", 1.1f, 3.1f);
+        yield return a => a.Part("xylophone-rail", 16.2f, 0.55f, BodyPpu);
+        for (var i = 0; i < 8; i++)
         {
-            var key = $"prop:{name}:{size}";
-            lock (pieces)
-            {
-                if (!pieces.TryGetValue(key, out var p))
-                    pieces[key] = p = name.StartsWith("icon-", StringComparison.Ordinal) ? InstrumentKit.Paint(name, size, size) : Props.Paint(name, size);
-                return p;
-            }
+            var n = i;
+            yield return a => a.Part("bar-" + BarColors[n], 1.62f, XylophoneBarHeight(n));
+            yield return a => a.Part("resonator", 0.9f, MarimbaTube(n), BodyPpu);
+            yield return a => a.Part("marimba-bar", 1.7f, MarimbaBarHeight(n));
+            yield return a => a.Disc(ChooserColors[n]);
+            yield return a => a.Prop(ChooserIcons[n], 224);
         }
+        foreach (var p in DrumPads) yield return a => a.Part(p.Part, p.D, p.D);
+        yield return a => a.Part("guitar-body", 17.4f, 6.4f, BodyPpu);
+        for (var i = 0; i < GuitarNotes.Length; i++)
+        {
+            var n = i;
+            yield return a => a.Part("guitar-string", GuitarString(n).Length, 0.34f);
+        }
+        yield return a => a.Part("bell-holder", 17.6f, 0.66f, BodyPpu);
+        yield return a => a.Part("marimba-frame", 17.0f, 6.0f, BodyPpu);
+        foreach (var color in BellColors) yield return a => a.Part("bell-" + color, BellW, BellH);
+        yield return a => a.Part("trumpet-body", TrumpetW, TrumpetH, BodyPpu);
+        yield return a => a.Part("valve", 1.9f, 1.9f);
+        foreach (var m in MaracaSet) yield return a => a.Part("maraca-" + m.Color, 2.9f, 5.6f);
     }
 
     /// <summary>What one instrument's builder needs: its root, its sparkles and the toy's dispatcher.</summary>
@@ -204,22 +248,87 @@ public static class InstrumentsToyScene
 
     private static string Note(string letter, int octave) => letter + octave;
 
+    // A C major scale of eight notes up from C4 (piano, marimba) or C5 (xylophone).
+    private static string LowOctave(int i) => Note(Scale8[i], i < 7 ? 4 : 5);
+    private static string HighOctave(int i) => Note(Scale8[i], i < 7 ? 5 : 6);
+
+    private static readonly (int After, string Note)[] PianoBlacks = [(0, "C#4"), (1, "D#4"), (3, "F#4"), (4, "G#4"), (5, "A#4")];
+    private static readonly string[] BellNotes = ["C5", "D5", "E5", "G5", "A5", "C6"];
+    private static readonly string[] TrumpetNotes = ["C5", "E5", "G5"];
+
+    /// <summary>Every key's note, made on workers behind the curtain so building the keys renders no sound.</summary>
+    private static void RenderNotes() => Parallel.ForEach(Notes(), note => note());
+
+    private static IEnumerable<Func<AudioClip>> Notes()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var low = LowOctave(i);
+            var high = HighOctave(i);
+            yield return () => InstrumentsSounds.Note(Instrument.Piano, low);
+            yield return () => InstrumentsSounds.Note(Instrument.Marimba, low);
+            yield return () => InstrumentsSounds.Note(Instrument.Xylophone, high);
+        }
+        foreach (var (_, note) in PianoBlacks) yield return () => InstrumentsSounds.Note(Instrument.Piano, note);
+        foreach (var p in DrumPads) yield return () => InstrumentsSounds.Pitched(p.Sound, p.Rate);
+        foreach (var note in GuitarNotes) yield return () => InstrumentsSounds.Note(Instrument.Guitar, note);
+        foreach (var note in BellNotes) yield return () => InstrumentsSounds.Note(Instrument.Bells, note);
+        foreach (var note in TrumpetNotes) yield return () => InstrumentsSounds.Trumpet(note);
+        foreach (var m in MaracaSet) yield return () => InstrumentsSounds.Pitched("maracas", m.Rate);
+    }
+
+    // The sizes the builders and the art's painting share.
+    private const float PianoWhiteW = 1.8f, PianoWhiteH = 5.0f;
+    // Big bells hanging from the bar: each is most of the stage's height and nearly a chooser's step wide.
+    private const float BellW = 2.8f, BellH = 4.8f;
+    private const float TrumpetW = 15.4f, TrumpetH = 5.6f;
+    private static readonly string[] BellColors = ["red", "orange", "sun", "green", "blue", "purple"];
+    private static readonly string[] GuitarNotes = ["C3", "G3", "C4", "E4", "G4", "C5"];
+
+    private static readonly (string Name, string Part, float X, float Y, float D, string Sound, float Rate)[] DrumPads =
+    [
+        ("Drum-CymbalHigh", "cymbal", -6.6f, 1.35f, 3.0f, "cymbal", 1.15f),
+        ("Drum-Snare", "drum-snare", -3.6f, -1.0f, 2.9f, "snare", 1f),
+        ("Drum-TomHigh", "drum-tom", -1.0f, 1.6f, 2.4f, "tom", 1.3f),
+        ("Drum-TomLow", "drum-tom", 1.8f, 1.6f, 2.6f, "tom", 1f),
+        ("Drum-Kick", "drum-kick", 0.4f, -1.55f, 3.2f, "kick", 1f),
+        ("Drum-FloorTom", "drum-snare", 4.1f, -1.0f, 2.9f, "tom", 0.75f),
+        ("Drum-CymbalLow", "cymbal", 6.7f, 1.35f, 3.0f, "cymbal", 0.85f),
+    ];
+
+    private static readonly (string Color, float X, float Angle, float Rate)[] MaracaSet =
+        [("orange", -4.8f, 12f, 0.85f), ("teal", 0f, 0f, 1f), ("pink", 4.8f, -12f, 1.2f)];
+
+    private static float XylophoneBarHeight(int i) => 5.7f - i * 0.3f;
+    private static float MarimbaBarHeight(int i) => 4.5f - i * 0.2f;
+    private static float MarimbaTube(int i) => 1.9f - i * 0.12f;
+
+    /// <summary>String <paramref name="i"/> from the bridge to the nut, closer together towards the neck.</summary>
+    private static (Vector2 Mid, float Length, float Angle) GuitarString(int i)
+    {
+        const float bridgeX = -6.6f, nutX = 7.9f;
+        var y = (i - 2.5f) * 0.86f;
+        var from = new Vector2(bridgeX, y);
+        var to = new Vector2(nutX, y * 0.3f);
+        var d = to - from;
+        return ((from + to) / 2f, d.Length(), MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
+    }
+
     private static void Piano(Kit kit)
     {
         var a = kit.Art;
         Picture(kit.Root, "Case", a.Part("piano-case", 16.4f, 6.8f, BodyPpu), BodyPpu, new Vector3(0, 0.1f, 0.2f), 0);
-        const float step = 1.86f, whiteW = 1.8f, whiteH = 5.0f;
+        const float step = 1.86f, whiteW = PianoWhiteW, whiteH = PianoWhiteH;
         var white = a.Part("piano-white", whiteW, whiteH);
         for (var i = 0; i < 8; i++)
         {
-            var note = Note(Scale8[i], i < 7 ? 4 : 5);
+            var note = LowOctave(i);
             Key(kit, "Piano-" + note, white, new Vector3((i - 3.5f) * step, -0.55f, 0), new Vector2(whiteW, whiteH),
                 InstrumentsSounds.Note(Instrument.Piano, note), 2, push: 0.96f);
         }
         // Black keys lie over the white ones, a little nearer the camera, so a touch there plays the black key.
         var black = a.Part("piano-black", 1.1f, 3.1f);
-        (int After, string Note)[] blacks = [(0, "C#4"), (1, "D#4"), (3, "F#4"), (4, "G#4"), (5, "A#4")];
-        foreach (var (after, note) in blacks)
+        foreach (var (after, note) in PianoBlacks)
             Key(kit, "Piano-" + note, black, new Vector3((after - 3f) * step, 0.4f, -0.1f), new Vector2(1.1f, 3.1f),
                 InstrumentsSounds.Note(Instrument.Piano, note), 4, push: 0.95f);
     }
@@ -232,8 +341,8 @@ public static class InstrumentsToyScene
         Picture(kit.Root, "RailBottom", rail, BodyPpu, new Vector3(0, -1.75f, 0.2f), 0, angle: 3.5f);
         for (var i = 0; i < 8; i++)
         {
-            var h = 5.7f - i * 0.3f;
-            var note = Note(Scale8[i], i < 7 ? 5 : 6);
+            var h = XylophoneBarHeight(i);
+            var note = HighOctave(i);
             Key(kit, "Xylophone-" + note, a.Part("bar-" + BarColors[i], 1.62f, h), new Vector3((i - 3.5f) * 1.95f, -0.1f, 0),
                 new Vector2(1.62f, h), InstrumentsSounds.Note(Instrument.Xylophone, note), 2, push: 0.94f);
         }
@@ -242,16 +351,7 @@ public static class InstrumentsToyScene
     private static void Drums(Kit kit)
     {
         var a = kit.Art;
-        (string Name, string Part, float X, float Y, float D, string Sound, float Rate)[] pads =
-        [
-            ("Drum-CymbalHigh", "cymbal", -6.6f, 1.35f, 3.0f, "cymbal", 1.15f),
-            ("Drum-Snare", "drum-snare", -3.6f, -1.0f, 2.9f, "snare", 1f),
-            ("Drum-TomHigh", "drum-tom", -1.0f, 1.6f, 2.4f, "tom", 1.3f),
-            ("Drum-TomLow", "drum-tom", 1.8f, 1.6f, 2.6f, "tom", 1f),
-            ("Drum-Kick", "drum-kick", 0.4f, -1.55f, 3.2f, "kick", 1f),
-            ("Drum-FloorTom", "drum-snare", 4.1f, -1.0f, 2.9f, "tom", 0.75f),
-            ("Drum-CymbalLow", "cymbal", 6.7f, 1.35f, 3.0f, "cymbal", 0.85f),
-        ];
+        var pads = DrumPads;
         for (var i = 0; i < pads.Length; i++)
         {
             var p = pads[i];
@@ -272,18 +372,10 @@ public static class InstrumentsToyScene
         Picture(kit.Root, "Body", a.Part("guitar-body", 17.4f, 6.4f, BodyPpu), BodyPpu, new Vector3(0, 0, 0.2f), 0);
         // Six strings from the bridge to the nut, closer together towards the neck; from the bottom string up a
         // C major chord, so a strum is a chord.
-        string[] notes = ["C3", "G3", "C4", "E4", "G4", "C5"];
-        var bridgeX = -6.6f;
-        var nutX = 7.9f;
+        var notes = GuitarNotes;
         for (var i = 0; i < notes.Length; i++)
         {
-            var y = (i - 2.5f) * 0.86f;
-            var from = new Vector2(bridgeX, y);
-            var to = new Vector2(nutX, y * 0.3f);
-            var mid = (from + to) / 2f;
-            var d = to - from;
-            var length = d.Length();
-            var angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            var (mid, length, angle) = GuitarString(i);
             Key(kit, "Guitar-" + notes[i], a.Part("guitar-string", length, 0.34f), new Vector3(mid.X, mid.Y, 0),
                 new Vector2(length, 0.8f), InstrumentsSounds.Note(Instrument.Guitar, notes[i]), 3, push: 1f, angle: angle);
         }
@@ -293,10 +385,9 @@ public static class InstrumentsToyScene
     {
         var a = kit.Art;
         Picture(kit.Root, "Holder", a.Part("bell-holder", 17.6f, 0.66f, BodyPpu), BodyPpu, new Vector3(0, 2.75f, 0.2f), 0);
-        string[] notes = ["C5", "D5", "E5", "G5", "A5", "C6"];
-        string[] colors = ["red", "orange", "sun", "green", "blue", "purple"];
-        // Big bells hanging from the bar: each is most of the stage's height and nearly a chooser's step wide.
-        const float bellW = 2.8f, bellH = 4.8f, bellY = 0.45f;
+        var notes = BellNotes;
+        var colors = BellColors;
+        const float bellW = BellW, bellH = BellH, bellY = 0.45f;
         for (var i = 0; i < notes.Length; i++)
         {
             var key = Key(kit, "Bell-" + notes[i], a.Part("bell-" + colors[i], bellW, bellH), new Vector3((i - 2.5f) * 2.85f, bellY, 0),
@@ -316,11 +407,11 @@ public static class InstrumentsToyScene
         Picture(kit.Root, "Frame", a.Part("marimba-frame", 17.0f, 6.0f, BodyPpu), BodyPpu, new Vector3(0, -0.1f, 0.3f), 0);
         for (var i = 0; i < 8; i++)
         {
-            var h = 4.5f - i * 0.2f;
+            var h = MarimbaBarHeight(i);
             var x = (i - 3.5f) * 1.98f;
-            var tube = 1.9f - i * 0.12f;
+            var tube = MarimbaTube(i);
             Picture(kit.Root, "Resonator-" + i, a.Part("resonator", 0.9f, tube, BodyPpu), BodyPpu, new Vector3(x, -2.0f - tube / 2f + 0.6f, 0.1f), 1);
-            var note = Note(Scale8[i], i < 7 ? 4 : 5);
+            var note = LowOctave(i);
             Key(kit, "Marimba-" + note, a.Part("marimba-bar", 1.7f, h), new Vector3(x, 0.35f, 0), new Vector2(1.7f, h),
                 InstrumentsSounds.Note(Instrument.Marimba, note), 2, push: 0.94f);
         }
@@ -329,10 +420,10 @@ public static class InstrumentsToyScene
     private static void Trumpet(Kit kit)
     {
         var a = kit.Art;
-        const float w = 15.4f, h = 5.6f, x0 = 0.3f, y0 = -0.5f;
+        const float w = TrumpetW, h = TrumpetH, x0 = 0.3f, y0 = -0.5f;
         Picture(kit.Root, "Body", a.Part("trumpet-body", w, h, BodyPpu), BodyPpu, new Vector3(x0, y0, 0.2f), 0);
         // The three buttons sit on the valve casings painted on the body; they play a bugle call's notes.
-        string[] notes = ["C5", "E5", "G5"];
+        var notes = TrumpetNotes;
         for (var i = 0; i < InstrumentKit.TrumpetValves; i++)
         {
             var x = x0 - w / 2f + w * InstrumentKit.TrumpetValveX(i);
@@ -345,8 +436,7 @@ public static class InstrumentsToyScene
     private static void Maracas(Kit kit)
     {
         var a = kit.Art;
-        (string Color, float X, float Angle, float Rate)[] maracas = [("orange", -4.8f, 12f, 0.85f), ("teal", 0f, 0f, 1f), ("pink", 4.8f, -12f, 1.2f)];
-        foreach (var m in maracas)
+        foreach (var m in MaracaSet)
         {
             var key = Key(kit, "Maraca-" + m.Color, a.Part("maraca-" + m.Color, 2.9f, 5.6f), new Vector3(m.X, 0f, 0), new Vector2(2.6f, 5.4f),
                 InstrumentsSounds.Pitched("maracas", m.Rate), 2, push: 0.94f, angle: m.Angle);

@@ -92,7 +92,8 @@ public class BalloonsToyTests
         Assert.True(balloons.Length >= 3, $"{balloons.Length} balloons after 3 s");
         var x = balloons.ToDictionary(b => b, b => b.Transform.Position.X);
         sky.Host.Advance(0.5f);
-        foreach (var b in balloons.Where(b => b.SceneObject.ActiveInHierarchy))
+        // A balloon that drifted out in that half second went back to the pool (far off screen): only those in the sky drift.
+        foreach (var b in balloons.Where(b => b.SceneObject.ActiveInHierarchy && !b.Parked))
         {
             Assert.InRange(x[b] - b.Transform.Position.X, 0.45f, 1.8f);
             Assert.InRange(Math.Abs(b.angle), 0f, BalloonSpecial.rotateAmount);
