@@ -12,6 +12,7 @@ public sealed class SceneScoped<T> : ISceneScoped where T : class
 {
     private readonly Func<T> make;
     private readonly Lock gate = new();
+    private readonly Lock making = new();
     private T? held;
     private WeakReference<T>? last;
 
@@ -22,24 +23,31 @@ public sealed class SceneScoped<T> : ISceneScoped where T : class
     {
         get
         {
-            lock (gate)
+            if (TryTake(out var ready)) return ready;
+            // One maker at a time: a second asker waits for the first one's value instead of painting it again.
+            lock (making)
             {
-                if (held != null) return held;
-                if (last != null && last.TryGetTarget(out var alive))
+                if (TryTake(out ready)) return ready;
+                var made = make();
+                lock (gate)
                 {
-                    Hold(alive);
-                    return alive;
+                    Hold(made);
+                    last = new WeakReference<T>(made);
+                    return made;
                 }
             }
-            var made = make();
-            lock (gate)
-            {
-                // Two threads may have made it at once: keep the first.
-                if (held != null) return held;
-                Hold(made);
-                last = new WeakReference<T>(made);
-                return made;
-            }
+        }
+    }
+
+    private bool TryTake([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value)
+    {
+        lock (gate)
+        {
+            value = held;
+            if (value != null) return true;
+            if (last == null || !last.TryGetTarget(out value)) return false;
+            Hold(value);
+            return true;
         }
     }
 
