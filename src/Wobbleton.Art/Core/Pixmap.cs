@@ -119,30 +119,6 @@ public sealed class Pixmap
         return false;
     }
 
-    /// <summary>
-    /// The picture resampled to <paramref name="width"/> × <paramref name="height"/> (a smooth filter, so a smaller
-    /// copy stays soft-edged, not jagged); pivot and name kept.
-    /// </summary>
-    public Pixmap Resized(int width, int height)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A pixmap needs a positive size.");
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            using var source = AsImage();
-            using var target = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
-            // Mip levels for strong reductions, so thin outlines average out instead of skipping pixels.
-            source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        }
-        finally
-        {
-            handle.Free();
-        }
-        return new Pixmap(width, height, pixels, Name, PivotX, PivotY);
-    }
-
     /// <summary>Wraps the bytes as an SKImage (copy) so it can be drawn onto another canvas.</summary>
     internal SKImage AsImage()
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Wobbleton.Art;
 using Wobbleton.Engine;
 
@@ -20,11 +21,12 @@ internal static class ShellArt
     /// <summary>A UI sprite of a painted picture: 100 pixels per canvas unit, pivot as painted.</summary>
     public static Sprite Sprite(string key, Func<Pixmap> paint) => Sprite(Paint(key, paint));
 
-    /// <summary>
-    /// A UI sprite of a picture already painted (100 pixels a canvas unit on a 1080-high canvas, made no finer than
-    /// the window shows it).
-    /// </summary>
-    public static Sprite Sprite(Pixmap p) => Characters.ArtTextures.ToSprite(p, 100f);
+    /// <summary>A UI sprite of a picture already painted.</summary>
+    public static Sprite Sprite(Pixmap p)
+    {
+        var texture = new Texture2D(p.Width, p.Height, p.Pixels, p.Name);
+        return new Sprite(texture, new Rect(0, 0, p.Width, p.Height), new Vector2(p.PivotX, p.PivotY), 100f, p.Name);
+    }
 
     /// <summary>A catalog sound ("pop", "whoosh" ...) as an engine clip.</summary>
     public static AudioClip Clip(string name) => Platform.GameSounds.Get(name);
