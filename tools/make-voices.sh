@@ -51,6 +51,7 @@ TARGET_RMS_DB=-17
 #   planets          index n is the n-th planet from the Sun; 0 is the Sun itself, 9 the Moon
 #   instructions     0 correct, 1 try again, 2 welcome
 #   phoneCallers     one line per caller of the phone toy
+#   chatFriends      each chat friend's hello, by friend index: Doggy, Leonard, Monkey, Rabbit, Tuki
 # Clip names are plain ASCII and prefixed with the group, so no two groups share a file name.
 WORDS=$(cat <<'EOF'
 animals|animals_cow|Cow!|animals_vaca|¡Vaca!
@@ -121,6 +122,11 @@ instructions|instructions_welcome|Welcome!|instructions_bienvenido|¡Bienvenidos
 phoneCallers|phone_caller1|Hello, hello! How are you today? I love you very much. Bye bye!|phone_llamada1|¡Hola, hola! ¿Cómo estás hoy? Te quiero mucho. ¡Adiós!
 phoneCallers|phone_caller2|Hi there! It's time to play! Let's sing a song together. La la la!|phone_llamada2|¡Hola! ¡Es hora de jugar! Vamos a cantar juntos. ¡La, la, la!
 phoneCallers|phone_caller3|Hello, my friend! I'm having a party. Come and play with me!|phone_llamada3|¡Hola, amigo! Tengo una fiesta. ¡Ven a jugar conmigo!
+chatFriends|chat_hello_doggy|Hi! I'm Doggy!|chat_hola_doggy|¡Hola! ¡Soy Doggy!
+chatFriends|chat_hello_leonard|Hi! I'm Leonard!|chat_hola_leonard|¡Hola! ¡Soy Leonard!
+chatFriends|chat_hello_monkey|Hi! I'm Monkey!|chat_hola_monkey|¡Hola! ¡Soy Monkey!
+chatFriends|chat_hello_rabbit|Hi! I'm Rabbit!|chat_hola_rabbit|¡Hola! ¡Soy Rabbit!
+chatFriends|chat_hello_tuki|Hi! I'm Tuki!|chat_hola_tuki|¡Hola! ¡Soy Tuki!
 EOF
 )
 

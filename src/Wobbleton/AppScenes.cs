@@ -47,6 +47,7 @@ public static class AppScenes
         Wobbleton.Toys.Teddy.TeddyToyScene.Definition,
         Wobbleton.Toys.Phone.PhoneToyScene.Definition,
         Wobbleton.Toys.AnimalCamera.CameraToyScene.Definition,
+        Wobbleton.Toys.Chat.ChatToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -61,6 +62,7 @@ public static class AppScenes
         new(Shell.Game.GAME_TEDDY, Wobbleton.Toys.Teddy.TeddyToyScene.PaintButton, Wobbleton.Toys.Teddy.TeddyToyScene.BuildScreen),
         new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
         new(Shell.Game.GAME_CAMERA, Wobbleton.Toys.AnimalCamera.CameraToyScene.PaintButton, Wobbleton.Toys.AnimalCamera.CameraToyScene.BuildScreen),
+        new(Shell.Game.GAME_CHAT, Wobbleton.Toys.Chat.ChatToyScene.PaintButton, Wobbleton.Toys.Chat.ChatToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>

@@ -79,6 +79,8 @@ public class CatalogTests
     [InlineData("day", 640, 360)]
     [InlineData("space", 300, 900)]
     [InlineData("room", 1024, 768)]
+    [InlineData("meadow", 2600, 1080)]
+    [InlineData("nursery", 720, 1280)]
     public void Backgrounds_paint_at_any_size_and_are_opaque(string name, int w, int h)
     {
         var p = Backgrounds.Paint(name, w, h);

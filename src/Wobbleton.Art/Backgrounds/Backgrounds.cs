@@ -5,7 +5,7 @@ namespace Wobbleton.Art;
 /// <summary>Low-detail scene backgrounds painted at any size: gradients, hills, a few clouds.</summary>
 public static class Backgrounds
 {
-    public static IReadOnlyList<string> Names { get; } = ["day", "night", "space", "stage", "farm", "room"];
+    public static IReadOnlyList<string> Names { get; } = ["day", "night", "space", "stage", "farm", "room", "meadow", "nursery"];
 
     /// <summary>Bumped whenever a background is painted differently, so pictures kept on disk are painted again.</summary>
     public const int Version = 1;
@@ -30,6 +30,10 @@ public static class Backgrounds
             "space" => c => Space(c, width, height, seed),
             "stage" => c => Stage(c, width, height),
             "room" => c => Room(c, width, height),
+            // The menu's meadow and the hub's room without their painted sun, clouds and window: the scenes place
+            // those as moving pieces of their own.
+            "meadow" => c => Day(c, width, height, seed, false, sky: false),
+            "nursery" => c => Room(c, width, height, window: false),
             _ => throw new ArgumentException($"Unknown background '{name}'.", nameof(name)),
         };
         return Gfx.Render(width, height, draw, "bg-" + name);
@@ -77,16 +81,26 @@ public static class Backgrounds
         }
     }
 
-    private static void Day(SKCanvas c, int w, int h, int seed, bool farm)
+    private static void Day(SKCanvas c, int w, int h, int seed, bool farm, bool sky = true)
     {
         Gradient(c, w, h, Palette.SkyTop, Palette.SkyBottom);
         float s = MathF.Min(w, h);
+        if (sky) SunAndClouds(c, w, h, s, seed);
+        DayGround(c, w, h, s, seed, farm);
+    }
+
+    private static void SunAndClouds(SKCanvas c, int w, int h, float s, int seed)
+    {
         using var sunGlow = Gfx.Fill(Palette.WithOpacity(Palette.Sun, 0.35f));
         sunGlow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.05f);
         c.DrawCircle(w * 0.86f, h * 0.16f, s * 0.12f, sunGlow);
         using var sun = ShapePaths.Circle(new SKRect(w * 0.86f - s * 0.08f, h * 0.16f - s * 0.08f, w * 0.86f + s * 0.08f, h * 0.16f + s * 0.08f));
         ShapePainter.Draw(c, sun, new ShapeStyle(Palette.Sun) { BottomBand = false });
         Clouds(c, w, h, seed, 3, 0.95f);
+    }
+
+    private static void DayGround(SKCanvas c, int w, int h, float s, int seed, bool farm)
+    {
         float ol = MathF.Max(2, s * 0.006f);
         Hill(c, w, h, h * 0.68f, h * 0.12f, seed, Palette.Lighten(Palette.GrassShade, 0.25f), ol);
         if (farm)
@@ -217,18 +231,21 @@ public static class Backgrounds
         ShapePainter.Draw(c, valance, new ShapeStyle(Palette.Darken(red, 0.1f)) { OutlineWidth = MathF.Max(2, s * 0.008f) });
     }
 
-    private static void Room(SKCanvas c, int w, int h)
+    private static void Room(SKCanvas c, int w, int h, bool window = true)
     {
         Gradient(c, w, h, new SKColor(0xFF, 0xE4, 0xC4), new SKColor(0xFF, 0xD0, 0xB0));
         float s = MathF.Min(w, h);
         using var stripe = Gfx.Fill(Palette.WithOpacity(SKColors.White, 0.25f));
         for (float x = 0; x < w; x += s * 0.12f) c.DrawRect(x, 0, s * 0.05f, h * 0.72f, stripe);
-        var win = new SKRect(w * 0.62f, h * 0.14f, w * 0.62f + s * 0.34f, h * 0.14f + s * 0.26f);
-        using var wp = ShapePaths.RoundRect(win, s * 0.03f);
-        ShapePainter.Draw(c, wp, new ShapeStyle(Palette.SkyTop) { OutlineWidth = s * 0.014f, OutlineColor = Palette.White });
-        using var bar = Gfx.Stroke(Palette.White, s * 0.012f);
-        c.DrawLine(win.MidX, win.Top, win.MidX, win.Bottom, bar);
-        c.DrawLine(win.Left, win.MidY, win.Right, win.MidY, bar);
+        if (window)
+        {
+            var win = new SKRect(w * 0.62f, h * 0.14f, w * 0.62f + s * 0.34f, h * 0.14f + s * 0.26f);
+            using var wp = ShapePaths.RoundRect(win, s * 0.03f);
+            ShapePainter.Draw(c, wp, new ShapeStyle(Palette.SkyTop) { OutlineWidth = s * 0.014f, OutlineColor = Palette.White });
+            using var bar = Gfx.Stroke(Palette.White, s * 0.012f);
+            c.DrawLine(win.MidX, win.Top, win.MidX, win.Bottom, bar);
+            c.DrawLine(win.Left, win.MidY, win.Right, win.MidY, bar);
+        }
         using var floor = ShapePaths.RoundRect(new SKRect(-20, h * 0.72f, w + 20, h + 40), 0);
         ShapePainter.Draw(c, floor, new ShapeStyle(new SKColor(0xE0, 0xA0, 0x6A)) { OutlineWidth = MathF.Max(2, s * 0.008f), Highlight = false });
         using var rug = ShapePaths.Ellipse(w * 0.5f, h * 0.88f, w * 0.28f, h * 0.07f);

@@ -68,6 +68,9 @@ public static class ArtCatalog
         foreach (var b in Backgrounds.Names) keys.Add(Key("background", ("name", b), ("width", 1280), ("height", 720), ("seed", 1)));
         foreach (var p in ParticleTextures.Names) keys.Add(Key("particle", ("name", p), ("size", 64)));
         keys.Add(Key("text", ("text", "¡Hola! ¿Qué tal? Ñandú"), ("size", 64), ("color", "white"), ("outline", 6)));
+        foreach (var d in Decorations.Names) keys.Add(Key("decoration", ("name", d), ("size", 256)));
+        keys.Add(Key("shelf", ("width", 400)));
+        keys.Add(Key("window-frame", ("width", 400)));
         return keys;
     }
 
@@ -173,6 +176,9 @@ public static class ArtCatalog
             k => Backgrounds.Paint(k.Get("name"), k.GetInt("width", 1280), k.GetInt("height", 720), k.GetInt("seed", 1)));
         yield return new ArtEntry("particle", 1, Square, k => ParticleTextures.Paint(k.Get("name"), k.GetInt("size", 64)));
         yield return new ArtEntry("text", 1, k => MeasureText(k), k => TextPainter.Paint(k.Get("text"), TextStyleOf(k)).Pixmap);
+        yield return new ArtEntry("decoration", 1, Square, k => Decorations.Paint(k.Get("name"), k.GetInt("size", 256)));
+        yield return new ArtEntry("shelf", 1, k => (k.GetInt("width", 400), k.GetInt("width", 400) / 4), k => Decorations.Shelf(k.GetInt("width", 400)));
+        yield return new ArtEntry("window-frame", 1, k => (k.GetInt("width", 400), (int)(k.GetInt("width", 400) * 1.2f)), k => Decorations.WindowFrame(k.GetInt("width", 400)));
     }
 
     private static TextStyle TextStyleOf(ArtKey k) => new()

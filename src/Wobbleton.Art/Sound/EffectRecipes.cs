@@ -56,6 +56,9 @@ internal static class EffectRecipes
         ["dial-star"] = sr => Dial(sr, '*'),
         ["dial-hash"] = sr => Dial(sr, '#'),
         ["bomb"] = Bomb,
+        ["blip-send"] = BlipSend,
+        ["blip-receive"] = BlipReceive,
+        ["kiss"] = Kiss,
     };
 
     /// <summary>
@@ -490,5 +493,30 @@ internal static class EffectRecipes
                 new Adsr(0.008, 0.06, 0.6, 0.05), 0.13, breath: 0.15, q: 10, seed);
         }
         return Mixing.Sequence(sr, (0, One(271), 1f), (0.22, One(272), 0.9f));
+    }
+
+    private static float[] BlipSend(int sr)
+    {
+        // A message going out: two quick rising sine blips, G5 then C6, like a soft "bip-bip".
+        var a = Synth.Tone(sr, Waveform.Sine, Synth.Sweep(G5 * 0.9, G5, 0.02), new Adsr(0.003, 0.05, 0, 0.01), 0.06);
+        var b = Synth.Tone(sr, Waveform.Sine, Synth.Sweep(C6 * 0.9, C6, 0.02), new Adsr(0.003, 0.07, 0, 0.015), 0.09);
+        return Mixing.Sequence(sr, (0, a, 0.8f), (0.065, b, 0.9f));
+    }
+
+    private static float[] BlipReceive(int sr)
+    {
+        // A message arriving: a little falling two-note bell, E6 then C6.
+        var a = Synth.FmBell(sr, E6, 0.35, ratio: 2.0, index: 0.8, decay: 0.25);
+        var b = Synth.FmBell(sr, C6, 0.45, ratio: 2.0, index: 0.8, decay: 0.3);
+        return Mixing.Sequence(sr, (0, a, 0.75f), (0.09, b, 0.8f));
+    }
+
+    private static float[] Kiss(int sr)
+    {
+        // "Mwah": a short breathy smack with a quick upward pitch flick.
+        var smack = Synth.Noise(sr, new Adsr(0.001, 0.025, 0, 0.005), 0.03, seed: 57);
+        Mixing.LowPass(smack, 3200, sr);
+        var flick = Synth.Tone(sr, Waveform.Sine, Synth.Sweep(600, 1400, 0.06), new Adsr(0.004, 0.06, 0, 0.01), 0.07);
+        return Mixing.Sequence(sr, (0, smack, 0.9f), (0.01, flick, 0.6f));
     }
 }

@@ -19,6 +19,11 @@ public abstract class Joint2D : Component
     internal bool dirty = true;
     internal Rigidbody2D? builtOwn, builtOther;
 
+    // Kept while its object is only hidden (left in the world between the two parked bodies, where it does
+    // nothing), and taken up again when both come back unchanged.
+    internal Joint? parkedJoint;
+    internal bool changedWhileParked;
+
     /// <summary>The other body, or null for the world.</summary>
     public Rigidbody2D? ConnectedBody
     {
@@ -46,7 +51,11 @@ public abstract class Joint2D : Component
         }
     }
 
-    protected void MarkDirty() => dirty = true;
+    protected void MarkDirty()
+    {
+        dirty = true;
+        if (parkedJoint != null) changedWhileParked = true;
+    }
 
     /// <summary>Creates the physics joint between the own body and the other one (the world body when unconnected).</summary>
     internal abstract Joint? Create(Physics2DSystem sys, Rigidbody2D own, Body ownBody, Body otherBody);

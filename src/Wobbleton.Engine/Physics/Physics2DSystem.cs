@@ -310,7 +310,11 @@ public sealed class Physics2DSystem : EngineSystem
     {
         if (rb.system != this) return;
         foreach (var j in joints)
-            if (j.builtOwn == rb || j.builtOther == rb || j.SceneObject == rb.SceneObject || j.ConnectedBody == rb) DestroyJoint(j);
+            if (j.builtOwn == rb || j.builtOther == rb || j.SceneObject == rb.SceneObject || j.ConnectedBody == rb)
+            {
+                if (KeepsBody(rb)) ParkOrDestroyJoint(j);
+                else DestroyJoint(j);
+            }
         if (rb.body != null && KeepsBody(rb))
         {
             // Its object is only hidden (a toy's screen closed, a ball taken off the table): the body and its
@@ -538,7 +542,7 @@ public sealed class Physics2DSystem : EngineSystem
     internal void Unregister(Joint2D j)
     {
         if (j.system != this) return;
-        DestroyJoint(j);
+        ParkOrDestroyJoint(j);
         joints.Remove(j);
         j.system = null;
     }
@@ -611,11 +615,13 @@ public sealed class Physics2DSystem : EngineSystem
 
     private void CheckCollider(Collider2D c)
     {
-        if (c.dirty || c.SceneObject.Layer != c.builtLayer)
+        if (c.dirty || c.builtLayer < 0)
         {
             Rebuild(c);
             return;
         }
+        // Put on another layer (a toy let go lands on the level below it): the same shapes, filtered anew.
+        if (c.SceneObject.Layer != c.builtLayer) Relayer(c);
         var t = c.Transform;
         var v = t.Version;
         if (c.reshaped)
@@ -652,12 +658,49 @@ public sealed class Physics2DSystem : EngineSystem
         {
             if (!t.IsChildOf(rb.Transform) || FindBodyFor(c) != rb) { Rebuild(c); return; }
             var rel = t.LocalToWorldMatrix * InverseFrame(N(b.Position), b.Rotation);
-            if (!Near(rel, c.builtRelative)) Rebuild(c);
+            if (Near(rel, c.builtRelative)) return;
+            // A body's own shape that only grew or shrank (a fruit popping out, a held toy's swell) takes its new
+            // size in place, like a static one: no new fixture every frame of the tween.
+            var at = N(b.Position);
+            // A falling body's mass follows its shape: a circle's new radius updates it, a box written in place
+            // would not, so a moving box is built anew.
+            if (OnlyScaled(rel, c.builtRelative) &&
+                (ResizeCircle(c, at, b.Rotation, rel) || (rb.BodyType != RigidbodyType2D.Dynamic && ResizeBox(c, at, b.Rotation, rel))))
+            {
+                rb.ApplyMass(); // its mass as the body says (its own, or from the new size)
+                return;
+            }
+            Rebuild(c);
         }
         else
         {
             Rebuild(c);
         }
+    }
+
+    // Whether a shape's frame on its body only grew or shrank (same turn, no mirror), as a tween's scale does; a
+    // turn or a flip (an animal facing the other way) is built anew.
+    private static bool OnlyScaled(in Matrix4x4 now, in Matrix4x4 built)
+    {
+        var a = new Vector2(now.M11, now.M12);
+        var b = new Vector2(built.M11, built.M12);
+        var c = new Vector2(now.M21, now.M22);
+        var d = new Vector2(built.M21, built.M22);
+        if (a.LengthSquared() < 1e-12f || b.LengthSquared() < 1e-12f || c.LengthSquared() < 1e-12f || d.LengthSquared() < 1e-12f) return false;
+        return Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)) > 0.9999f && Vector2.Dot(Vector2.Normalize(c), Vector2.Normalize(d)) > 0.9999f;
+    }
+
+    private void Relayer(Collider2D c)
+    {
+        c.builtLayer = c.SceneObject.Layer;
+        var layer = c.builtLayer & 31;
+        foreach (var f in c.fixtures)
+        {
+            // Aether flags the fixture's contacts for filtering when these change.
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)layerMasks[layer];
+        }
+        if (c.body is { } b && b.BodyType != BodyType.Static) b.Awake = true;
     }
 
     /// <summary>
@@ -844,10 +887,10 @@ public sealed class Physics2DSystem : EngineSystem
             if (rb.BodyType != RigidbodyType2D.Static) body.Awake = true;
         }
         if (previous != null && previous != rb) previous.ApplyMass();
-        // Trigger overlaps are tested between a trigger and what moves; their shapes' proxies are made now, with
-        // the shapes, rather than when a moving body first reaches a trigger.
-        if (rb != null || c.IsTrigger)
-            for (var i = 0; i < c.fixtures.Count; i++) ProxiesOf(c.fixtures[i].Shape);
+        // Trigger overlaps are tested between a trigger and what moves (a moving trigger meets still shapes too: a
+        // car's touch area on the ground); every shape's proxies are made now, with the shape, rather than when a
+        // trigger first reaches it.
+        for (var i = 0; i < c.fixtures.Count; i++) ProxiesOf(c.fixtures[i].Shape);
     }
 
     private void DestroyJoint(Joint2D j)
@@ -859,22 +902,53 @@ public sealed class Physics2DSystem : EngineSystem
         j.dirty = true;
     }
 
+    /// <summary>A joint leaving the world with its hidden object stays built, parked; otherwise it goes.</summary>
+    private void ParkOrDestroyJoint(Joint2D j)
+    {
+        if (j.joint != null && j.joint.World == world && !j.IsDestroyed && !j.SceneObject.DestroyPending &&
+            !j.SceneObject.IsDestroyed && !j.SceneObject.ActiveInHierarchy)
+        {
+            j.parkedJoint = j.joint;
+            j.changedWhileParked = false;
+            j.joint = null;
+            j.dirty = true;
+            return;
+        }
+        DestroyJoint(j);
+    }
+
     private void BuildJoint(Joint2D j)
     {
+        var kept = j.parkedJoint;
+        var changed = j.changedWhileParked;
+        j.parkedJoint = null;
+        j.changedWhileParked = false;
         DestroyJoint(j);
         j.dirty = false;
         var own = j.SceneObject.GetComponent<Rigidbody2D>();
         if (own?.body == null)
         {
+            if (kept?.World == world) world.Remove(kept);
             Log.Warning($"{j.GetType().Name} on '{j.Name}' needs a Rigidbody2D on the same object");
             return;
         }
         var other = j.ConnectedBody;
+        Body? otherBody = other == own ? null : other == null ? ground : other.body == null || other.IsDestroyed ? null : other.body;
+        if (kept != null)
+        {
+            // Shown again with the same two bodies and nothing changed: the kept joint holds them as before.
+            if (!changed && otherBody != null && kept.World == world && kept.BodyA == own.body && kept.BodyB == otherBody)
+            {
+                j.joint = kept;
+                j.builtOwn = own;
+                j.builtOther = other;
+                j.Apply();
+                return;
+            }
+            if (kept.World == world) world.Remove(kept);
+        }
         if (other == own) return; // tied to itself: a free body
-        Body otherBody;
-        if (other == null) otherBody = ground;
-        else if (other.body == null || other.IsDestroyed) return; // the other body is not live; rebuilt when it is
-        else otherBody = other.body;
+        if (otherBody == null) return; // the other body is not live; rebuilt when it is
         SyncBodyFromTransform(own);
         if (other != null) SyncBodyFromTransform(other);
         try

@@ -6,7 +6,7 @@ namespace Wobbleton.Presentation;
 /// A decoration that pops when something runs into it: particles and a sound, then it is gone for 5 s and
 /// comes back. Hits while it is gone do nothing.
 /// </summary>
-public class BackgroundObject : Component
+public class BackgroundObject : Component, IDecorationContact
 {
     /// <summary>Seconds the decoration stays away after a pop.</summary>
     public const float RespawnTime = 5f;
@@ -21,15 +21,25 @@ public class BackgroundObject : Component
     public Image? image;
     public bool isActive;
 
+    // Made once: a delegate made at every pop was garbage in the middle of play.
+    private Action? respawn;
+    private System.Numerics.Vector3 restScale = System.Numerics.Vector3.One;
+
+    protected override void Awake() => respawn = Respawn;
+
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
         spriteRenderer = GetComponent<SpriteRenderer>();
         image = GetComponent<Image>();
+        restScale = Transform.LocalScale;
         isActive = true;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => burst();
+
+    /// <summary>A finger ran into it on a screen's canvas.</summary>
+    public void OnContact() => burst();
 
     public void burst()
     {
@@ -55,7 +65,7 @@ public class BackgroundObject : Component
         audioSource?.Play();
         isActive = false;
         Show(false);
-        Invoke(Respawn, RespawnTime, nameof(Respawn));
+        Invoke(respawn ??= Respawn, RespawnTime, nameof(Respawn));
     }
 
     protected override void OnDisable()
@@ -70,6 +80,15 @@ public class BackgroundObject : Component
     {
         Show(true);
         isActive = true;
+        // It grows back from nothing rather than blinking on.
+        Transform.DoKill();
+        if (!IsActiveAndEnabled || restScale == System.Numerics.Vector3.Zero)
+        {
+            Transform.LocalScale = restScale;
+            return;
+        }
+        Transform.LocalScale = System.Numerics.Vector3.Zero;
+        Transform.DoScale(restScale, 0.45f).SetEase(Ease.OutBack);
     }
 
     private void Show(bool visible)

@@ -9,7 +9,7 @@ namespace Wobbleton.Presentation;
 /// sound when burst, and a new item bounces in 0.8 s later. All wrapper objects share one position in the
 /// list, so successive pop-ups across the scene cycle through it.
 /// </summary>
-public class WrapperObject : Component
+public class WrapperObject : Component, IDecorationContact
 {
     /// <summary>The hub's shared assets (set in scene data).</summary>
     public GameUI? gameUI;
@@ -17,6 +17,9 @@ public class WrapperObject : Component
     public AudioSource? audioSource;
     public SpriteRenderer? spriteRenderer;
     public Collider2D? collider2D;
+
+    /// <summary>On a screen's canvas, the picture shows the item instead of a sprite renderer, and takes the touches a collider would.</summary>
+    public Image? image;
 
     /// <summary>Kept for scene data; nothing reads it.</summary>
     public int itemOrder;
@@ -36,19 +39,44 @@ public class WrapperObject : Component
     // The run's shared index, looked up when the object is made rather than at its first tap.
     private readonly RunState run = PerRun.State<RunState>();
 
+    // Made once: a delegate made at every pop was garbage in the middle of play.
+    private Action? next;
+
+    protected override void Awake()
+    {
+        next = generate;
+        DecorRandom.Prepare();
+    }
+
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
         spriteRenderer = GetComponent<SpriteRenderer>();
         collider2D = GetComponent<Collider2D>();
-        if (spriteRenderer != null) spriteRenderer.Enabled = false;
-        Invoke(generate, Rng.Range(0f, 0.8f), nameof(generate));
+        image = spriteRenderer == null ? GetComponent<Image>() : null;
+        Show(false);
+        Invoke(next ??= generate, DecorRandom.Range(0f, 0.8f), nameof(generate));
+    }
+
+    /// <summary>A finger ran into it on a screen's canvas.</summary>
+    public void OnContact() => burst();
+
+    private bool Shown => spriteRenderer != null ? spriteRenderer.Enabled : image != null && image.Enabled;
+
+    private void Show(bool visible)
+    {
+        if (spriteRenderer != null) spriteRenderer.Enabled = visible;
+        else if (image != null)
+        {
+            image.Enabled = visible;
+            image.RaycastTarget = visible;
+        }
     }
 
     public void generate()
     {
         var sprites = gameUI?.spriteWrapperItems;
-        if (sprites == null || sprites.Count == 0 || spriteRenderer == null)
+        if (sprites == null || sprites.Count == 0 || (spriteRenderer == null && image == null))
         {
             // Nothing to show: stay hidden (and untouchable) instead of failing.
             if (collider2D != null) collider2D.Enabled = false;
@@ -58,8 +86,9 @@ public class WrapperObject : Component
         // Past the end (also when another scene left the shared index beyond this list) wraps to the first item.
         run.indexItemOrder++;
         if (run.indexItemOrder >= sprites.Count || run.indexItemOrder < 0) run.indexItemOrder = 0;
-        spriteRenderer.Sprite = sprites[run.indexItemOrder];
-        spriteRenderer.Enabled = true;
+        if (spriteRenderer != null) spriteRenderer.Sprite = sprites[run.indexItemOrder];
+        else image!.Sprite = sprites[run.indexItemOrder];
+        Show(true);
         if (collider2D != null) collider2D.Enabled = true;
         Transform.DoKill();
         Transform.LocalScale = System.Numerics.Vector3.Zero;
@@ -70,10 +99,10 @@ public class WrapperObject : Component
 
     public void burst()
     {
-        if (spriteRenderer == null || !spriteRenderer.Enabled) return;
+        if (!Shown) return;
         if (audioSource != null && audioSource.Clip != null) audioSource.Play();
-        spriteRenderer.Enabled = false;
+        Show(false);
         if (collider2D != null) collider2D.Enabled = false;
-        Invoke(generate, 0.8f, nameof(generate));
+        Invoke(next ??= generate, 0.8f, nameof(generate));
     }
 }

@@ -28,7 +28,7 @@ public static class HubScene
     private static readonly IProgress<float> NoProgress = new Progress<float>();
 
     // The hub's pictures.
-    private static readonly ShellPicture Room = ShellUi.BackgroundPicture("room", 3);
+    private static readonly ShellPicture Room = ShellUi.BackgroundPicture("nursery", 3);
     private static readonly ShellPicture BackButton = new("hub-back", () => UiKit.RoundButton("back", 320, Palette.Blue));
     private static readonly ShellPicture Curtain = new("hub-curtain", PaintCurtain);
     private static readonly ShellPicture RightButton = new("hub-right", () => UiKit.RoundButton("right", 300, Palette.Purple));
@@ -58,12 +58,16 @@ public static class HubScene
                     scene.Prepare(NoProgress, CancellationToken.None).GetAwaiter().GetResult();
         }),
         SceneRecipe.Sounds("chime", "click", "pop", "sparkle", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
-            "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"));
+            "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"),
+        SceneRecipe.Step(() => { foreach (var picture in HubDecor.Pictures) picture.Warm(); }),
+        SceneRecipe.Step(() => CodeWarmup.Compile(typeof(HubDecor), typeof(DecorLayout), typeof(Presentation.TouchContact),
+            typeof(Presentation.WrapperObject), typeof(Presentation.SenoidalAnimation), typeof(Presentation.CloudAnimations))),
+        SceneRecipe.Sounds([.. HubDecor.Sounds]));
 
     private static Pixmap ToyButtonPicture(HubToys.Toy toy) => ShellArt.Paint("hub-toy-" + toy.Index, () => toy.PaintButton(360));
 
     // The phone in canvas units, and where its parts sit in the art kit's 200 x 380 design square.
-    private const float PhoneWidth = 530f;
+    internal const float PhoneWidth = 530f;
     private const float PhoneHeight = PhoneWidth * 1.9f;
     private const float DesignWidth = 200f;
     private const float U = PhoneWidth / DesignWidth;
@@ -76,13 +80,14 @@ public static class HubScene
         SceneRecipe.MainCamera(CameraFit.None, WallColor, orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("HubCanvas", 0);
         var root = canvas.Transform;
-        ShellUi.Background(root, "room", 3);
+        ShellUi.Background(root, "nursery", 3);
 
         var uiObj = new SceneObject("GameUI", root);
         RectTransform.Of(uiObj);
         uiObj.AddComponent<AudioSource>();
         var gameUI = uiObj.AddComponent<GameUI>();
         gameUI.audioClipButton = ShellArt.Clip("click");
+        HubDecor.Stock(gameUI);
 
         var gameRt = ShellUi.Fill("Game", root);
         var game = gameRt.SceneObject.AddComponent<Game>();
@@ -91,7 +96,7 @@ public static class HubScene
             BackButton.Sprite(), ShellArt.Clip("pop"));
         back.Button.onClick.AddListener(() => game.selectGame(Game.GAME_MAIN));
 
-        BuildMainScreen(gameRt.Transform, game, gameUI, back.Root.SceneObject);
+        var room = BuildMainScreen(gameRt.Transform, game, gameUI, back.Root.SceneObject);
 
         // One child per hub screen index, so a slot's index is its screen's; a toy that does not exist leaves an
         // empty, hidden slot.
@@ -104,7 +109,15 @@ public static class HubScene
             toys.Find(i)?.Build(slot);
         }
 
-        ShellUi.TapSparkles(root);
+        var sparkles = ShellUi.TapSparkles(root);
+        // The room is furnished around the phone and its buttons, clear of every one of them.
+        canvas.SceneObject.GetComponent<ShellCanvasFit>()!.Layout(size => HubDecor.Place(room, sparkles, size, layout =>
+        {
+            var screen = room.Group.Transform.Parent!;
+            layout.BlockButtons(screen);
+            layout.Block(screen.Find("Phone")!.SceneObject.GetComponent<RectTransform>()!);
+            layout.Block(back.Root);
+        }));
 
         var fadeObj = new SceneObject("FadeLocalTransition");
         var fade = fadeObj.AddComponent<FadeLocalTransition>();
@@ -115,11 +128,13 @@ public static class HubScene
         game.fade = fade;
     }
 
-    private static GameControllerMain BuildMainScreen(Transform gameRoot, Game game, GameUI gameUI, SceneObject backButton)
+    private static HubDecor.Room BuildMainScreen(Transform gameRoot, Game game, GameUI gameUI, SceneObject backButton)
     {
         var screen = ShellUi.Fill("MainScreen", gameRoot).SceneObject;
         screen.AddComponent<AudioSource>();
         var pages = new[] { ShellUi.Fill("Page-1", screen.Transform), ShellUi.Fill("Page-2", screen.Transform) };
+        // After the pages: the screen's first two children are its pages.
+        var room = HubDecor.Build(screen.Transform, gameUI);
 
         var toys = HubToys.Current.All.Take(ButtonsPerPage * GameControllerMain.MAIN_SCREENS_TOTAL).ToArray();
         var toyButtons = new RectTransform[toys.Length];
@@ -142,7 +157,7 @@ public static class HubScene
         gameRoot.SceneObject.GetComponentInParent<ShellCanvasFit>()?.Layout(canvas =>
         {
             var side = canvas.X / 2f;
-            var columnX = PhoneWidth / 2f + (side - PhoneWidth / 2f) / 2f;
+            var columnX = ToyColumnX(canvas.X);
             var topRow = TopRowY(side - columnX, canvas.Y / 2f);
             for (var t = 0; t < toyButtons.Length; t++)
             {
@@ -204,7 +219,7 @@ public static class HubScene
             var other = (i + 1) % flags.Length;
             buttons[i].onClick.AddListener(() => controller.updateLanguage(other));
         }
-        return controller;
+        return room;
     }
 
     // Twelve keys on the phone's pad, each with its own dial tone.
@@ -224,7 +239,7 @@ public static class HubScene
     }
 
     // Toy buttons: their side, the rows' spacing and the top row's height on a wide screen.
-    private const float ToySize = 240f, RowStep = 290f, TopRow = 290f;
+    internal const float ToySize = 240f, RowStep = 290f, TopRow = 290f;
 
     // The house and back buttons in the top-left corner: centre from the corner and their size.
     // The canvas is 1080 units along the screen's short side, so this is the one home button size of every scene.
@@ -246,6 +261,9 @@ public static class HubScene
         var fromTop = CornerInset + MathF.Sqrt(clearance * clearance - dx * dx);
         return MathF.Min(TopRow, halfHeight - fromTop);
     }
+
+    /// <summary>The toy columns' distance from the middle on a canvas <paramref name="canvasWidth"/> units wide: halfway between the phone and the sides.</summary>
+    internal static float ToyColumnX(float canvasWidth) => PhoneWidth / 2f + (canvasWidth / 2f - PhoneWidth / 2f) / 2f;
 
     /// <summary>Where key <paramref name="i"/> (keypad order) sits on the phone, in the 200 x 380 design square (y down).</summary>
     internal static (float X, float Y) KeyCentre(int i) => (100f + (i % 3 - 1) * 49f, 166f + 46.5f * (i / 3 + 0.5f));

@@ -19,7 +19,7 @@ public static class MainMenuScene
     public const string HubEntry = "HubEntry";
 
     // The menu's pictures.
-    private static readonly ShellPicture Day = ShellUi.BackgroundPicture("day", 7);
+    private static readonly ShellPicture Day = ShellUi.BackgroundPicture("meadow", 7);
     private static readonly ShellPicture Phone = new("menu-phone", PaintMenuPhone);
     private static readonly ShellPicture PromoFrame = new("menu-promo-frame", () => UiKit.Panel(300, 300, Palette.Purple));
 
@@ -37,7 +37,12 @@ public static class MainMenuScene
         }),
         SceneRecipe.Step(() => NewTinkoriAds.PaintBuiltInIcons(200)),
         SceneRecipe.Step(() => ParentalGate.PaintPictures(Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight)),
-        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"));
+        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"),
+        SceneRecipe.Step(() => { foreach (var picture in MenuDecor.Pictures) picture.Warm(); }),
+        SceneRecipe.Step(() => CodeWarmup.Compile(typeof(MenuDecor), typeof(DecorLayout), typeof(Presentation.TouchContact),
+            typeof(Presentation.BackgroundObject), typeof(Presentation.TeleportHops), typeof(Presentation.SenoidalAnimation),
+            typeof(Presentation.CloudAnimations), typeof(Presentation.Teleporter))),
+        SceneRecipe.Sounds(MenuDecor.Sounds));
 
     // Layout in canvas units (1080 high).
     private const float Cell = 330f;
@@ -124,12 +129,9 @@ public static class MainMenuScene
         SceneRecipe.MainCamera(CameraFit.None, "#C9ECFF", orthographicSize: 5f);
         var canvas = ShellUi.OverlayCanvas("MenuCanvas", 0);
         var root = canvas.Transform;
-        ShellUi.Background(root, "day", 7);
-        // The painted sun (86 % of the way across the 2600-unit day) stays in the sky at every landscape width,
-        // clear of the promotion's corner.
+        ShellUi.Background(root, "meadow", 7);
         var fit = canvas.SceneObject.GetComponent<ShellCanvasFit>()!;
-        fit.focusX = 2600f * (0.86f - 0.5f);
-        fit.Apply();
+        var sky = MenuDecor.BuildSky(root);
 
         // The menu's brain and its sounds.
         var menuObj = new SceneObject("Menu", root);
@@ -139,6 +141,7 @@ public static class MainMenuScene
 
         var phone = BuildPhoneButton(root);
         var (scroll, grid) = BuildGrid(root);
+        var meadow = MenuDecor.BuildGround(root);
 
         var menu = menuObj.AddComponent<MainMenuUI>();
         menu.MenuOrientation = MainMenuUI.Orientation.Horizontal;
@@ -146,11 +149,13 @@ public static class MainMenuScene
         menu.ClipScroll = ShellArt.Clip("whoosh");
         menu.ClipReturn = ShellArt.Clip("boing");
         menu.ClipScale = ShellArt.Clip("sparkle");
+        // A soft twinkle under the tune (a few decibels below it), not a chime over it.
+        menu.pulseVolume = 0.2f;
         menu.ClipAppearBtn = ShellArt.Clip("bubble-pop");
         canvas.SceneObject.GetComponent<ShellCanvasFit>()!.Layout(size => Place(size, phone, scroll, grid, menu));
 
         BuildPromotionButton(root);
-        ShellUi.TapSparkles(root, scroll.SceneObject.GetComponent<Image>()!);
+        var sparkles = ShellUi.TapSparkles(root, scroll.SceneObject.GetComponent<Image>()!);
         // The transition overlay and the ad façade live on from whichever scene brings them first.
         GameLoadingScreenPrefab.Create();
         // Every way out of the menu (banner, promotion) asks the gate; it is built as the menu comes up, behind the transition.
@@ -158,6 +163,15 @@ public static class MainMenuScene
         // The day's play is counted (and a grown-up's limit kept) from the menu on.
         menuObj.AddComponent<Platform.PlayTimePreparer>();
         BuildGrownUpsButton(root);
+        // The meadow is placed once every control is, clear of all of them.
+        fit.Layout(size => MenuDecor.Place(sky, meadow, sparkles, size, layout =>
+        {
+            layout.Block(phone);
+            layout.Block(root.Find("GrownUps")!.SceneObject.GetComponent<RectTransform>()!);
+            var promo = root.Find(Platform.ParentsCorner.PromotionObjectName + "/MoreApps");
+            if (promo != null) layout.Block(promo.SceneObject.GetComponent<RectTransform>()!);
+            layout.Block(IconRows(layout, scroll, grid));
+        }));
         new SceneObject("[MainModel]").AddComponent<AdmobAds>();
         menuObj.AddComponent<MenuReturnReview>();
         SceneRecipe.Music("song-menu");
@@ -268,6 +282,16 @@ public static class MainMenuScene
         menu.startPos = MathF.Max(0f, (grid.SizeDelta.X - viewWidth) / 2f);
         menu.endPos = -menu.startPos;
         grid.AnchoredPosition = new Vector2(menu.startPos, 0f);
+    }
+
+    // Where the icons can be in canvas units from the middle: the rows' height (inside the grid's padding) across
+    // the whole scroll view, since the row slides sideways.
+    private static Rect IconRows(DecorLayout layout, ScrollRect scroll, RectTransform grid)
+    {
+        var view = layout.RectIn(scroll.Viewport!);
+        var rows = layout.RectIn(grid);
+        var pad = grid.SceneObject.GetComponent<GridLayoutGroup>()!.Padding;
+        return Rect.MinMax(view.XMin, rows.YMin + pad.Bottom, view.XMax, rows.YMax - pad.Top);
     }
 
     // The phone button: its size, its centre from the left edge in landscape and its gap from the top in portrait.

@@ -46,6 +46,9 @@ public class MainMenuUI : Component
     public AudioClip? ClipAppearBtn;
     public bool scrolled;
 
+    /// <summary>The pulse's one-shot volume: the scene sets it to sit under the menu's music rather than over it.</summary>
+    public float pulseVolume = 0.5f;
+
     /// <summary>The scroll view that lets the child scroll the grid; a grab during the demonstration ends it.</summary>
     public ScrollRect? scrollView;
 
@@ -150,7 +153,7 @@ public class MainMenuUI : Component
             while (icons.Count > 1 && pick == last) pick = Rng.Range(0, icons.Count);
             last = pick;
             if (audioSource != null) audioSource.Pitch = Rng.Range(0.9f, 1.2f);
-            PlayOnce(ClipScale, 0.5f);
+            PlayOnce(ClipScale, pulseVolume);
             var icon = icons[pick];
             if (icon.SceneObject.IsAlive)
             {

@@ -120,8 +120,9 @@ internal static class ShellUi
     /// Lets the canvas's background (and any other <paramref name="catchers"/>) answer a tap with sparkles, drawn on
     /// a layer over the whole canvas. Call once the canvas is built, so the layer is on top.
     /// </summary>
-    public static void TapSparkles(Transform canvas, params Graphic[] catchers)
+    public static TapSparkles? TapSparkles(Transform canvas, params Graphic[] catchers)
     {
+        TapSparkles? first = null;
         var layer = Fill("TapSparkles", canvas);
         var sprite = SparklePicture.Sprite();
         var clip = ShellArt.Clip("sparkle");
@@ -133,6 +134,8 @@ internal static class ShellUi
             tap.layer = layer;
             tap.sparkle = sprite;
             tap.clip = clip;
+            first ??= tap;
         }
+        return first;
     }
 }

@@ -56,7 +56,18 @@ public sealed class TapSparkles : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (layer != null && images[0] != null && RectTransformUtility.ScreenPointToLocalPoint(layer, eventData.Position, out var at))
+        Throw(eventData.Position);
+        if (clip != null && source != null)
+        {
+            source.Pitch = Rng.Range(0.92f, 1.1f);
+            source.PlayOneShot(clip, volume);
+        }
+    }
+
+    /// <summary>A ring of sparkles from a screen point (pixels), without the twinkle: a decoration that was touched plays its own sound.</summary>
+    public void Throw(Vector2 screenPosition)
+    {
+        if (layer != null && images[0] != null && RectTransformUtility.ScreenPointToLocalPoint(layer, screenPosition, out var at))
         {
             var turn = Rng.Range(0f, MathF.Tau);
             for (var k = 0; k < PerTap; k++)
@@ -72,11 +83,6 @@ public sealed class TapSparkles : Component, IPointerDownHandler
                 images[i].Color = Colours[k % Colours.Length];
                 images[i].SceneObject.SetActive(true);
             }
-        }
-        if (clip != null && source != null)
-        {
-            source.Pitch = Rng.Range(0.92f, 1.1f);
-            source.PlayOneShot(clip, volume);
         }
     }
 

@@ -122,6 +122,102 @@ public class AllocationTests
         if (box != null) Assert.InRange(ball.Transform.Position.Y, 0.8f + 0.2f - 0.05f, 0.8f + 0.2f + 0.1f); // and still carries the ball
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Static, true, true)]
+    [InlineData(RigidbodyType2D.Kinematic, true, true)]
+    [InlineData(RigidbodyType2D.Kinematic, false, true)]
+    [InlineData(RigidbodyType2D.Dynamic, true, true)]
+    [InlineData(RigidbodyType2D.Dynamic, false, false)] // a falling box's mass must follow its shape: built anew
+    public void ScalingABodysOwnObjectEveryFrameResizesItsShapeInPlaceAndAllocatesNothing(RigidbodyType2D type, bool circle, bool inPlace)
+    {
+        // A fruit popping out on its tree, a held toy swelling: the object with the body is scaled by a tween.
+        using var host = Host();
+        Box("ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        var y = type == RigidbodyType2D.Dynamic ? 0f : 2f;
+        var thing = circle ? Ball("thing", new Vector2(0f, y), 0.5f, type) : Box("thing", new Vector2(0f, y), new Vector2(1f, 1f), type);
+        var rb = thing.GetComponent<Rigidbody2D>()!;
+        if (type == RigidbodyType2D.Dynamic) rb.Mass = 3f;
+        void Scale(float s)
+        {
+            thing.Transform.LocalScale = new Vector3(s, s, 1f);
+            host.Step();
+            Physics2D.OverlapPoint(new Vector2(0.3f, y));
+        }
+        host.Step(60);
+        for (var i = 0; i < 20; i++) Scale(1f + 0.02f * (i % 5));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Scale(1f + 0.02f * (i % 5));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (inPlace) Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 scaled frames");
+        Scale(1.6f);
+        host.Step(30);
+        var at = thing.Transform.Position;
+        Assert.Same(thing.GetComponent<Collider2D>(), Physics2D.OverlapPoint(new Vector2(at.X + 0.75f, at.Y))); // at its new size
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(at.X + 0.9f, at.Y)));
+        if (type == RigidbodyType2D.Dynamic)
+        {
+            Assert.Equal(3f, rb.Mass, 3); // the mass it was given, not one from the new size
+            Assert.InRange(at.Y, -0.5f + 0.8f - 0.05f, -0.5f + 0.8f + 0.1f); // grown, it stands on the ground
+        }
+    }
+
+    [Fact]
+    public void ABodyFacingTheOtherWayKeepsItsShapeUnderItAndStaysOnTheGround()
+    {
+        // An animal in a zoomed farm turns round by a half turn about the vertical: its box, above its feet,
+        // must turn with it and the body stay where it stands.
+        using var host = Host();
+        var farm = new SceneObject("farm");
+        farm.Transform.Position = new Vector3(0f, -0.35f, 0f);
+        farm.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
+        var ground = Box("ground", Vector2.Zero, new Vector2(14f, 0.6f));
+        ground.Transform.SetParent(farm.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0f, -2.9f, 0f);
+        var animal = new SceneObject("animal", farm.Transform);
+        animal.Transform.LocalPosition = new Vector3(0f, -2.2f, 0f);
+        animal.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var body = animal.AddComponent<Rigidbody2D>();
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var box = animal.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2.2f, 2.4f);
+        box.Offset = new Vector2(0f, 1.2f);
+        host.Step(60);
+        var rested = animal.Transform.Position;
+        for (var i = 0; i < 6; i++)
+        {
+            animal.Transform.LocalEulerAngles = new Vector3(0f, i % 2 == 0 ? 180f : 0f, 0f);
+            for (var k = 0; k < 20; k++)
+            {
+                body.MovePosition(new Vector2(body.Position.X + 0.01f, body.Position.Y));
+                host.Step();
+            }
+            Assert.InRange(body.Position.Y, rested.Y - 0.05f, rested.Y + 0.05f);
+            Assert.InRange(animal.Transform.Position.Y, rested.Y - 0.05f, rested.Y + 0.05f);
+        }
+    }
+
+    [Fact]
+    public void ChangingABodysLayerFiltersItsContactsAnewWithoutRebuildingIt()
+    {
+        using var host = Host();
+        Physics2D.IgnoreLayerCollision(8, 9);
+        var ground = Box("ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        ground.Layer = 8;
+        var ball = Ball("ball", new Vector2(0f, 0f), 0.3f);
+        host.Step(60);
+        Assert.InRange(ball.Transform.Position.Y, -0.25f, -0.15f); // resting on the ground
+        for (var i = 0; i < 10; i++) { ball.Layer = i % 2 == 0 ? 1 : 0; host.Step(); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) { ball.Layer = i % 2 == 0 ? 1 : 0; host.Step(); }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 50 layer changes");
+        Assert.InRange(ball.Transform.Position.Y, -0.25f, -0.15f);
+        // On a layer that does not meet the ground's, it drops through it.
+        ball.Layer = 9;
+        host.Step(60);
+        Assert.True(ball.Transform.Position.Y < -2f, $"ball at {ball.Transform.Position.Y}");
+    }
+
     /// <summary>A hidden toy's world: a row of static keys, and a ball that has a body of its own.</summary>
     private static (SceneObject Root, SceneObject Ball) HiddenWorld(string name, float x)
     {

@@ -114,6 +114,58 @@ public class JointTests
         Assert.InRange(car.Transform.Position.Y, 0f, 0.8f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJointedCarHiddenAndShownAgainKeepsItsJointsAndStillDrives(bool moveAnAnchorWhileHidden)
+    {
+        // A toy's scene with a car on wheel joints, put away and framed again many times over.
+        using var host = Host();
+        Box("ground", new Vector2(0f, -1f), new Vector2(60f, 1f));
+        var scene = new SceneObject("scene");
+        var car = Box("car", new Vector2(0f, 0.4f), new Vector2(2f, 0.4f), RigidbodyType2D.Dynamic);
+        car.Transform.SetParent(scene.Transform);
+        var joints = new List<WheelJoint2D>();
+        foreach (var x in new[] { -0.8f, 0.8f })
+        {
+            var wheel = Ball("wheel", new Vector2(x, 0f), 0.3f);
+            wheel.Transform.SetParent(scene.Transform);
+            var j = car.AddComponent<WheelJoint2D>();
+            j.ConnectedBody = wheel.GetComponent<Rigidbody2D>();
+            j.Anchor = new Vector2(x, -0.4f);
+            j.UseMotor = true;
+            j.Motor = new JointMotor2D(0f, 1000f); // braked
+            joints.Add(j);
+        }
+        host.Step(30);
+        for (var i = 0; i < 3; i++) { scene.SetActive(false); host.Step(); scene.SetActive(true); host.Step(); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) { scene.SetActive(false); host.Step(); scene.SetActive(true); host.Step(); }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 20 hides and shows");
+
+        if (moveAnAnchorWhileHidden)
+        {
+            scene.SetActive(false);
+            // The front wheel moves in (its hub on the new anchor): the joint must be built anew there.
+            joints[1].AutoConfigureConnectedAnchor = false;
+            joints[1].ConnectedAnchor = Vector2.Zero;
+            joints[1].Anchor = new Vector2(0.5f, -0.4f);
+            scene.SetActive(true);
+        }
+        foreach (var j in joints) j.Motor = new JointMotor2D(-360f, 1000f);
+        var start = car.Transform.Position.X;
+        host.Advance(2f);
+        Assert.True(joints.All(j => j.IsActive));
+        Assert.True(car.Transform.Position.X > start + 2f, $"car at {car.Transform.Position.X}");
+        Assert.InRange(car.Transform.Position.Y, 0f, 0.8f);
+        if (moveAnAnchorWhileHidden)
+        {
+            var front = joints[1].ConnectedBody!.Transform.Position.X - car.Transform.Position.X;
+            Assert.InRange(front, 0.4f, 0.6f);
+        }
+    }
+
     [Fact]
     public void TargetJointPullsTheBodyToTheTarget()
     {

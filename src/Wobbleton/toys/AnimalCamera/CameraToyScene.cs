@@ -43,7 +43,7 @@ public static class CameraToyScene
         SceneRecipe.Step(() =>
         {
             foreach (var a in Animals) PuppetFactory.Build(a);
-        }));
+        }), FarmVehicles.Art, SceneRecipe.Sounds(FarmVehicles.Clips));
 
     private sealed record Pictures(Pixmap Day, Pixmap Night, Pixmap Sun, Pixmap Moon, Pixmap Car, Pixmap Tree, Pixmap Hay,
         Pixmap Left, Pixmap Right, Pixmap Shutter, Pixmap ZoomIn, Pixmap ZoomOut, Pixmap Album, Pixmap Close,
@@ -261,6 +261,8 @@ public static class CameraToyScene
         var skyFollow = root.AddComponent<FarmSkies>();
         skyFollow.farm = farm;
         foreach (var s in skies) skyFollow.Add(s.Day, s.Night, s.Sun, s.Moon);
+        // What starts hidden (the album's frames) gets its bodies now, not when first shown.
+        Physics2D.Prepare(root);
         return root;
     }
 
@@ -374,13 +376,6 @@ public static class CameraToyScene
         {
             case 0:
             {
-                var car = SceneRecipe.Sprite("Car", art.Car, new Vector3(2.6f, -2.0f, 0), holder, "Default", 6, 420f / 2.4f);
-                car.SceneObject.AddComponent<IdleBreath>().breath = 0.015f;
-                var seat = new SceneObject("CarSeat", car.Transform).Transform;
-                seat.LocalPosition = new Vector3(-0.1f, 0.55f, 0.1f);
-                var cow = animal.GetComponent<Cow>()!;
-                cow.carPosition = seat;
-                cow.audioClipPutInCar = GameSounds.Get("chime");
                 var barnProp = Prop(holder, "Hay", art.Hay, new Vector3(-4.3f, -2.2f, 0), 1.1f, "giggle");
                 var photo = obj.AddComponent<PhotoCow>();
                 photo.skeletonAnimationGranero = barnProp;
@@ -417,7 +412,9 @@ public static class CameraToyScene
                 break;
             }
         }
-        obj.SetActive(false);
+        FarmVehicles.Build(index, holder, animal);
+        // Woken with the rest of the toy while it loads, then put away until the camera frames it.
+        new SceneObject("HideWhenAwake", obj.Transform).AddComponent<HideWhenAwake>().world = obj;
         return (day.SceneObject, night.SceneObject, sun.SceneObject, moon.SceneObject);
     }
 

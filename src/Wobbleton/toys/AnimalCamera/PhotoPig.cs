@@ -1,4 +1,3 @@
-using System.Collections;
 using Wobbleton.Engine;
 using Wobbleton.Shell;
 
@@ -35,7 +34,7 @@ public sealed class PhotoPig : GameControllerBase
     public override void Init()
     {
         if (!isInit) return;
-        StopRoutine("hide");
+        StopHiding();
         skeletonAnimationTree?.ResetIdle();
         skeletonAnimationTranca?.ResetIdle();
         if (pig != null && pig.isInTree) pig.removeFromItem();
@@ -45,21 +44,29 @@ public sealed class PhotoPig : GameControllerBase
 
     public override void Exit() { }
 
+    // The hiding ("hide") as a due time rather than a routine made at every hide.
+    private FarmProp? hidingPlace;
+    private float comeOutAt = float.PositiveInfinity;
+
+    /// <summary>Whether the pig is hiding now, waiting to come out.</summary>
+    public bool IsHiding => comeOutAt < float.PositiveInfinity;
+
+    private void StopHiding() => comeOutAt = float.PositiveInfinity;
+
     private void StartHiding(FarmProp? place)
     {
-        StopRoutine("hide");
-        StartRoutine("hide", Hide(place));
+        hidingPlace = place;
+        comeOutAt = Time.ElapsedTime + HIDE_SECONDS;
+        if (place == null) return;
+        place.actionSeconds = HIDE_SECONDS;
+        place.touch();
     }
 
-    private IEnumerator Hide(FarmProp? place)
+    protected override void Update()
     {
-        if (place != null)
-        {
-            place.actionSeconds = HIDE_SECONDS;
-            place.touch();
-        }
-        yield return new WaitForSeconds(HIDE_SECONDS);
-        place?.ResetIdle();
+        if (Time.ElapsedTime < comeOutAt) return;
+        comeOutAt = float.PositiveInfinity;
+        hidingPlace?.ResetIdle();
         pig?.removeFromItem();
         if (audioClipExit != null) playAudioClip(audioClipExit);
     }

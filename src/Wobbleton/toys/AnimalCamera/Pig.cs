@@ -54,11 +54,19 @@ public sealed class Pig : CarriedAnimal
         if (isInTree || place == null) return;
         isInTree = true;
         animal?.initGrab();
-        Transform.DoMove(place.Position, 0.75f).OnComplete(() =>
-        {
-            arrived?.Invoke();
-            SetShown(false);
-        });
+        walkArrived = arrived;
+        Transform.DoMove(place.Position, 0.75f).OnComplete(walkDone ??= WalkDone);
+    }
+
+    // What the walk to a hiding place does on arrival: one handler made once, the place's callback kept meanwhile.
+    private Action? walkArrived, walkDone;
+
+    private void WalkDone()
+    {
+        var arrived = walkArrived;
+        walkArrived = null;
+        arrived?.Invoke();
+        SetShown(false);
     }
 
     /// <summary>The pig leaves its hiding place: it falls out of it and wanders again when it lands.</summary>

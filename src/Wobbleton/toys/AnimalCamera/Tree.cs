@@ -107,6 +107,8 @@ public sealed class Tree : Component
         fruit.audioClipDrop = audioClipDrop;
         fruit.audioClipStart = audioClipStart;
         obj.SetActive(false);
+        // Its body is made now, while the farm loads, not when the fruit first grows in play.
+        Physics2D.Prepare(obj);
         return fruit;
     }
 
