@@ -74,6 +74,7 @@ public static class AppScenes
     {
         // Text labels draw with the art kit's rounded font in every host (desktop, benchmarks, tests).
         Platform.SkiaTextRasterizer.Install();
+        Shell.SceneScope.Attach(rt);
         foreach (var scene in All) rt.Scenes.Register(scene);
     }
 }

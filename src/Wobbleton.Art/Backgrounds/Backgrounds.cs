@@ -7,12 +7,22 @@ public static class Backgrounds
 {
     public static IReadOnlyList<string> Names { get; } = ["day", "night", "space", "stage", "farm", "room", "meadow", "nursery"];
 
+    /// <summary>Bumped whenever a background is painted differently, so pictures kept on disk are painted again.</summary>
+    public const int Version = 2;
+
     /// <summary>
-    /// Paints a background; <paramref name="seed"/> moves clouds and stars. A <paramref name="bare"/> night or space
-    /// sky leaves out its moon or planet, for a scene that places that piece itself (<see cref="Shapes.RingedPlanet"/>,
-    /// <see cref="Shapes.Moon"/>) where every window shape shows it whole.
+    /// A background; <paramref name="seed"/> moves clouds and stars. A <paramref name="bare"/> night or space sky
+    /// leaves out its moon or planet, for a scene that places that piece itself (<see cref="Shapes.RingedPlanet"/>,
+    /// <see cref="Shapes.Moon"/>) where every window shape shows it whole. Read from the disk cache when the app has
+    /// one (the largest pictures of every scene, so a revisit or a second start reads them instead of painting).
     /// </summary>
-    public static Pixmap Paint(string name, int width, int height, int seed = 1, bool bare = false)
+    public static Pixmap Paint(string name, int width, int height, int seed = 1, bool bare = false) =>
+        ArtDisk.Paint(new ArtKey("background", Version, [new("name", name), new("w", Num(width)), new("h", Num(height)), new("seed", Num(seed)), new("bare", bare ? "1" : "0")]),
+            bare ? "bg-" + name + "-bare" : "bg-" + name, () => PaintNow(name, width, height, seed, bare));
+
+    private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Pixmap PaintNow(string name, int width, int height, int seed, bool bare)
     {
         Action<SKCanvas> draw = name switch
         {

@@ -143,7 +143,9 @@ public sealed class AdSurface : Component
         var key = (content.PackageId, content.Headline, label);
         if (!bannerSprites.TryGetValue(key, out var sprite))
         {
-            // Painted at twice its canvas size so it stays sharp on large screens.
+            // Painted at twice its canvas size so it stays sharp on large screens. Only the last few cards are
+            // kept: every house ad in both languages would hold ten megabytes for the whole run.
+            if (bannerSprites.Count >= 2) bannerSprites.Clear();
             var px = PromoArt.BannerCard(content, label, (int)BannerSize.X * 2, (int)BannerSize.Y * 2);
             bannerSprites[key] = sprite = PromoArt.ToSprite(px, 200f);
         }
