@@ -20,6 +20,10 @@ public sealed class LoadsMode : IBenchMode
         Log.SetConsoleEnabled(false);
         using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Seed = 9, Render = true, WorkerPreparation = true, Setup = AppScenes.RegisterAll });
         var sw = new Stopwatch();
+        // As the desktop app does: two frames after a load the left scene's memory is given back (not timed here:
+        // its cost is printed by `memory`), so a return finds only what is still alive.
+        var giveBackIn = 0;
+        host.Runtime.SceneLoaded += _ => giveBackIn = 2;
         double Enter(string label, Action go, string expect)
         {
             var max = 0.0;
@@ -30,6 +34,7 @@ public sealed class LoadsMode : IBenchMode
                 host.Step();
                 sw.Stop();
                 max = Math.Max(max, sw.Elapsed.TotalMilliseconds);
+                if (giveBackIn > 0 && --giveBackIn == 0) Desktop.MemoryGiveBack.Now();
                 if (i > 240 && host.Runtime.ActiveScene.Name == expect) break;
                 if (i < 600) Thread.Sleep(i < 240 ? 16 : 0); // wall time for the workers, as a real frame would give
             }

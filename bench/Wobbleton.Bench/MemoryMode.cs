@@ -1,38 +1,84 @@
 using System.Diagnostics;
 using System.Globalization;
+using Wobbleton.Art;
+using Wobbleton.Desktop;
 using Wobbleton.Engine;
+using Wobbleton.Platform;
 
 namespace Wobbleton.Bench;
 
-/// <summary>Where a scene's memory goes: the managed heap, texture pixels kept on the CPU, the rest of the process.</summary>
+/// <summary>
+/// Where a scene's memory goes, after loading each named scene in turn: resident memory, the managed heap split
+/// into texture pixels kept on the processor, painted pictures held without a texture, audio samples and the
+/// rest; with a display (xvfb-run) each scene is also drawn, and the renderer's native textures are counted.
+/// <c>--top N</c> lists the N largest live textures after each scene.
+/// </summary>
 public sealed class MemoryMode : IBenchMode
 {
     public string Name => "memory";
-    public string Description => "resident memory by kind after loading each named scene in turn (headless, no GPU copies)";
+    public string Description => "resident memory by kind (heap, textures, painted pictures, audio, native textures, the rest) after each named scene";
 
     public int Run(string[] args)
     {
         Log.SetConsoleEnabled(false);
+        var top = 0;
+        var scenes = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--top" && i + 1 < args.Length) top = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else scenes.Add(args[i]);
+        }
+        DesktopWindow? win = null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            win = DesktopWindow.Open("Wobbleton memory bench", 1280, 720, fullScreen: false, vsync: false, out _);
         using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Seed = 9, Render = true, Setup = AppScenes.RegisterAll });
+        if (win != null) host.Runtime.SetScreenSize(win.PixelWidth, win.PixelHeight);
+        var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
+        Console.WriteLine(win == null ? "no display: native textures not counted (run under xvfb-run)" : "drawn through the SDL renderer");
         Report("start");
-        foreach (var scene in args)
+        foreach (var scene in scenes)
         {
             host.Load(scene);
-            host.Step(180);
+            for (var f = 0; f < 180; f++)
+            {
+                host.Step();
+                if (win == null) continue;
+                win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
+                win.Present();
+            }
             Report(scene);
         }
+        win?.Dispose();
         return 0;
 
         void Report(string label)
         {
-            GC.Collect();
+            // As the desktop app does once a scene has loaded: collect, and give back what the heap no longer needs.
+            // The first collection is the one the desktop app makes after a load (timed: it happens behind the cover).
+            var sw = Stopwatch.StartNew();
+            MemoryGiveBack.Now();
+            var giveBackMs = sw.Elapsed.TotalMilliseconds;
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            MemoryGiveBack.Now();
             var p = Process.GetCurrentProcess();
             var info = GC.GetGCMemoryInfo();
-            var textures = host.Runtime.GetSystem<RenderSystem>().DrawList.Commands.Length;
+            var heap = GC.GetTotalMemory(false);
+            var arrays = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+            var textures = Texture2D.LiveTextures();
+            long textureBytes = 0;
+            foreach (var t in textures)
+                if (t.CpuPixels is { } px && arrays.Add(px)) textureBytes += px.Length;
+            long paintedBytes = 0;
+            foreach (var pm in Pixmap.LivePixmaps())
+                if (arrays.Add(pm.Pixels)) paintedBytes += pm.Pixels.Length;
+            var (clips, audioBytes) = GameSounds.Held();
+            var gl = win?.Backend.CachedTextureBytes ?? 0;
+            const double MB = 1048576.0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label}: rss_mb={p.WorkingSet64 / 1048576.0:0} gc_heap_mb={GC.GetTotalMemory(false) / 1048576.0:0} gc_committed_mb={info.TotalCommittedBytes / 1048576.0:0} loh_mb={info.GenerationInfo[3].SizeAfterBytes / 1048576.0:0}"));
+                $"{label}: rss_mb={p.WorkingSet64 / MB:0} gc_heap_mb={heap / MB:0} textures={textures.Count} texture_cpu_mb={textureBytes / MB:0} painted_only_mb={paintedBytes / MB:0} audio_mb={audioBytes / MB:0} clips={clips} other_heap_mb={(heap - textureBytes - paintedBytes - audioBytes) / MB:0} gc_committed_mb={info.TotalCommittedBytes / MB:0} native_textures_mb={gl / MB:0} outside_heap_mb={(p.WorkingSet64 - info.TotalCommittedBytes) / MB:0} give_back_ms={giveBackMs:0}"));
+            if (top <= 0) return;
+            foreach (var t in textures.Where(t => t.CpuPixels != null).OrderByDescending(t => (long)t.Width * t.Height).Take(top))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {t.Width}x{t.Height} {t.Width * (long)t.Height * 4 / MB:0.0} MB {t.Name}"));
         }
     }
 }

@@ -118,6 +118,9 @@ public sealed class ScenesMode : IBenchMode
     {
         using var host = Host(render: true);
         host.Runtime.SetScreenSize(win.PixelWidth, win.PixelHeight);
+        // As the desktop app does: two frames after a load the left scene's memory is given back (in a settling frame).
+        var giveBackIn = 0;
+        host.Runtime.SceneLoaded += _ => giveBackIn = 2;
         host.Load(scene);
         var play = new RandomPlay(host, seed: 5);
         var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
@@ -140,6 +143,7 @@ public sealed class ScenesMode : IBenchMode
             win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
             win.Present();
             sw.Stop();
+            if (giveBackIn > 0 && --giveBackIn == 0) MemoryGiveBack.Now();
             if (i == warmUntil)
             {
                 process.Refresh();

@@ -99,6 +99,7 @@ public sealed unsafe class DesktopApp
     private static int RunLogged(DesktopOptions options, RotatingFileLogSink? fileLog)
     {
         Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
+        UseArtDiskCache();
         var locked = options.Kiosk || Platform.ChildLock.StoredSetting;
         // One copy at a time in every mode; scripted runs (--frames) may run beside it and each other.
         var scripted = options.Frames > 0;
@@ -179,6 +180,39 @@ public sealed unsafe class DesktopApp
         }
     }
 
+    /// <summary>Painted pictures kept between runs in the user's cache folder, at most this many bytes.</summary>
+    public const long ArtCacheBytes = 256L * 1024 * 1024;
+
+    // Pictures read back from the user's cache folder instead of painted again (a second start, a revisit); a folder
+    // that cannot be made only means painting. Kept within its bound on a worker, off the way to the first frame.
+    private static void UseArtDiskCache()
+    {
+        try
+        {
+            var cache = Art.ArtCache.Default();
+            Art.ArtDisk.Cache = cache;
+            _ = Task.Run(() =>
+            {
+                try { cache.Trim(ArtCacheBytes); }
+                catch (Exception e) { Log.Exception(e, "trimming the art cache"); }
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"art cache unavailable, painting every picture: {e.Message}");
+        }
+    }
+
+    // Frames until the heap is collected after a scene load (the new scene has started by then).
+    private int collectIn;
+
+    /// <summary>
+    /// The left scene's pictures are garbage once the new scene is built: collect them while the overlay still
+    /// covers the screen and give the memory back to the system, so a family laptop does not keep the high-water
+    /// mark of the biggest scene visited.
+    /// </summary>
+    private static void GiveBackLeftScene() => MemoryGiveBack.Now();
+
     private int Loop(string firstScene)
     {
         translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
@@ -186,6 +220,7 @@ public sealed unsafe class DesktopApp
         {
             pendingShot ??= "load";
             pacer.Activity(Now());
+            collectIn = 2;
         };
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         clockFrequency = freq;
@@ -214,6 +249,7 @@ public sealed unsafe class DesktopApp
             last = now;
             frameStart = now;
             runtime.Step(dt);
+            if (collectIn > 0 && --collectIn == 0) GiveBackLeftScene();
             if (runtime.QuitRequested) quit = true;
             FramesDrawn++;
             if (options.Frames > 0 && FramesDrawn >= options.Frames) quit = true;

@@ -19,6 +19,8 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
         public long LastUsedFrame;
         public BlendMode? Blend;
         public FilterMode Filter;
+        public long Bytes;
+        public WeakReference<Texture2D> Owner = null!;
     }
 
     private readonly SDL_Renderer* renderer;
@@ -38,6 +40,17 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
     public int EvictAfterFrames { get; set; } = 600;
 
     public int CachedTextureCount => textures.Count;
+
+    /// <summary>The bytes of the native textures held (four a pixel).</summary>
+    public long CachedTextureBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in textures.Values) sum += e.Bytes;
+            return sum;
+        }
+    }
 
     /// <summary>Texture uploads since start (first uploads and re-uploads after a change).</summary>
     public int UploadCount { get; private set; }
@@ -142,7 +155,7 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
                     new ReadOnlySpan<byte>(src + y * pitch, w * 4).CopyTo(bytes.AsSpan(y * w * 4));
                 // The window is opaque; some drivers leave the alpha byte undefined.
                 for (var i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
-                return new Texture2D(w, h, bytes, "screen capture");
+                return new Texture2D(w, h, bytes, "screen capture") { KeepPixels = true };
             }
             finally
             {
@@ -168,13 +181,15 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
                 Log.Warning($"Could not create {texture}: {SDL3.SDL_GetError()}");
                 return null;
             }
-            entry = new Entry { Native = native, Version = texture.Version - 1, Filter = (FilterMode)(-1) };
+            entry = new Entry { Native = native, Version = texture.Version - 1, Filter = (FilterMode)(-1), Bytes = texture.Width * (long)texture.Height * 4, Owner = new WeakReference<Texture2D>(texture) };
             textures.Add(texture.Id, entry);
         }
         if (entry.Version != texture.Version)
         {
-            Upload(entry.Native, texture);
+            if (!texture.PixelsReleased) Upload(entry.Native, texture);
             entry.Version = texture.Version;
+            // The GPU has the picture now; the processor's copy goes unless something reads it.
+            texture.ReleasePixelsAfterUpload();
         }
         if (entry.Blend != blend)
         {
@@ -264,7 +279,9 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
     {
         evictScratch.Clear();
         foreach (var (id, e) in textures)
-            if (frame - e.LastUsedFrame > EvictAfterFrames) evictScratch.Add(id);
+            // A texture nobody holds any more (its scene has gone) is dropped at once; one not drawn for a while is
+            // dropped too and uploaded again if it comes back, unless the GPU holds its only copy.
+            if (!e.Owner.TryGetTarget(out var owner) || (frame - e.LastUsedFrame > EvictAfterFrames && !owner.PixelsReleased)) evictScratch.Add(id);
         foreach (var id in evictScratch)
         {
             SDL3.SDL_DestroyTexture(textures[id].Native);

@@ -48,6 +48,7 @@ public static class AppScenes
         Wobbleton.Toys.Phone.PhoneToyScene.Definition,
         Wobbleton.Toys.AnimalCamera.CameraToyScene.Definition,
         Wobbleton.Toys.Chat.ChatToyScene.Definition,
+        Wobbleton.Toys.Space.SpaceToyScene.Definition,
     ];
 
     /// <summary>The phone hub's toys, each on its screen index of <see cref="Shell.GameData.NAMES_OF_NAMES"/>. Add new toys here.</summary>
@@ -63,6 +64,7 @@ public static class AppScenes
         new(Shell.Game.GAME_PHONE, Wobbleton.Toys.Phone.PhoneToyScene.PaintButton, Wobbleton.Toys.Phone.PhoneToyScene.BuildScreen),
         new(Shell.Game.GAME_CAMERA, Wobbleton.Toys.AnimalCamera.CameraToyScene.PaintButton, Wobbleton.Toys.AnimalCamera.CameraToyScene.BuildScreen),
         new(Shell.Game.GAME_CHAT, Wobbleton.Toys.Chat.ChatToyScene.PaintButton, Wobbleton.Toys.Chat.ChatToyScene.BuildScreen),
+        new(Shell.Game.GAME_SPACE, Wobbleton.Toys.Space.SpaceToyScene.PaintButton, Wobbleton.Toys.Space.SpaceToyScene.BuildScreen),
     ];
 
     /// <summary>The scene a normal start opens.</summary>
@@ -72,6 +74,7 @@ public static class AppScenes
     {
         // Text labels draw with the art kit's rounded font in every host (desktop, benchmarks, tests).
         Platform.SkiaTextRasterizer.Install();
+        Shell.SceneScope.Attach(rt);
         foreach (var scene in All) rt.Scenes.Register(scene);
     }
 }

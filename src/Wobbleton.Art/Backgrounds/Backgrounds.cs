@@ -7,15 +7,29 @@ public static class Backgrounds
 {
     public static IReadOnlyList<string> Names { get; } = ["day", "night", "space", "stage", "farm", "room", "meadow", "nursery"];
 
-    /// <summary>Paints a background; <paramref name="seed"/> moves clouds and stars.</summary>
-    public static Pixmap Paint(string name, int width, int height, int seed = 1)
+    /// <summary>Bumped whenever a background is painted differently, so pictures kept on disk are painted again.</summary>
+    public const int Version = 2;
+
+    /// <summary>
+    /// A background; <paramref name="seed"/> moves clouds and stars. A <paramref name="bare"/> night or space sky
+    /// leaves out its moon or planet, for a scene that places that piece itself (<see cref="Shapes.RingedPlanet"/>,
+    /// <see cref="Shapes.Moon"/>) where every window shape shows it whole. Read from the disk cache when the app has
+    /// one (the largest pictures of every scene, so a revisit or a second start reads them instead of painting).
+    /// </summary>
+    public static Pixmap Paint(string name, int width, int height, int seed = 1, bool bare = false) =>
+        ArtDisk.Paint(new ArtKey("background", Version, [new("name", name), new("w", Num(width)), new("h", Num(height)), new("seed", Num(seed)), new("bare", bare ? "1" : "0")]),
+            bare ? "bg-" + name + "-bare" : "bg-" + name, () => PaintNow(name, width, height, seed, bare));
+
+    private static string Num(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Pixmap PaintNow(string name, int width, int height, int seed, bool bare)
     {
         Action<SKCanvas> draw = name switch
         {
             "day" => c => Day(c, width, height, seed, false),
             "farm" => c => Day(c, width, height, seed, true),
-            "night" => c => Night(c, width, height, seed),
-            "space" => c => Space(c, width, height, seed),
+            "night" => c => Night(c, width, height, seed, bare),
+            "space" => c => Space(c, width, height, seed, bare),
             "stage" => c => Stage(c, width, height),
             "room" => c => Room(c, width, height),
             // The menu's meadow and the hub's room without their painted sun, clouds and window: the scenes place
@@ -24,7 +38,7 @@ public static class Backgrounds
             "nursery" => c => Room(c, width, height, window: false),
             _ => throw new ArgumentException($"Unknown background '{name}'.", nameof(name)),
         };
-        return Gfx.Render(width, height, draw, "bg-" + name);
+        return Gfx.Render(width, height, draw, bare ? "bg-" + name + "-bare" : "bg-" + name);
     }
 
     private static void Gradient(SKCanvas c, int w, int h, SKColor top, SKColor bottom)
@@ -145,19 +159,22 @@ public static class Backgrounds
         }
     }
 
-    private static void Night(SKCanvas c, int w, int h, int seed)
+    private static void Night(SKCanvas c, int w, int h, int seed, bool bare)
     {
         Gradient(c, w, h, new SKColor(0x2B, 0x2E, 0x7A), new SKColor(0x6A, 0x5A, 0xC8));
         Stars(c, w, h, seed, 60, 0.6f);
         float s = MathF.Min(w, h);
-        using var moon = ShapePaths.Moon(new SKRect(w * 0.6f, h * 0.2f, w * 0.6f + s * 0.16f, h * 0.2f + s * 0.16f));
-        ShapePainter.Draw(c, moon, new ShapeStyle(new SKColor(0xFF, 0xE8, 0x8A)));
+        if (!bare)
+        {
+            using var moon = ShapePaths.Moon(new SKRect(w * 0.6f, h * 0.2f, w * 0.6f + s * 0.16f, h * 0.2f + s * 0.16f));
+            ShapePainter.Draw(c, moon, new ShapeStyle(new SKColor(0xFF, 0xE8, 0x8A)));
+        }
         float ol = MathF.Max(2, s * 0.006f);
         Hill(c, w, h, h * 0.72f, h * 0.1f, seed, new SKColor(0x3E, 0x6E, 0x8E), ol);
         Hill(c, w, h, h * 0.84f, h * 0.08f, seed + 2, new SKColor(0x3F, 0x8A, 0x5E), ol);
     }
 
-    private static void Space(SKCanvas c, int w, int h, int seed)
+    private static void Space(SKCanvas c, int w, int h, int seed, bool bare)
     {
         Gradient(c, w, h, new SKColor(0x1E, 0x1A, 0x4E), new SKColor(0x4A, 0x2A, 0x7A));
         float s = MathF.Min(w, h);
@@ -165,21 +182,7 @@ public static class Backgrounds
         neb.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s * 0.12f);
         c.DrawOval(new SKPoint(w * 0.3f, h * 0.6f), new SKSize(w * 0.3f, h * 0.2f), neb);
         Stars(c, w, h, seed, 90, 1f);
-        // A ringed planet: the ring's far half goes behind the planet, its near half in front.
-        var centre = new SKPoint(w * 0.7f + s * 0.14f, h * 0.55f + s * 0.14f);
-        var oval = new SKRect(centre.X - s * 0.24f, centre.Y - s * 0.05f, centre.X + s * 0.24f, centre.Y + s * 0.05f);
-        using var ring = Gfx.Stroke(Palette.WithOpacity(Palette.Sun, 0.85f), s * 0.018f);
-        ring.StrokeCap = SKStrokeCap.Butt; // the halves meet without a brighter dot where their ends overlap
-        c.Save();
-        c.RotateDegrees(-15, centre.X, centre.Y);
-        c.DrawArc(oval, 180, 180, false, ring);
-        c.Restore();
-        using var planet = ShapePaths.Circle(new SKRect(w * 0.7f, h * 0.55f, w * 0.7f + s * 0.28f, h * 0.55f + s * 0.28f));
-        ShapePainter.Draw(c, planet, new ShapeStyle(Palette.Orange));
-        c.Save();
-        c.RotateDegrees(-15, centre.X, centre.Y);
-        c.DrawArc(oval, 0, 180, false, ring);
-        c.Restore();
+        if (!bare) Shapes.DrawRingedPlanet(c, new SKPoint(w * 0.7f + s * 0.14f, h * 0.55f + s * 0.14f), s * 0.14f);
     }
 
     private static void Stage(SKCanvas c, int w, int h)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -9,6 +10,18 @@ namespace Wobbleton.Art;
 /// </summary>
 public sealed class Pixmap
 {
+    // Every pixmap not yet collected, weakly, for memory reports and checks.
+    private static readonly ConditionalWeakTable<Pixmap, object> live = new();
+    private static readonly object Tracked = new();
+
+    /// <summary>The pixmaps not yet collected (collect the garbage first for an exact answer). Allocates.</summary>
+    public static List<Pixmap> LivePixmaps()
+    {
+        var list = new List<Pixmap>();
+        foreach (var (pixmap, _) in live) list.Add(pixmap);
+        return list;
+    }
+
     /// <summary>Creates a pixmap over the given premultiplied RGBA bytes (not copied).</summary>
     public Pixmap(int width, int height, byte[] pixels, string name = "", float pivotX = 0.5f, float pivotY = 0.5f)
     {
@@ -20,6 +33,7 @@ public sealed class Pixmap
         Name = name;
         PivotX = pivotX;
         PivotY = pivotY;
+        live.AddOrUpdate(this, Tracked);
     }
 
     /// <summary>Creates a transparent pixmap.</summary>

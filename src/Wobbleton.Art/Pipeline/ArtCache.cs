@@ -65,6 +65,55 @@ public sealed class ArtCache
         return px;
     }
 
+    /// <summary>
+    /// Loads the piece, or paints it with <paramref name="paint"/> and stores it: for painters outside the catalog,
+    /// whose key must name every parameter and the painter's version.
+    /// </summary>
+    public Pixmap GetOrPaint(ArtKey key, Func<Pixmap> paint)
+    {
+        var path = PathFor(key);
+        if (TryLoad(path, key, out var cached))
+        {
+            // Recently used files survive a trim.
+            try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            return cached!;
+        }
+        var px = paint();
+        Interlocked.Increment(ref _painted);
+        Store(path, key, px);
+        return px;
+    }
+
+    /// <summary>
+    /// Keeps the cache within <paramref name="maxBytes"/>: the files used longest ago are deleted first. Returns how
+    /// many files were deleted.
+    /// </summary>
+    public int Trim(long maxBytes)
+    {
+        FileInfo[] files;
+        try { files = new DirectoryInfo(Directory).GetFiles("*.wbpx"); }
+        catch (IOException) { return 0; }
+        long total = 0;
+        foreach (var f in files) total += f.Length;
+        var deleted = 0;
+        foreach (var f in files.OrderBy(f => f.LastWriteTimeUtc))
+        {
+            if (total <= maxBytes) break;
+            var length = f.Length;
+            try
+            {
+                f.Delete();
+                total -= length;
+                deleted++;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return deleted;
+    }
+
     /// <summary>Loads or paints many keys on worker threads; results in key order.</summary>
     public Pixmap[] GetOrPaintBatch(IReadOnlyList<ArtKey> keys, int maxThreads = -1)
     {

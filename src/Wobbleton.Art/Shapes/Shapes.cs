@@ -82,6 +82,37 @@ public static class Shapes
             if (face) FaceKit.DrawSimpleFace(c, disc, Palette.Sun);
         }, face ? "sun-face" : "sun");
 
+    /// <summary>
+    /// A ringed planet on its own, <paramref name="width"/> pixels across its ring and 0.62 of that high; the ring's
+    /// far half goes behind the planet, its near half in front.
+    /// </summary>
+    public static Pixmap RingedPlanet(int width)
+    {
+        var height = (int)(width * RingedPlanetAspect);
+        return Gfx.Render(width, height, c => DrawRingedPlanet(c, new SKPoint(width * 0.5f, height * 0.5f), width * 0.5f / 1.8f), "ringed-planet");
+    }
+
+    /// <summary>Height over width of <see cref="RingedPlanet"/>.</summary>
+    public const float RingedPlanetAspect = 0.62f;
+
+    /// <summary>Paints a ringed planet of <paramref name="radius"/> about <paramref name="centre"/>; the ring reaches 1.7 radii each side.</summary>
+    public static void DrawRingedPlanet(SKCanvas c, SKPoint centre, float radius)
+    {
+        var oval = new SKRect(centre.X - radius * 1.714f, centre.Y - radius * 0.357f, centre.X + radius * 1.714f, centre.Y + radius * 0.357f);
+        using var ring = Gfx.Stroke(Palette.WithOpacity(Palette.Sun, 0.85f), radius * 0.128f);
+        ring.StrokeCap = SKStrokeCap.Butt; // the halves meet without a brighter dot where their ends overlap
+        c.Save();
+        c.RotateDegrees(-15, centre.X, centre.Y);
+        c.DrawArc(oval, 180, 180, false, ring);
+        c.Restore();
+        using var planet = ShapePaths.Circle(new SKRect(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius));
+        ShapePainter.Draw(c, planet, new ShapeStyle(Palette.Orange));
+        c.Save();
+        c.RotateDegrees(-15, centre.X, centre.Y);
+        c.DrawArc(oval, 0, 180, false, ring);
+        c.Restore();
+    }
+
     public static Pixmap Moon(int size, bool face = true)
         => Gfx.Render(size, size, c =>
         {

@@ -330,13 +330,46 @@ public sealed class Physics2DSystem : EngineSystem
                 if (c.attached == rb) Detach(c);
             foreach (var c in parked)
                 if (c.attached == rb) Detach(c);
-            if (rb.body != null) world.Remove(rb.body);
+            if (rb.body != null) RemoveBody(rb.body);
         }
         rb.body = null;
         rb.system = null;
         rb.moving = rb.hasMovePosition = rb.hasMoveRotation = false;
         bodies.Remove(rb);
     }
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        DropParkedOfDestroyed();
+        builder.Forget();
+    }
+
+    /// <summary>
+    /// Bodies and shapes kept aside for hidden objects that were then destroyed (a left scene's hidden screens)
+    /// leave the world for good: they would hold the objects, and all they refer to, for the rest of the run.
+    /// </summary>
+    private void DropParkedOfDestroyed()
+    {
+        for (var i = parked.Count - 1; i >= 0; i--)
+        {
+            var c = parked[i];
+            if (!Gone(c)) continue;
+            parked.RemoveAt(i);
+            c.parked = false;
+            DestroyFixtures(c);
+            c.attached = null;
+        }
+        for (var i = parkedBodies.Count - 1; i >= 0; i--)
+        {
+            var rb = parkedBodies[i];
+            if (!Gone(rb)) continue;
+            parkedBodies.RemoveAt(i);
+            if (rb.parkedBody is { } body) RemoveBody(body);
+            rb.parkedBody = null;
+        }
+    }
+
+    private static bool Gone(Component c) => c.IsDestroyed || c.SceneObject.IsDestroyed;
 
     /// <summary>Whether a body leaving the world is only hidden with its object, to come back as it was.</summary>
     private static bool KeepsBody(Rigidbody2D rb) =>
@@ -750,7 +783,7 @@ public sealed class Physics2DSystem : EngineSystem
             parkedBodies.RemoveAt(i);
             foreach (var c in parked)
                 if (c.attached == rb) Detach(c);
-            if (rb.parkedBody != null) world.Remove(rb.parkedBody);
+            if (rb.parkedBody != null) RemoveBody(rb.parkedBody);
             rb.parkedBody = null;
         }
         for (var i = parked.Count - 1; i >= 0; i--)
@@ -774,17 +807,30 @@ public sealed class Physics2DSystem : EngineSystem
         return null;
     }
 
+    // The physics library keeps freed tree nodes and their fixtures for reuse: a body or fixture that leaves
+    // forgets its component, so a stale node cannot hold a left scene's objects.
+    private void RemoveBody(Body body)
+    {
+        world.Remove(body);
+        body.Tag = null;
+        foreach (var f in body.FixtureList) f.Tag = null;
+    }
+
     private void DestroyFixtures(Collider2D c)
     {
         foreach (var f in c.fixtures) proxies.Remove(f.Shape);
         if (c.ownsBody)
         {
-            if (c.body != null) world.Remove(c.body);
+            if (c.body != null) RemoveBody(c.body);
         }
         else if (c.body != null)
         {
             foreach (var f in c.fixtures)
-                if (f.Body == c.body) c.body.Remove(f);
+                if (f.Body == c.body)
+                {
+                    c.body.Remove(f);
+                    f.Tag = null;
+                }
         }
         c.fixtures.Clear();
         c.body = null;
@@ -850,6 +896,7 @@ public sealed class Physics2DSystem : EngineSystem
     private void DestroyJoint(Joint2D j)
     {
         if (j.joint != null && j.joint.World == world) world.Remove(j.joint);
+        if (j.joint != null) j.joint.Tag = null;
         j.joint = null;
         j.builtOwn = j.builtOther = null;
         j.dirty = true;
@@ -1362,7 +1409,7 @@ public sealed class Physics2DSystem : EngineSystem
                 p.ForB.contacts.Clear();
                 events.Add((p, Phase.Exit));
             }
-            else pairPool.Push(p);
+            else Recycle(p);
         }
         for (var i = 0; i < events.Count; i++)
         {
@@ -1379,8 +1426,20 @@ public sealed class Physics2DSystem : EngineSystem
             }
         }
         for (var i = 0; i < events.Count; i++)
-            if (events[i].phase == Phase.Exit) pairPool.Push(events[i].pair);
+            if (events[i].phase == Phase.Exit) Recycle(events[i].pair);
         events.Clear();
+    }
+
+    // A pooled pair forgets its colliders: one kept reference would hold a left scene's whole hierarchy.
+    private void Recycle(ContactPair p)
+    {
+        p.A = p.B = null!;
+        p.BodyObjectA = p.BodyObjectB = null;
+        p.ForA.Collider = p.ForA.OtherCollider = null!;
+        p.ForB.Collider = p.ForB.OtherCollider = null!;
+        p.ForA.contacts.Clear();
+        p.ForB.contacts.Clear();
+        pairPool.Push(p);
     }
 
     private static bool Reachable(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;

@@ -34,6 +34,13 @@ internal sealed class ShapeBuilder2D
         radiusScale = MathF.Max(sx, sy);
     }
 
+    /// <summary>Lets go of the last collider and body built (they may belong to a scene that has gone).</summary>
+    internal void Forget()
+    {
+        collider = null!;
+        body = null!;
+    }
+
     private AVec ToBody(Vector2 local)
     {
         var v = Vector3.Transform(new Vector3(local, 0f), toBody);

@@ -24,6 +24,8 @@ public sealed class DrawList
 
     public void Clear()
     {
+        // Last frame's commands forget their textures: a stale one would keep a left scene's picture alive.
+        Array.Clear(commands, 0, commandCount);
         vertexCount = indexCount = commandCount = 0;
         clipActive = false;
         lastPromotedFrom = null;

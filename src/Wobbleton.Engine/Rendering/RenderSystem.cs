@@ -115,6 +115,7 @@ public sealed class RenderSystem : EngineSystem
         list.ClearTarget(Color.Black);
         context.DrawList = list;
         if (items.Length < renderers.Count) items = new Item[Math.Max(renderers.Count, items.Length * 2)];
+        var used = 0;
 
         for (var ci = 0; ci < cameras.Count; ci++)
         {
@@ -145,6 +146,7 @@ public sealed class RenderSystem : EngineSystem
                 if (r.IsOverlay || (mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
                 items[n++] = new Item { Renderer = r, Layer = r.SortingLayerIndex, Order = r.SortingOrder, Depth = r.SortDepth, Sequence = r.sequence };
             }
+            used = Math.Max(used, n);
             SortIfNeeded(items.AsSpan(0, n), WorldOrder);
             for (var i = 0; i < n; i++) Draw(items[i].Renderer);
             list.Clip(null);
@@ -169,7 +171,8 @@ public sealed class RenderSystem : EngineSystem
             after(context);
             if (probe != 0) AllocationProbe.End(probe, AllocationProbe.OwnerOf(after), "after overlays");
         }
-        Array.Clear(items, 0, Math.Max(m, 0));
+        // Every slot this frame filled: a renderer left in the scratch array would keep a left scene alive.
+        Array.Clear(items, 0, Math.Max(used, m));
     }
 
     // Renderers are listed in the order they were enabled, which is mostly their drawing order already, and the

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wobbleton.Engine;
 
 /// <summary>
@@ -8,6 +10,10 @@ public sealed class Texture2D
 {
     private static int nextId;
     private static Texture2D? white;
+
+    // Every texture not yet collected, weakly: what the memory bench and the scene-leaving checks count.
+    private static readonly ConditionalWeakTable<Texture2D, object> live = new();
+    private static readonly object Tracked = new();
     private byte[]? pixels;
 
     public Texture2D(int width, int height, byte[]? pixels = null, string name = "texture")
@@ -18,8 +24,46 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref nextId);
         Width = width;
         Height = height;
+        // A texture made blank is a canvas the app paints into, so it keeps its pixels.
+        KeepPixels = pixels == null;
         this.pixels = pixels ?? new byte[width * height * 4];
         Name = name;
+        live.AddOrUpdate(this, Tracked);
+    }
+
+    /// <summary>
+    /// The textures not yet collected (collect the garbage first for an exact answer); for memory reports and
+    /// checks, not for play: it allocates.
+    /// </summary>
+    public static List<Texture2D> LiveTextures()
+    {
+        var list = new List<Texture2D>();
+        foreach (var (texture, _) in live) list.Add(texture);
+        return list;
+    }
+
+    /// <summary>The pixels kept on the processor, or null when only the backend's copy remains.</summary>
+    public byte[]? CpuPixels => pixels;
+
+    /// <summary>
+    /// Keep the pixels on the processor after the backend has uploaded them: for textures something reads or
+    /// writes later (a painting canvas, a photo). Others let go of them once uploaded.
+    /// </summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>True once the pixels were let go of after an upload: only the backend's copy remains.</summary>
+    public bool PixelsReleased { get; private set; }
+
+    /// <summary>
+    /// Called by a backend when the pixels are on the GPU: drops the processor's copy unless the texture keeps it.
+    /// Whether the picture is opaque is settled first, as drawing still asks.
+    /// </summary>
+    public void ReleasePixelsAfterUpload()
+    {
+        if (KeepPixels || IsRenderTarget || PixelsReleased || pixels == null) return;
+        _ = IsOpaque;
+        pixels = null;
+        PixelsReleased = true;
     }
 
     /// <summary>Unique per process; backends key their native textures by it.</summary>
@@ -36,12 +80,16 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>The pixels (premultiplied RGBA). Call <see cref="Apply"/> after changing them in place.</summary>
-    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+    /// <exception cref="InvalidOperationException">The pixels were let go of after the upload (set <see cref="KeepPixels"/>).</exception>
+    public byte[] Pixels => pixels ?? (PixelsReleased
+        ? throw new InvalidOperationException($"{this}: its pixels were let go of after the upload; make it with KeepPixels to read them")
+        : pixels = new byte[Width * Height * 4]);
 
     public void SetPixels(byte[] data)
     {
         if (data.Length != Width * Height * 4) throw new ArgumentException("Wrong pixel count.", nameof(data));
         pixels = data;
+        PixelsReleased = false;
         Version++;
     }
 
@@ -84,7 +132,7 @@ public sealed class Texture2D
     }
 
     /// <summary>A shared 1x1 opaque white texture for untextured shapes.</summary>
-    public static Texture2D White => white ??= new Texture2D(1, 1, new byte[] { 255, 255, 255, 255 }, "white");
+    public static Texture2D White => white ??= new Texture2D(1, 1, new byte[] { 255, 255, 255, 255 }, "white") { KeepPixels = true };
 
     public override string ToString() => $"Texture2D '{Name}' {Width}x{Height} #{Id}";
 }

@@ -56,6 +56,22 @@ public sealed class TweenSystem : EngineSystem
         Compact();
     }
 
+    /// <summary>
+    /// A paused or finished (kept) tween of an object that went with the left scene is never stepped again, so it
+    /// would never notice its target has gone: it ends now, and no longer holds the left scene.
+    /// </summary>
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.active && !t.isSequenced && !Tween.IsAlive(t.target))
+            {
+                KillNow(t);
+            }
+        }
+    }
+
     protected internal override void Shutdown()
     {
         running.Clear();

@@ -136,6 +136,8 @@ public sealed class EventSystem : EngineSystem
             if (p.IsPressed) Release(p, null, canceled: true);
             ExitAll(p);
             pointers.Remove(staleIds[i]);
+            // A pooled pointer forgets what it was over: that would hold a left scene's canvas and pictures.
+            Reset(p, -1);
             pool.Push(p);
         }
     }
@@ -357,6 +359,7 @@ public sealed class EventSystem : EngineSystem
         {
             p.Hovered.Clear();
             p.PointerEnter = p.PointerPress = p.RawPointerPress = p.PointerDrag = null;
+            p.CurrentRaycast = p.PressRaycast = null;
             p.Dragging = false;
             p.EligibleForClick = false;
         }

@@ -14,7 +14,8 @@ public static class PuppetFactory
     public const string Idle = "idle";
     public const string Blink = "blink";
 
-    private static readonly Dictionary<(string, int), SkeletonData> Cache = new();
+    // A puppet is held for the scene that asked for it and freed when a scene without it has loaded.
+    private static readonly Dictionary<(string, int), Shell.SceneScoped<SkeletonData>> Cache = new();
     private static readonly Lock CacheLock = new();
 
     /// <summary>The animations each character's scenes ask for by name, beyond "idle" and "blink".</summary>
@@ -43,22 +44,22 @@ public static class PuppetFactory
         ["unicorn"] = ["idle", "amazed", "excited", "laughing", "scared"],
     };
 
-    /// <summary>The puppet of a cast member (cached: painting happens once per character and variant).</summary>
+    /// <summary>The puppet of a cast member (painted once per character and variant for the scene that shows it).</summary>
     public static SkeletonData Build(string character, int variant = 0)
     {
+        Shell.SceneScoped<SkeletonData>? scoped;
         lock (CacheLock)
         {
-            if (Cache.TryGetValue((character, variant), out var cached)) return cached;
+            if (!Cache.TryGetValue((character, variant), out scoped))
+                Cache[(character, variant)] = scoped = new Shell.SceneScoped<SkeletonData>(() => Build(Wobbleton.Art.Characters.Build(character, variant)));
         }
-        var data = Build(Wobbleton.Art.Characters.Build(character, variant));
-        lock (CacheLock) Cache[(character, variant)] = data;
-        return data;
+        return scoped.Value;
     }
 
     /// <summary>Whether the puppet of a cast member is painted already (a <see cref="Build(string, int)"/> returns at once).</summary>
     public static bool IsBuilt(string character, int variant = 0)
     {
-        lock (CacheLock) return Cache.ContainsKey((character, variant));
+        lock (CacheLock) return Cache.TryGetValue((character, variant), out var scoped) && scoped.IsMade;
     }
 
     /// <summary>Builds a puppet from a painted rig (not cached).</summary>

@@ -32,6 +32,21 @@ public sealed class AdService
         }
     }
 
+    /// <summary>
+    /// The band along the top of the screen (pixels) that the banner takes while one shows, else 0; scenes keep their
+    /// play below it. Asking does not make the surface.
+    /// </summary>
+    public float BannerStrip => surface is { IsAlive: true } s ? s.StripHeight : 0f;
+
+    /// <summary>The banner's corner of the screen with its free room (pixels), empty while none shows.</summary>
+    public Rect BannerArea => surface is { IsAlive: true } s ? s.Area : default;
+
+    /// <summary>The banner's band in the current run, 0 when there is no run or no banner.</summary>
+    public static float CurrentBannerStrip => Runtime.HasCurrent ? Current.BannerStrip : 0f;
+
+    /// <summary>The banner's corner in the current run, empty when there is no run or no banner.</summary>
+    public static Rect CurrentBannerArea => Runtime.HasCurrent ? Current.BannerArea : default;
+
     public static IAdProvider Create(string name)
     {
         switch (name)

@@ -40,6 +40,35 @@ public sealed class AdSurface : Component
     public InterstitialAd? ShownInterstitial => shown;
 
     public SceneObject? BannerObject => bannerObject;
+
+    // The banner's place on its canvas: its top right corner this far in from the screen's, and the free band a
+    // scene's layout keeps under it.
+    private static readonly Vector2 BannerInset = new(28f, 22f);
+    private const float BannerGap = 14f;
+
+    /// <summary>
+    /// The band along the top of the screen, in pixels, that a banner on screen takes (0 while none shows): scenes
+    /// lay their play out below it, so the banner never covers what a child plays with.
+    /// </summary>
+    public float StripHeight => Area.Height;
+
+    /// <summary>
+    /// What a banner on screen takes, in screen pixels (origin bottom left), with a little free room round it: the
+    /// top-right corner, its band as high as <see cref="StripHeight"/>. Empty while none shows.
+    /// </summary>
+    public Rect Area
+    {
+        get
+        {
+            if (bannerObject is not { ActiveSelf: true } || scaler == null) return default;
+            var k = scaler.ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height));
+            var width = (BannerInset.X + BannerSize.X + BannerGap) * k;
+            var height = (BannerInset.Y + BannerSize.Y + BannerGap) * k;
+            return Rect.MinMax(Screen.Width - width, Screen.Height - height, Screen.Width, Screen.Height);
+        }
+    }
+
+    private CanvasScaler? scaler;
     public SceneObject? InterstitialObject => interstitialObject;
 
     private void EnsureBuilt()
@@ -47,7 +76,7 @@ public sealed class AdSurface : Component
         if (bannerObject != null) return;
         var canvas = SceneObject.GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrderOnTop;
-        var scaler = SceneObject.GetComponent<CanvasScaler>() ?? SceneObject.AddComponent<CanvasScaler>();
+        scaler = SceneObject.GetComponent<CanvasScaler>() ?? SceneObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1920f, 1080f);
         scaler.MatchWidthOrHeight = 0.5f;
@@ -55,7 +84,7 @@ public sealed class AdSurface : Component
         bannerObject = new SceneObject("Banner", Transform);
         var br = RectTransform.Of(bannerObject);
         br.AnchorMin = br.AnchorMax = br.Pivot = new Vector2(1f, 1f);
-        br.AnchoredPosition = new Vector2(-28f, -22f);
+        br.AnchoredPosition = new Vector2(-BannerInset.X, -BannerInset.Y);
         br.SizeDelta = BannerSize;
         bannerImage = bannerObject.AddComponent<Image>();
         var bannerButton = bannerObject.AddComponent<Button>();
@@ -114,7 +143,9 @@ public sealed class AdSurface : Component
         var key = (content.PackageId, content.Headline, label);
         if (!bannerSprites.TryGetValue(key, out var sprite))
         {
-            // Painted at twice its canvas size so it stays sharp on large screens.
+            // Painted at twice its canvas size so it stays sharp on large screens. Only the last few cards are
+            // kept: every house ad in both languages would hold ten megabytes for the whole run.
+            if (bannerSprites.Count >= 2) bannerSprites.Clear();
             var px = PromoArt.BannerCard(content, label, (int)BannerSize.X * 2, (int)BannerSize.Y * 2);
             bannerSprites[key] = sprite = PromoArt.ToSprite(px, 200f);
         }

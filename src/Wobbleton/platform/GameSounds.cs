@@ -86,6 +86,20 @@ public static class GameSounds
         return a <= 0f ? 1f : Rng.Range(1f - a, 1f + a);
     }
 
+    /// <summary>Clips held and the bytes of their samples (for memory reports).</summary>
+    public static (int Clips, long Bytes) Held()
+    {
+        var count = 0;
+        long bytes = 0;
+        foreach (var (_, lazy) in clips)
+        {
+            if (!lazy.IsValueCreated) continue;
+            count++;
+            bytes += lazy.Value.Samples * (long)lazy.Value.Channels * sizeof(float);
+        }
+        return (count, bytes);
+    }
+
     /// <summary>Converts a rendered sound into an engine clip (the samples are shared, not copied).</summary>
     public static AudioClip ToClip(SoundClip sound) => AudioClip.Create(sound.Name, sound.Samples, sound.Channels, sound.SampleRate);
 

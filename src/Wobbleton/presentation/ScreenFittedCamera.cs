@@ -57,11 +57,40 @@ public abstract class ScreenFittedCamera : Component
     {
         var w = Screen.Width;
         var h = Screen.Height;
-        if (w == ScreenSizeX && h == ScreenSizeY) return;
+        var banner = Monetization.AdService.CurrentBannerArea;
+        if (w == ScreenSizeX && h == ScreenSizeY && banner == bannerArea) return;
         if (camera == null || w <= 0 || h <= 0) return;
+        bannerArea = banner;
         Fit(camera, w, h);
+        if (banner.Width > 0f && banner.Height > 0f && banner.Height < h / 2f) LeaveFree(camera, banner, w, h);
         ScreenSizeX = w;
         ScreenSizeY = h;
+    }
+
+    // The banner's corner (pixels) the last fit left free.
+    private Rect bannerArea;
+
+    /// <summary>
+    /// Keeps the fitted frame out of a banner's corner: a frame with room in the bar on its left slides over by as
+    /// much as it reaches under the banner (its size unchanged); otherwise it is fitted to the screen below the
+    /// banner's band. The backdrop goes on behind the banner either way.
+    /// </summary>
+    private void LeaveFree(Camera cam, Rect banner, int w, int h)
+    {
+        var view = cam.PixelRect;
+        if (!view.Overlaps(banner)) return;
+        var r = cam.Rect;
+        var under = view.XMax - banner.XMin;
+        if (view.XMin >= under)
+        {
+            cam.Rect = new Rect(r.X - under / w, r.Y, r.Width, r.Height);
+            return;
+        }
+        var strip = (int)MathF.Ceiling(banner.Height);
+        Fit(cam, w, h - strip);
+        r = cam.Rect;
+        var k = (h - strip) / (float)h;
+        cam.Rect = new Rect(r.X, r.Y * k, r.Width, r.Height * k);
     }
 
     /// <summary>Sets the camera's orthographic size and viewport for a screen of w × h pixels.</summary>

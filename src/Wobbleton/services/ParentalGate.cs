@@ -734,7 +734,8 @@ public class ParentalGate : Component
     }
 
     // Painted once per process at twice the pixels of a 1080-line screen (the painters are pure, the pixels shared).
-    private static readonly Lazy<GatePictures> GateArt = new(GatePictures.Paint, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Painted when a gate is first shown in a scene, let go of when the next scene has loaded.
+    private static readonly Shell.SceneScoped<GatePictures> GateArt = new(GatePictures.Paint);
 
     private sealed record GatePictures(Lazy<Pixmap> Card, Lazy<Pixmap> PortraitCard, Pixmap WordStrip, Pixmap Close, Pixmap[] Keys)
     {

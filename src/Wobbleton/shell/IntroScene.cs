@@ -20,22 +20,33 @@ public static class IntroScene
     /// <summary>The clip the intro plays; tests put a clip of their own here.</summary>
     public static Func<VideoClip> ClipFactory { get; set; } = () => new QuillmoorLogoClip();
 
+    /// <summary>Half the size of the logo with its label at scale 1, world units.</summary>
+    public static readonly Vector2 LogoHalfSize = new(2.3f, 2.9f);
+
     private static void Build(Scene scene)
     {
         // The cream goes on to the screen's edges on screens wider than the fitted frame.
         SceneRecipe.MainCamera(CameraFit.Landscape, "#FFF4E2", backdrop: true, orthographicSize: 5f);
 
-        var video = new SceneObject("IntroVideo");
-        video.Transform.Position = new Vector3(0f, 0.35f, 0f);
+        // The logo and its label as one piece, as large as the window's shape allows (a tall window shows more
+        // height than the fitted frame: the piece stays whole and large in it).
+        var frame = new SceneObject("IntroFrame");
+        var place = frame.AddComponent<ViewPlacement>();
+        place.half = LogoHalfSize;
+        place.margin = 0.5f;
+        place.maxScale = 2.6f;
+
+        var video = new SceneObject("IntroVideo", frame.Transform);
+        video.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         video.AddComponent<VideoPlayer>().clip = ClipFactory();
         video.AddComponent<Intro>();
 
-        var labelObject = new SceneObject("LoadingText");
+        var labelObject = new SceneObject("LoadingText", frame.Transform);
         // Left-aligned so the counting dots grow to the right without moving the word.
-        labelObject.Transform.Position = new Vector3(-1.55f, -4.15f, 0f);
+        labelObject.Transform.LocalPosition = new Vector3(-1.05f, -2.4f, 0f);
         var label = labelObject.AddComponent<TextLabel>();
         label.Text = "";
-        label.FontSize = 80f;
+        label.FontSize = 64f;
         label.Alignment = TextAnchor.MiddleLeft;
         label.Color = Color.FromHex("#3B2A4A").WithAlpha(0f);
         label.SortingLayerName = "Foreground";

@@ -217,6 +217,8 @@ public static class MainMenuScene
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         scroll.Content = grid;
         scroll.Viewport = view;
+        // Icons fade as they slide past the row's ends rather than showing cut in two.
+        view.SceneObject.AddComponent<RowEdgeFade>().content = grid;
 
         var tap = ShellArt.Clip("pop");
         var arts = IconArt(scenes.Select(n => IconName(n).Split('-')[1]).ToArray());

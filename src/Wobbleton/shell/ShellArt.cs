@@ -6,16 +6,17 @@ using Wobbleton.Engine;
 namespace Wobbleton.Shell;
 
 /// <summary>
-/// Painted pictures and synthesized clips for the menu and the hub. Pixmaps are immutable data, so one cache
-/// serves every runtime of the process (tests build these scenes many times); sprites are made per call.
+/// Painted pictures and synthesized clips for the menu and the hub. A picture is painted once for the scene
+/// that shows it and let go of when the next scene has loaded (see <see cref="SceneScoped{T}"/>); sprites are
+/// made per call.
 /// </summary>
 internal static class ShellArt
 {
-    private static readonly ConcurrentDictionary<string, Lazy<Pixmap>> pixmaps = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, SceneScoped<Pixmap>> pixmaps = new(StringComparer.Ordinal);
 
-    /// <summary>A painted picture, painted once per process under <paramref name="key"/>.</summary>
+    /// <summary>A painted picture under <paramref name="key"/>, painted once for the scene being entered or shown.</summary>
     public static Pixmap Paint(string key, Func<Pixmap> paint) =>
-        pixmaps.GetOrAdd(key, _ => new Lazy<Pixmap>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        pixmaps.GetOrAdd(key, _ => new SceneScoped<Pixmap>(paint)).Value;
 
     /// <summary>A UI sprite of a painted picture: 100 pixels per canvas unit, pivot as painted.</summary>
     public static Sprite Sprite(string key, Func<Pixmap> paint) => Sprite(Paint(key, paint));

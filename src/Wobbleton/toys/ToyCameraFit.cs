@@ -16,6 +16,7 @@ public sealed class ToyCameraFit : Component
     private Camera? borrowed;
     private float previousSize;
     private Rect previousRect;
+    private System.Numerics.Vector3 previousPosition;
 
     /// <summary>The orthographic size that fits the frame at an aspect ratio (width / height).</summary>
     public static float FitSize(float aspect, float frameWidth, float frameHeight) =>
@@ -39,10 +40,21 @@ public sealed class ToyCameraFit : Component
             borrowed = cam;
             previousSize = cam.OrthographicSize;
             previousRect = cam.Rect;
+            previousPosition = cam.Transform.Position;
         }
         cam.Rect = new Rect(0, 0, 1, 1);
-        var size = FitSize(Screen.Width / (float)Math.Max(1, Screen.Height), frameWidth, frameHeight);
+        var h = (float)Math.Max(1, Screen.Height);
+        // A banner's band along the top is left free: the frame fits the screen below it and the camera looks a
+        // little higher, so the frame sits under the band and the toy's backdrop goes on behind the banner.
+        var strip = Monetization.AdService.CurrentBannerStrip;
+        if (strip >= h / 2f) strip = 0f;
+        var below = h - strip;
+        var size = FitSize(Screen.Width / below, frameWidth, frameHeight) * h / below;
         if (cam.OrthographicSize != size) cam.OrthographicSize = size;
+        var lift = strip / 2f * (2f * size / h);
+        var p = cam.Transform.Position;
+        var y = previousPosition.Y + lift;
+        if (p.Y != y) cam.Transform.Position = new System.Numerics.Vector3(p.X, y, p.Z);
     }
 
     private void GiveBack()
@@ -51,6 +63,7 @@ public sealed class ToyCameraFit : Component
         {
             borrowed.OrthographicSize = previousSize;
             borrowed.Rect = previousRect;
+            borrowed.Transform.Position = previousPosition;
         }
         borrowed = null;
     }

@@ -78,6 +78,8 @@ public sealed class ProductJourneyTests : IDisposable
     /// <summary>Taps a toy's hub button, turning to the page that holds it first, as a child would.</summary>
     private void TapToy(string name)
     {
+        // A page's buttons pop up one after another: the child waits for the last one before looking elsewhere.
+        host.StepUntil(() => SceneObject.Find(name) != null, 1f);
         foreach (var turn in new[] { "NextPage", "PreviousPage" })
         {
             if (SceneObject.Find(name) != null) break;

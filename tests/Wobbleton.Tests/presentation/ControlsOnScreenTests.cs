@@ -134,6 +134,138 @@ public class ControlsOnScreenTests
         Assert.True(fromCorner.X <= side * 1.5f && fromCorner.Y <= side * 1.5f, $"the home button {rect} is {fromCorner} from the corner at {width}x{height}");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ABannerLeavesThePlayFree(string scene, int width, int height)
+    {
+        // The ads the desktop turns on from its launch options (the parents' corner writes the same choice).
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Width = 1280, Height = 720, FrameRate = 60, Seed = 7,
+            Setup = rt =>
+            {
+                AppScenes.RegisterAll(rt);
+                rt.Services.Get<LaunchOptions>().Ads = "house";
+            },
+        });
+        // The run's ad services come with the menu, the first scene after the intro.
+        host.Load(MainMenuScene.Name);
+        host.Advance(1f);
+        OpenTheProductWay(host, scene);
+        host.Resize(width, height);
+        host.Advance(1.5f);
+
+        var banner = Wobbleton.Monetization.AdService.Current.Surface.BannerObject;
+        var shows = banner is { ActiveInHierarchy: true };
+        // A toy or a minigame carries a banner; the menu, the hub's main screen and the intro do not.
+        Assert.Equal(scene.StartsWith("Mg", StringComparison.Ordinal) || scene.StartsWith(HubScene.ToyScenePrefix, StringComparison.Ordinal), shows);
+        if (!shows) return;
+        var ad = ScreenRect(banner!);
+        Assert.True(ad.Width > 0 && ad.YMax <= height + 1f && ad.YMin > height / 2f, $"the banner {ad} is not along the top of {width}x{height}");
+
+        // Every button a finger can press is clear of it.
+        foreach (var button in SceneObject.FindObjectsOfType<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable || !Touchable(button.SceneObject) || button.SceneObject == banner) continue;
+            if (button.SceneObject.GetComponentInParent<ScrollRect>() != null) continue;
+            var rect = ScreenRect(button.SceneObject);
+            Assert.False(rect.Overlaps(ad), $"the banner {ad} covers {Path(button.SceneObject)} {rect} at {width}x{height}");
+        }
+
+        // The play (a fitted frame's view, or a toy's frame) is laid out clear of the banner, and so is every world
+        // piece that takes touches and shows on screen.
+        var cam = Camera.Main!;
+        Rect play;
+        if (SceneObject.FindObjectsOfType<Wobbleton.Toys.ToyCameraFit>().FirstOrDefault(f => f.IsActiveAndEnabled) is { } toy)
+        {
+            var a = cam.WorldToScreenPoint(new Vector3(-toy.frameWidth / 2f, -toy.frameHeight / 2f, 0f));
+            var b = cam.WorldToScreenPoint(new Vector3(toy.frameWidth / 2f, toy.frameHeight / 2f, 0f));
+            play = Rect.MinMax(a.X, a.Y, b.X, b.Y);
+        }
+        else
+        {
+            play = cam.PixelRect;
+        }
+        Assert.False(play.Overlaps(ad), $"the play {play} reaches under the banner {ad} at {width}x{height}");
+        var screen = Intersect(new Rect(0, 0, width, height), cam.PixelRect);
+        foreach (var collider in SceneObject.FindObjectsOfType<Collider2D>())
+        {
+            if (!collider.IsActiveAndEnabled) continue;
+            // An invisible bound (a fence that turns animals round) is not a piece a child sees or aims at.
+            var drawn = collider.SceneObject.GetComponentInChildren<Renderer>() != null ||
+                        collider.Transform.Parent?.SceneObject.GetComponent<Renderer>() != null;
+            if (!drawn) continue;
+            var w = collider.Bounds;
+            var a = cam.WorldToScreenPoint(new Vector3(w.XMin, w.YMin, 0f));
+            var b = cam.WorldToScreenPoint(new Vector3(w.XMax, w.YMax, 0f));
+            var seen = Intersect(Rect.MinMax(a.X, a.Y, b.X, b.Y), screen);
+            if (seen.Width <= 0f || seen.Height <= 0f) continue;
+            Assert.False(seen.Overlaps(ad), $"the banner {ad} covers {Path(collider.SceneObject)} {seen} at {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void TheRowOfGameIconsFadesAtItsEndsInsteadOfCuttingAnIcon(int width, int height)
+    {
+        using var host = MenuPath.Host(width, height);
+        host.Load(MainMenuScene.Name);
+        host.Advance(6f);
+        var view = ScreenRect(SceneObject.Find("IconsScroll")!);
+        var icons = MainMenuScene.MinigameScenes().Select(n => SceneObject.Find(MainMenuScene.IconName(n))!).ToArray();
+        // A finger holds the row part way along, so icons stand across its ends.
+        var from = view.Center;
+        host.FingerDown(3, from);
+        host.Step();
+        var cut = 0;
+        for (var i = 1; i <= 24; i++)
+        {
+            host.FingerMove(3, from - new Vector2(view.Width * 0.6f * i / 24f, 0f));
+            host.Step();
+            foreach (var icon in icons)
+            {
+                var rect = ScreenRect(icon);
+                var past = MathF.Max(view.XMin - rect.XMin, rect.XMax - view.XMax) / rect.Width;
+                var alpha = icon.GetComponentsInChildren<Graphic>().Where(g => g.SceneObject != icon).Max(g => g.Color.A);
+                if (past <= 0f) Assert.Equal(1f, alpha, 3);
+                if (past < 0.1f || past >= 1f) continue;
+                cut++;
+                Assert.True(alpha <= 0.5f, $"{icon.Name} is cut by the row's edge ({past:P0} past it) and shows at {alpha:F2}");
+            }
+        }
+        host.FingerUp(3);
+        Assert.True(cut > 0, "the drag never brought an icon across the row's edge");
+    }
+
+    [Fact]
+    public void TheInstrumentChoosersAreFingerSizedInAnUprightWindow()
+    {
+        using var host = MenuPath.Host(1280, 720);
+        OpenTheProductWay(host, Wobbleton.Toys.Instruments.InstrumentsToyScene.Name);
+        host.Resize(720, 1280);
+        host.Advance(1f);
+        var choosers = SceneObject.FindObjectsOfType<CircleCollider2D>().Where(c => c.IsActiveAndEnabled && c.SceneObject.Name.StartsWith("Choose-", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(8, choosers.Length);
+        var cam = Camera.Main!;
+        var rects = choosers.Select(c =>
+        {
+            var b = c.Bounds;
+            var a = cam.WorldToScreenPoint(new Vector3(b.XMin, b.YMin, 0f));
+            var d = cam.WorldToScreenPoint(new Vector3(b.XMax, b.YMax, 0f));
+            return Rect.MinMax(a.X, a.Y, d.X, d.Y);
+        }).ToArray();
+        foreach (var r in rects)
+        {
+            Assert.True(r.Width >= 0.13f * 720, $"a chooser is {r.Width} px across in a 720 px wide window");
+            Assert.True(r.XMin >= 0 && r.XMax <= 720 && r.YMin >= 0 && r.YMax <= 1280, $"a chooser {r} is not inside the window");
+        }
+        for (var i = 0; i < rects.Length; i++)
+            for (var j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"choosers {i} and {j} overlap");
+    }
+
     private static void OpenTheProductWay(HeadlessHost host, string scene)
     {
         if (scene.StartsWith("Mg", StringComparison.Ordinal))
@@ -175,7 +307,7 @@ public class ControlsOnScreenTests
     private static string Path(SceneObject obj) => obj.Transform.Parent == null ? obj.Name : Path(obj.Transform.Parent.SceneObject) + "/" + obj.Name;
 
     // The element's box in screen pixels: overlay canvases are laid out in pixels, the others seen through their camera.
-    private static Rect ScreenRect(SceneObject ui)
+    internal static Rect ScreenRect(SceneObject ui)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         ui.GetComponent<RectTransform>()!.GetWorldCorners(c);

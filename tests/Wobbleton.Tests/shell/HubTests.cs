@@ -201,13 +201,13 @@ public class HubTests
         // The test toys join the shipped ones (music, painting, instruments, balloons, candy; the test's puzzle stands in
         // for the shipped one), in screen-index order: six to the first page, which then gets a next-page button.
         Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY" }, page.Transform.Children.Select(c => c.SceneObject.Name));
-        Assert.Equal(new[] { "Toy-PUZZLE", "Toy-CAMERA", "Toy-CHAT", "Toy-TEDDY" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Toy-PUZZLE", "Toy-CAMERA", "Toy-CHAT", "Toy-TEDDY", "Toy-SPACE" }, SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         // The first page turns to the second with its arrow (drawn over the phone, shown with its page).
         Assert.NotNull(SceneObject.Find("NextPage"));
         Assert.Null(SceneObject.Find("PreviousPage"));
         Assert.Equal(GameData.NAMES_OF_NAMES.Count, Hub.gameControllers.Length);
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, Hub.gameControllers[i] != null);
     }
 
     [Fact]
@@ -217,11 +217,11 @@ public class HubTests
         s.Open("Game");
         s.Host.Advance(1f);
         var shipped = s.Host.Runtime.Services.Get<HubToys>().All.Select(t => "Toy-" + GameData.NAMES_OF_NAMES[t.Index]).ToArray();
-        Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA", "Toy-CHAT", "Toy-TEDDY" }, shipped);
+        Assert.Equal(new[] { "Toy-PHONE", "Toy-MUSIC", "Toy-COLORS", "Toy-INSTRUMENTS", "Toy-BALLOONS", "Toy-CANDY", "Toy-PUZZLE", "Toy-CAMERA", "Toy-CHAT", "Toy-TEDDY", "Toy-SPACE" }, shipped);
         Assert.Equal(shipped.Take(6), SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(shipped.Skip(6), SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, Hub.gameControllers[i] != null);
         Assert.NotNull(SceneObject.Find("flag-en") ?? SceneObject.Find("flag-es"));
     }
 

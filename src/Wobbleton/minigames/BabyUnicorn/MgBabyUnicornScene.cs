@@ -69,7 +69,7 @@ public static class MgBabyUnicornScene
         SceneRecipe.Music("song-birthday");
 
         // ---- the sky --------------------------------------------------------------------------------------
-        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Sky, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Sky, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
         var animated = new List<AnimateGameObject>();
         var sun = SceneRecipe.Sprite("Sun", art.Sun, new Vector3(7.4f, 3.9f, 0), sortingLayer: "Background", order: 1);
         animated.Add(Motion(sun.SceneObject, AnimateGameObject.TypeAnimation.Rotation, 6f, range: 12f));

@@ -75,7 +75,8 @@ public static class MgDuckShooterScene
         SceneRecipe.Music("song-pinata");
 
         // ---- the booth --------------------------------------------------------------------------------------
-        BackdropCamera.Put(SceneRecipe.Sprite("Booth", art.Booth, new Vector3(0, 1.0f, 6), sortingLayer: "Background").SceneObject);
+        // A tall window shows the counter's red going on below it.
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Booth", art.Booth, new Vector3(0, 1.0f, 6), sortingLayer: "Background").SceneObject, groundFrom: art.Counter);
         var clouds = new SceneObject("Clouds");
         for (var k = 0; k < 8; k++)
         {

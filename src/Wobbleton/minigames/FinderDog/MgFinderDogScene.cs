@@ -69,7 +69,7 @@ public static class MgFinderDogScene
         var art = Art.Value;
         SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true);
         SceneRecipe.Music("song-safari");
-        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Garden, new Vector3(0, 0.9f, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Garden, new Vector3(0, 0.9f, 5), sortingLayer: "Background").SceneObject);
 
         // ---- clouds -----------------------------------------------------------------------------------------
         var clouds = new List<Transform>();

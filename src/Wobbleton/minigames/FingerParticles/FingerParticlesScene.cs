@@ -48,8 +48,9 @@ public static class FingerParticlesScene
     private sealed class Pictures
     {
         // 26 units wide: the night sky goes on to the edges of a 2.4 : 1 screen.
-        public readonly Pixmap Wide = Backgrounds.Paint("night", 2600, 1460, seed: 7);
-        public readonly Pixmap Tall = Backgrounds.Paint("night", 1460, 2000, seed: 7);
+        public readonly Pixmap Wide = Backgrounds.Paint("night", 2600, 1460, seed: 7, bare: true);
+        public readonly Pixmap Tall = Backgrounds.Paint("night", 1460, 2000, seed: 7, bare: true);
+        public readonly Pixmap Moon = Shapes.Moon(360);
         public readonly Pixmap[] Crayons = Props.CrayonColors.Select(c => Props.Paint("crayon-" + c, 360)).ToArray();
         public readonly Dictionary<string, Pixmap> Particles = new[] { "drop", "star", "heart", "sparkle", "confetti", "leaf", "dot" }
             .ToDictionary(n => n, n => ParticleTextures.Paint(n, 96));
@@ -72,6 +73,7 @@ public static class FingerParticlesScene
         skyRenderer.Sprite = ArtTextures.ToSprite(landscape ? art.Wide : art.Tall, 100f);
         skyRenderer.SortingLayerName = "Background";
         BackdropCamera.PutCovering(sky);
+        Moon(art, landscape);
         AmbientTwinkles(art, landscape);
 
         var textures = art.Particles.ToDictionary(p => p.Key, p => ArtTextures.ToTexture(p.Value));
@@ -125,6 +127,20 @@ public static class FingerParticlesScene
         }
 
         FrontCanvas();
+    }
+
+    /// <summary>The moon's size, world units.</summary>
+    public const float MoonSize = 2.6f;
+
+    /// <summary>
+    /// The moon high in the sky on the right, away from the home button and the crayons, laid out for the window so
+    /// it shows whole at every shape (an upright window shows more sky above the frame, the moon stays in it).
+    /// </summary>
+    private static void Moon(Pictures art, bool landscape)
+    {
+        var place = BackdropCamera.PutPiece("Moon", ArtTextures.ToSprite(art.Moon, art.Moon.Width / MoonSize), MoonSize, z: 4.5f);
+        place.anchor = landscape ? new Vector2(0.78f, 0.8f) : new Vector2(0.75f, 0.86f);
+        place.margin = 0.4f;
     }
 
     /// <summary>The front canvas with the home button in the top-left corner, above the crayons.</summary>

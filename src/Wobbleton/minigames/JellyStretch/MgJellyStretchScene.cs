@@ -95,7 +95,7 @@ public static class MgJellyStretchScene
         var c = Wobbleton.Art.Characters.JellyColors[JellyVariant];
         var jellyColor = new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
         SceneRecipe.MainCamera(CameraFit.Landscape, "#C9B8FF", backdrop: true);
-        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Room, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Room, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
         // The box is drawn by the main camera, so it keeps its place and size on every screen.
         var boxCentre = (MinPoint + MaxPoint) / 2f;
         SceneRecipe.Sprite("Box Floor", art.Floor, new Vector3(boxCentre, 4), sortingLayer: "Background", order: 1);

@@ -86,7 +86,7 @@ public static class MgLittleBlocksScene
     {
         var art = Art.Value;
         var camera = SceneRecipe.MainCamera(CameraFit.Landscape, "#C9ECFF", backdrop: true);
-        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Backdrop, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Backdrop, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
         BackdropCamera.Put(SceneRecipe.Sprite("More Floor", art.MoreFloor, new Vector3(0, -BackdropHeight / 2f - MoreFloorHeight / 2f + 0.02f, 5), sortingLayer: "Background").SceneObject);
         SceneRecipe.Music(Music);
 

@@ -47,10 +47,18 @@ public static class PinballScene
     ];
 
     // The painted space behind the table, in world units, and its pixel density (a 1080-pixel-high screen
-    // shows the table's 19.2 units at 56 pixels each). The painter puts its planet 70 % of the way across; the
-    // picture is shifted left so the planet and its ring float clear of the right rail, nearly whole on a 4:3
-    // screen, while the picture still covers a 2.4 : 1 one.
-    private const float FieldWidth = 54f, FieldHeight = 20f, FieldPixelsPerUnit = 64f, FieldShift = -3f;
+    // shows the table's 19.2 units at 56 pixels each): wide enough for a 2.4 : 1 screen at the table's height.
+    private const float FieldWidth = 54f, FieldHeight = 20f, FieldPixelsPerUnit = 64f;
+
+    /// <summary>The ringed planet's width across its ring at full size, world units.</summary>
+    public const float PlanetWidth = 8.4f;
+
+    /// <summary>The table with its rails, world units: the planet floats beside it, never over it.</summary>
+    public static Rect TableArea => Rect.MinMax(-WallX - 0.2f - RailThickness, -9.6f, WallX + 0.2f + RailThickness, 13.2f);
+
+    // Where the planet goes when the window shows no space beside the table (an upright phone): small, in the
+    // table's top-right corner between the monster and the right rail, behind everything on the table.
+    private static readonly Rect PlanetInsideTable = Rect.MinMax(2.0f, 6.1f, WallX - 0.3f, 9.3f);
 
     /// <summary>How thick the rails look: plumper than their colliders, the extra going outwards so the inner face stays where the ball bounces.</summary>
     public const float RailThickness = 0.6f;
@@ -71,7 +79,8 @@ public static class PinballScene
     {
         // Space wide enough for a 2.4 : 1 screen at the table's height: the table stands in the middle and the
         // planet floats beside it, out of the playfield, where a landscape screen shows the sides.
-        public readonly Pixmap Field = Backgrounds.Paint("space", (int)(FieldWidth * FieldPixelsPerUnit), (int)(FieldHeight * FieldPixelsPerUnit), seed: 11);
+        public readonly Pixmap Field = Backgrounds.Paint("space", (int)(FieldWidth * FieldPixelsPerUnit), (int)(FieldHeight * FieldPixelsPerUnit), seed: 11, bare: true);
+        public readonly Pixmap Planet = Shapes.RingedPlanet(760);
         public readonly Pixmap WallLong = Rail(SideWallLength);
         public readonly Pixmap WallShort = Rail(InlaneLength);
         public readonly Pixmap Blade = Shapes.Paint(440, 110, r => ShapePaths.RoundRect(r, r.Height * 0.5f), new ShapeStyle(Palette.Orange), "flipper");
@@ -100,10 +109,11 @@ public static class PinballScene
         // The space goes on across the whole screen: the portrait frame leaves wide sides on a landscape screen.
         SceneRecipe.MainCamera(CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);
         var field = BackdropCamera.Put(new SceneObject("Playfield"));
-        field.Transform.Position = new Vector3(FieldShift, 0, 5);
+        field.Transform.Position = new Vector3(0, 0, 5);
         var fieldRenderer = field.AddComponent<SpriteRenderer>();
         fieldRenderer.Sprite = ArtTextures.ToSprite(art.Field, FieldPixelsPerUnit);
         fieldRenderer.SortingLayerName = "Background";
+        Planet(art);
 
         var root = new SceneObject("GameControllerPinball");
         root.AddComponent<AudioSource>();
@@ -192,6 +202,16 @@ public static class PinballScene
 
     // From the left edge of the view to the button's centre.
     private const float HomeButtonInset = 0.76f;
+
+    /// <summary>The ringed planet, laid out for the window: beside the table where the window shows space there, else small inside it.</summary>
+    private static void Planet(Pictures art)
+    {
+        var place = BackdropCamera.PutPiece("Planet", ArtTextures.ToSprite(art.Planet, art.Planet.Width / PlanetWidth), PlanetWidth, z: 4f);
+        place.anchor = new Vector2(0.5f, 0.35f);
+        place.margin = 0.3f;
+        place.playArea = TableArea;
+        place.fallback = PlanetInsideTable;
+    }
 
     private static BoxCollider2D Wall(SceneObject table, string name, Vector2 a, Vector2 b, Pixmap look, PhysicsMaterial2D material)
     {

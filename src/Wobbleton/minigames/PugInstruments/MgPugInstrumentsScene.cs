@@ -90,7 +90,7 @@ public static class MgPugInstrumentsScene
         var art = Art.Value;
         var clips = Clips.Value;
         var camera = SceneRecipe.MainCamera(CameraFit.Landscape, backdrop: true);
-        BackdropCamera.Put(SceneRecipe.Sprite("Background", art.Background, new Vector3(0, 2.2f, 5), sortingLayer: "Background").SceneObject);
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Background, new Vector3(0, 2.2f, 5), sortingLayer: "Background").SceneObject);
         _ = camera;
 
         // ---- clouds: each layer repeats every CloudPeriod, so starting over is seamless -----------------------

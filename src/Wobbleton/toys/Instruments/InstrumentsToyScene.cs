@@ -208,7 +208,29 @@ public static class InstrumentsToyScene
         var controller = controllerObj.AddComponent<GameControllerInstruments>();
         controller.instruments = instruments;
         controller.choosers = Choosers(root.Transform, art, controller);
+        LayOut(root, fit, controller.choosers);
         return root;
+    }
+
+    // Held upright, the stage keeps the window's width and the choosers, larger, stand in two rows of four under it.
+    private const float PortraitChooserScale = 1.6f, PortraitChooserStep = 4.4f;
+    private static readonly float[] PortraitChooserRows = [-6.2f, -9.4f];
+
+    private static void LayOut(SceneObject root, ToyCameraFit fit, Transform?[] choosers)
+    {
+        var layout = root.AddComponent<ToyLayout>();
+        layout.fit = fit;
+        layout.landscapeFrame = new Vector2(19.2f, 10.8f);
+        layout.portraitFrame = new Vector2(19.2f, 22.4f);
+        var holder = choosers[0]!.Parent!;
+        layout.Add(holder, Vector3.Zero, Vector3.Zero, portraitScale: PortraitChooserScale);
+        var perRow = choosers.Length / PortraitChooserRows.Length;
+        for (var i = 0; i < choosers.Length; i++)
+        {
+            var landscape = new Vector3((i - (choosers.Length - 1) / 2f) * ChooserStep, ChooserY, 0);
+            var portrait = new Vector3(((i % perRow) - (perRow - 1) / 2f) * PortraitChooserStep, PortraitChooserRows[i / perRow], 0) / PortraitChooserScale;
+            layout.Add(choosers[i]!, landscape, portrait);
+        }
     }
 
     // ------------------------------------------------------------------ pieces
