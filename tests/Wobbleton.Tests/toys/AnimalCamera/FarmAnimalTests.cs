@@ -25,6 +25,16 @@ public class FarmAnimalTests
 
     private static Vector2 Grip(Component c) => At(c) + new Vector2(0, 0.8f);
 
+    // The cow wanders, and its seeded walk may have taken it to the car, where a finger meant for the cow lands on
+    // the car: put it down on its ground well clear of the seat before a test reaches for it.
+    private static void ClearOfTheCar(ShellScenes s, Cow cow)
+    {
+        var body = cow.GetComponent<Rigidbody2D>()!;
+        body.Position = new Vector2(cow.carPosition!.Position.X - 3f, body.Position.Y);
+        body.Velocity = Vector2.Zero;
+        s.Host.Step();
+    }
+
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(1.4f, true)]
@@ -36,6 +46,7 @@ public class FarmAnimalTests
         var animal = cow.GetComponent<Animal>()!;
         var seat = cow.carPosition!.Position;
         var target = new Vector2(seat.X - fromSeat, seat.Y + 0.2f);
+        ClearOfTheCar(s, cow);
         s.Host.FingerDownWorld(0, Grip(cow));
         s.Host.Step();
         Assert.Equal(AnimalState.Grabbed, animal.animalState);
@@ -62,6 +73,7 @@ public class FarmAnimalTests
         var cow = SceneObject.FindObjectOfType<Cow>()!;
         var farm = SceneObject.FindObjectOfType<Farm>()!;
         var seat = cow.carPosition!.Position;
+        ClearOfTheCar(s, cow);
         s.Host.FingerDownWorld(0, Grip(cow));
         s.Host.Step();
         // Far to the right of the window: the cow stays at the limit.

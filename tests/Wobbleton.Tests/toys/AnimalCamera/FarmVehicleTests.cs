@@ -83,6 +83,11 @@ public class FarmVehicleTests
         var cow = SceneObject.FindObjectOfType<Cow>()!;
         var seat = cow.carPosition!;
         Assert.True(seat.IsChildOf(car.Transform));
+        // The cow's seeded walk may have taken it to the car, where the finger would take the car: start it clear.
+        var body = cow.GetComponent<Rigidbody2D>()!;
+        body.Position = new Vector2(seat.Position.X - 3f, body.Position.Y);
+        body.Velocity = Vector2.Zero;
+        s.Host.Step();
         Carry(s, At(cow) + new Vector2(0, 0.8f), new Vector2(seat.Position.X, seat.Position.Y + 0.3f));
         Assert.True(cow.isInCar);
         var parked = At(car);
