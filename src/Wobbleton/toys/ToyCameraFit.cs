@@ -13,10 +13,15 @@ public sealed class ToyCameraFit : Component
     public float frameWidth = 19.2f;
     public float frameHeight = 10.8f;
 
+    /// <summary>Set where the toy moves the camera itself (a follow camera): the band's lift is then added to the
+    /// camera's own height instead of pinning it.</summary>
+    public bool cameraMovesItself;
+
     private Camera? borrowed;
     private float previousSize;
     private Rect previousRect;
     private System.Numerics.Vector3 previousPosition;
+    private float appliedLift;
 
     /// <summary>The orthographic size that fits the frame at an aspect ratio (width / height).</summary>
     public static float FitSize(float aspect, float frameWidth, float frameHeight) =>
@@ -41,6 +46,7 @@ public sealed class ToyCameraFit : Component
             previousSize = cam.OrthographicSize;
             previousRect = cam.Rect;
             previousPosition = cam.Transform.Position;
+            appliedLift = 0f;
         }
         cam.Rect = new Rect(0, 0, 1, 1);
         var h = (float)Math.Max(1, Screen.Height);
@@ -53,7 +59,8 @@ public sealed class ToyCameraFit : Component
         if (cam.OrthographicSize != size) cam.OrthographicSize = size;
         var lift = strip / 2f * (2f * size / h);
         var p = cam.Transform.Position;
-        var y = previousPosition.Y + lift;
+        var y = cameraMovesItself ? p.Y - appliedLift + lift : previousPosition.Y + lift;
+        appliedLift = lift;
         if (p.Y != y) cam.Transform.Position = new System.Numerics.Vector3(p.X, y, p.Z);
     }
 
@@ -66,5 +73,6 @@ public sealed class ToyCameraFit : Component
             borrowed.Transform.Position = previousPosition;
         }
         borrowed = null;
+        appliedLift = 0f;
     }
 }

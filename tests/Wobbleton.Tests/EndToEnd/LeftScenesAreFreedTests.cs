@@ -47,6 +47,8 @@ public sealed class LeftScenesAreFreedTests : IDisposable
     /// <summary>Taps a toy's hub button, turning to the page that holds it first.</summary>
     private void TapToy(string name)
     {
+        // A page's buttons pop up one after another: wait for the last one before turning the page.
+        host.StepUntil(() => SceneObject.Find(name) != null, 1f);
         foreach (var turn in new[] { "NextPage", "PreviousPage" })
         {
             if (SceneObject.Find(name) != null) break;

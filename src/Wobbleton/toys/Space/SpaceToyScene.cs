@@ -128,6 +128,7 @@ public static class SpaceToyScene
         var fit = root.AddComponent<ToyCameraFit>();
         fit.frameWidth = FrameWidth;
         fit.frameHeight = FrameHeight;
+        fit.cameraMovesItself = true;
         // Held upright, the view closes in on the rocket so the dog and the planets are not lost in a tall sky.
         var layout = root.AddComponent<ToyLayout>();
         layout.fit = fit;
