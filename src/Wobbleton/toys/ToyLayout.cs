@@ -38,6 +38,21 @@ public sealed class ToyLayout : Component
         return p;
     }
 
+    /// <summary>
+    /// The toy's room behind everything, on the layout's object: centred when the screen is wide, raised and enlarged
+    /// when it is upright so the room still fills the taller view.
+    /// </summary>
+    public SpriteRenderer AddRoomBackdrop(Wobbleton.Art.Pixmap room)
+    {
+        var backdrop = new SceneObject("Backdrop", Transform);
+        backdrop.Transform.LocalPosition = new Vector3(0, 0, 5);
+        var bg = backdrop.AddComponent<SpriteRenderer>();
+        bg.Sprite = Wobbleton.Characters.ArtTextures.ToSprite(room, 100f);
+        bg.SortingLayerName = "Background";
+        Add(backdrop.Transform, new Vector3(0, 0, 5), new Vector3(0, 0.6f, 5), portraitScale: 1.3f);
+        return bg;
+    }
+
     protected override void OnEnable() => Arrange();
 
     protected override void Update() => Arrange();

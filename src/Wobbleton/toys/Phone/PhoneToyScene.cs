@@ -108,12 +108,7 @@ public static class PhoneToyScene
         var layout = root.AddComponent<ToyLayout>();
         layout.fit = fit;
 
-        var backdrop = new SceneObject("Backdrop", root.Transform);
-        backdrop.Transform.LocalPosition = new Vector3(0, 0, 5);
-        var bg = backdrop.AddComponent<SpriteRenderer>();
-        bg.Sprite = ArtTextures.ToSprite(art.Room, 100f);
-        bg.SortingLayerName = "Background";
-        layout.Add(backdrop.Transform, new Vector3(0, 0, 5), new Vector3(0, 0.6f, 5), portraitScale: 1.3f);
+        layout.AddRoomBackdrop(art.Room);
 
         var sparkles = Sparkles(root.Transform, ArtTextures.ToTexture(art.Sparkle), "Sparkles", BlendMode.Additive);
         var stars = Sparkles(root.Transform, ArtTextures.ToTexture(art.Star), "Stars", BlendMode.Premultiplied);
