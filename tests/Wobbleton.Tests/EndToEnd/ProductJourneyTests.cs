@@ -429,4 +429,42 @@ public sealed class ProductJourneyTests : IDisposable
         var errors = string.Join("\n", host.LogCapture.Errors.Select(e => e.Message));
         Assert.True(errors == "", errors);
     }
+
+    private static FadeTransition? TravellingCurtain() =>
+        SceneObject.FindObjectsOfType<FadeTransition>().FirstOrDefault(f => f.isActive);
+
+    [Fact]
+    public void ThePhoneButtonAndTheHubsHomeButtonLeaveBehindTheHubsCurtainOnceEach()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(2f);
+        var loads = new List<string>();
+        host.Runtime.SceneLoaded += scene => loads.Add(scene.Name);
+
+        // The press: the curtain starts to cover the menu, and a second tap while it covers changes nothing.
+        Tap("PhoneButton");
+        var curtain = TravellingCurtain();
+        Assert.True(curtain != null, "no curtain over the menu");
+        Assert.NotNull(curtain.fadeOutTexture);
+        Tap("PhoneButton");
+        host.Advance(MainMenuScene.PhoneDoorSeconds * 0.6f);
+        Assert.Equal("Main", Scene);
+        Assert.InRange(curtain.alpha, 0.3f, 0.99f);
+        // Covered, the hub loads beneath it; it lifts in the hub and is gone.
+        Assert.True(host.StepUntil(() => loads.Contains("HubEntry"), 1f), "the menu stayed");
+        Assert.True(curtain.IsAlive, "the curtain did not travel with the child");
+        Assert.True(WaitFor("Game", 10f), $"still in {Scene}");
+        Assert.True(host.StepUntil(() => !curtain.IsAlive, 2f), "the curtain stays over the hub");
+        Assert.Equal(1, loads.Count(n => n == "HubEntry"));
+
+        host.Advance(1f);
+        loads.Clear();
+        Tap("HomeButton");
+        Assert.NotNull(TravellingCurtain());
+        Tap("HomeButton");
+        Assert.True(WaitFor("Main", 10f), $"still in {Scene}");
+        Assert.True(host.StepUntil(() => TravellingCurtain() == null, 2f), "the curtain stays over the menu");
+        Assert.Equal(["Main"], loads);
+    }
 }
