@@ -102,7 +102,13 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
                         SetClip(c.Rect);
                         break;
                     case DrawCommandKind.Triangles:
-                        if (c.IndexCount == 0) break;
+                        if (c.IndexCount == 0)
+                        {
+                            // Hidden under a cover (the overlay's curtain): not drawn, but uploaded, so it is ready
+                            // when the cover lifts.
+                            if (c.Texture != null && MayBind(c.Texture)) Bind(c.Texture, c.Blend);
+                            break;
+                        }
                         // A picture still waiting for its upload is left out until it has arrived.
                         if (c.Texture != null && !MayBind(c.Texture)) break;
                         var tex = c.Texture != null ? Bind(c.Texture, c.Blend) : null;
