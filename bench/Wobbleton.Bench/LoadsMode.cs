@@ -42,11 +42,14 @@ public sealed class LoadsMode : IBenchMode
         double Enter(string label, Action go, string expect)
         {
             var max = 0.0;
+            var stepMax = 0.0;
+            var drawMax = 0.0;
             go();
             for (var i = 0; i < 600; i++)
             {
                 sw.Restart();
                 host.Step();
+                var stepped = sw.Elapsed.TotalMilliseconds;
                 if (win != null)
                 {
                     win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
@@ -54,11 +57,13 @@ public sealed class LoadsMode : IBenchMode
                 }
                 sw.Stop();
                 max = Math.Max(max, sw.Elapsed.TotalMilliseconds);
+                stepMax = Math.Max(stepMax, stepped);
+                drawMax = Math.Max(drawMax, sw.Elapsed.TotalMilliseconds - stepped);
                 if (giveBackIn > 0 && --giveBackIn == 0) Desktop.MemoryGiveBack.Now();
                 if (i > 240 && host.Runtime.ActiveScene.Name == expect) break;
                 if (i < 600) Thread.Sleep(i < 240 ? 16 : 0); // wall time for the workers, as a real frame would give
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene={label} load_max_frame_ms={max:0.0} reached={host.Runtime.ActiveScene.Name == expect}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene={label} load_max_frame_ms={max:0.0} step_max_ms={stepMax:0.0} draw_max_ms={drawMax:0.0} reached={host.Runtime.ActiveScene.Name == expect}"));
             return max;
         }
         Enter("Intro", () => host.Load("Intro"), "Intro");
