@@ -18,10 +18,13 @@ public static class GameSounds
     /// <summary>The bytes of short shared clips kept when no scene holds them.</summary>
     public const long SharedBudgetBytes = 8L * 1024 * 1024;
 
-    private sealed class Shared(AudioClip clip, long lastUse)
+    // A shared clip: held firmly while within the budget, weakly once let go of (then handed out again while alive).
+    private sealed class Shared(AudioClip clip)
     {
-        public readonly AudioClip Clip = clip;
-        public long LastUse = lastUse;
+        public AudioClip? Held = clip;
+        public readonly WeakReference<AudioClip> Alive = new(clip);
+        public readonly long Bytes = clip.SampleBytes;
+        public long LastUse;
     }
 
     private static readonly Lazy<SoundBank> bank = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -29,7 +32,6 @@ public static class GameSounds
     private static readonly ConcurrentDictionary<string, Shell.SceneScoped<AudioClip>> sceneClips = new(StringComparer.Ordinal);
     private static readonly Lock gate = new();
     private static readonly Dictionary<string, Shared> shared = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, WeakReference<AudioClip>> letGo = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Lock> rendering = new(StringComparer.Ordinal);
     private static long sharedBytes, useClock;
 
@@ -54,7 +56,7 @@ public static class GameSounds
     {
         if (songNames.Value.Contains(name))
         {
-            clip = SceneClip(name, () => Compact(Bank.Render(name)));
+            clip = SongClip(name);
             return true;
         }
         if (!Bank.Contains(name))
@@ -62,7 +64,7 @@ public static class GameSounds
             clip = null;
             return false;
         }
-        clip = SharedClip(name, () => Bank.Render(name));
+        clip = TryShared(name, out var kept) ? kept : SharedClip(name, null, 0);
         return true;
     }
 
@@ -72,10 +74,12 @@ public static class GameSounds
     /// it. <paramref name="key"/> names it among every scene's clips.
     /// </summary>
     public static AudioClip SceneClip(string key, Func<AudioClip> make) =>
-        sceneClips.GetOrAdd(key, _ => new Shell.SceneScoped<AudioClip>(make)).Value;
+        (sceneClips.TryGetValue(key, out var scoped) ? scoped : sceneClips.GetOrAdd(key, new Shell.SceneScoped<AudioClip>(make))).Value;
 
     /// <summary>A scene's own rendered sound as a clip held for its scene (see the overload), 16-bit when it is long.</summary>
     public static AudioClip SceneClip(string key, Func<SoundClip> render) => SceneClip(key, () => Held(render()));
+
+    private static AudioClip SongClip(string name) => SceneClip(name, () => Compact(Bank.Render(name)));
 
     /// <summary>A song by its index in <see cref="SongNames"/>.</summary>
     public static AudioClip Song(int index) => Get(SongNames[index]);
@@ -84,7 +88,7 @@ public static class GameSounds
     public static AudioClip Note(Instrument instrument, int midi)
     {
         var name = SoundBank.NoteClipName(instrument, midi);
-        return SharedClip(name, () => Bank.RenderNote(instrument, midi));
+        return TryShared(name, out var kept) ? kept : SharedClip(name, instrument, midi);
     }
 
     /// <summary>A note of an instrument by name ("C4", "F#5").</summary>
@@ -103,7 +107,7 @@ public static class GameSounds
     /// <summary>Shared clips kept by the cache and the bytes of their samples (songs are held by their scenes).</summary>
     public static (int Clips, long Bytes) Held()
     {
-        lock (gate) return (shared.Count, sharedBytes);
+        lock (gate) return (shared.Values.Count(e => e.Held != null), sharedBytes);
     }
 
     /// <summary>Converts a rendered sound into an engine clip (the samples are shared, not copied).</summary>
@@ -117,17 +121,19 @@ public static class GameSounds
     /// <summary>A rendered sound as a 16-bit engine clip (the floats can be dropped).</summary>
     public static AudioClip Compact(SoundClip sound) => AudioClip.CreateCompact(sound.Name, sound.Samples, sound.Channels, sound.SampleRate);
 
-    private static AudioClip SharedClip(string name, Func<SoundClip> render)
+    // Renders a shared clip: a catalog sound by name, or a note when an instrument is given.
+    private static AudioClip SharedClip(string name, Instrument? instrument, int midi)
     {
-        if (TryShared(name, out var clip)) return clip;
         // One render per name: a second asker waits for the first one's clip.
         lock (rendering.GetOrAdd(name, _ => new Lock()))
         {
-            if (TryShared(name, out clip)) return clip;
-            clip = Held(render());
+            if (TryShared(name, out var clip)) return clip;
+            clip = Held(instrument is { } i ? Bank.RenderNote(i, midi) : Bank.Render(name));
             lock (gate)
             {
-                Keep(name, clip);
+                var entry = new Shared(clip);
+                shared[name] = entry;
+                Keep(name, entry);
                 return clip;
             }
         }
@@ -137,42 +143,36 @@ public static class GameSounds
     {
         lock (gate)
         {
-            if (shared.TryGetValue(name, out var entry))
+            clip = null;
+            if (!shared.TryGetValue(name, out var entry)) return false;
+            if (entry.Held != null)
             {
                 entry.LastUse = ++useClock;
-                clip = entry.Clip;
+                clip = entry.Held;
                 return true;
             }
-            if (letGo.Remove(name, out var weak) && weak.TryGetTarget(out clip))
-            {
-                Keep(name, clip);
-                return true;
-            }
-            clip = null;
-            return false;
+            if (!entry.Alive.TryGetTarget(out clip)) return false;
+            // Let go of but still in use somewhere: the same clip, kept again.
+            entry.Held = clip;
+            Keep(name, entry);
+            return true;
         }
     }
 
-    // Under the gate: keeps a clip and lets go of the least recently used ones beyond the budget (never the new one).
-    private static void Keep(string name, AudioClip clip)
+    // Under the gate: counts a clip as kept and lets go of the least recently used ones beyond the budget (never
+    // the one just kept). Allocates nothing, so a sound asked for again in play makes no garbage.
+    private static void Keep(string name, Shared entry)
     {
-        shared[name] = new Shared(clip, ++useClock);
-        sharedBytes += clip.SampleBytes;
-        while (sharedBytes > SharedBudgetBytes && shared.Count > 1)
+        entry.LastUse = ++useClock;
+        sharedBytes += entry.Bytes;
+        while (sharedBytes > SharedBudgetBytes)
         {
-            string? oldest = null;
-            var oldestUse = long.MaxValue;
+            Shared? oldest = null;
             foreach (var (n, e) in shared)
-                if (n != name && e.LastUse < oldestUse)
-                {
-                    oldest = n;
-                    oldestUse = e.LastUse;
-                }
+                if (e.Held != null && n != name && (oldest == null || e.LastUse < oldest.LastUse)) oldest = e;
             if (oldest == null) break;
-            var gone = shared[oldest];
-            shared.Remove(oldest);
-            sharedBytes -= gone.Clip.SampleBytes;
-            letGo[oldest] = new WeakReference<AudioClip>(gone.Clip);
+            oldest.Held = null;
+            sharedBytes -= oldest.Bytes;
         }
     }
 }
