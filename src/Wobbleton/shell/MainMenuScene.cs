@@ -40,7 +40,7 @@ public static class MainMenuScene
         }),
         SceneRecipe.Step(() => NewTinkoriAds.PaintBuiltInIcons(200)),
         SceneRecipe.Step(() => ParentalGate.PaintPictures(Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight)),
-        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"),
+        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back", "song-menu"),
         SceneRecipe.Step(() => { foreach (var picture in MenuDecor.Pictures) picture.Warm(); }),
         SceneRecipe.Step(() => CodeWarmup.Compile(typeof(MenuDecor), typeof(DecorLayout), typeof(Presentation.TouchContact),
             typeof(Presentation.BackgroundObject), typeof(Presentation.TeleportHops), typeof(Presentation.SenoidalAnimation),
