@@ -85,6 +85,15 @@ public sealed class Runtime : IDisposable
     public bool InFrame => inFrame;
 
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Raised when a part of the active scene was let go of without a scene load (a hub toy left): a host that
+    /// collects after loads collects for this too.
+    /// </summary>
+    public event Action? GiveBackRequested;
+
+    /// <summary>Tells the host that much of the scene was destroyed and its memory can be given back.</summary>
+    public void RequestGiveBack() => GiveBackRequested?.Invoke();
     public event Action? Quitting;
     public event Action<int, int>? ScreenResized;
 
@@ -408,6 +417,20 @@ public sealed class Runtime : IDisposable
             op.IsDone = true;
             op.RaiseCompleted();
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> the way a scene's builder runs: what it makes in the active scene wakes only
+    /// when it is done, in tree order, as if it had been loaded with the scene (fields set after a component is
+    /// added are in place before it awakes).
+    /// </summary>
+    public void BuildInScene(Action build)
+    {
+        deferDepth++;
+        try { build(); }
+        finally { deferDepth--; }
+        if (deferDepth > 0) return;
+        foreach (var root in ActiveScene.roots.ToArray()) ActivateTree(root);
     }
 
     // ---- object and component lifecycle ------------------------------------------------------------------------

@@ -17,15 +17,33 @@ public class HubTests
         public override void Exit() { Calls.Add("exit"); SceneObject.SetActive(false); }
     }
 
-    private static ShellScenes WithToys(params int[] indices) => new(setup: rt =>
+    // The test toys built in this test, with the hub and the screen index each was built for (the hub builds a toy
+    // when it is chosen and destroys it when it is left).
+    private readonly List<(Game Hub, int Index, TestToy Toy)> built = new();
+
+    private ShellScenes WithToys(params int[] indices) => new(setup: rt =>
     {
         foreach (var i in indices)
-            rt.Services.Get<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o => o.AddComponent<TestToy>()));
+            rt.Services.Get<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o =>
+            {
+                var toy = o.AddComponent<TestToy>();
+                built.Add((SceneObject.FindObjectOfType<Game>()!, i, toy));
+            }));
     });
 
     private static Game Hub => SceneObject.FindObjectOfType<Game>()!;
 
-    private static TestToy Toy(int index) => Hub.gameControllers[index] as TestToy ?? throw new InvalidOperationException("no test toy " + index);
+    /// <summary>The toy of screen <paramref name="index"/> the current hub built last (it may have been left since).</summary>
+    private TestToy Toy(int index) => built.LastOrDefault(b => b.Hub == Hub && b.Index == index).Toy ?? throw new InvalidOperationException("no test toy " + index);
+
+    /// <summary>Every call the current hub's toys of screen <paramref name="index"/> received, over all their builds.</summary>
+    private string[] Calls(int index) => built.Where(b => b.Hub == Hub && b.Index == index).SelectMany(b => b.Toy.Calls).ToArray();
+
+    /// <summary>How many times the current hub built the toy of screen <paramref name="index"/>.</summary>
+    private int Builds(int index) => built.Count(b => b.Hub == Hub && b.Index == index);
+
+    /// <summary>Whether the hub's child of screen <paramref name="i"/> holds a toy (built when the child chooses it).</summary>
+    private static bool HoldsToy(int i) => Hub.Transform.Children[i].SceneObject.GetComponent<ToySlot>() is { toy.Index: var index } && index == i;
 
     private static FadeLocalTransition Fade => Hub.fade!;
 
@@ -47,9 +65,9 @@ public class HubTests
 
         s.Tap("Toy-COLORS");
         Assert.True(Fade.isActive);
-        Assert.Empty(Toy(3).Calls); // nothing changes until the curtain is opaque
+        Assert.Empty(Calls(3)); // nothing changes until the curtain is opaque
         s.Host.Advance(1.2f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
         Assert.Same(Toy(3), Hub.actualGameController);
         Assert.False(main.SceneObject.ActiveSelf);
         s.Host.Advance(1.4f);
@@ -58,7 +76,7 @@ public class HubTests
 
         s.Tap("BackButton");
         s.Host.Advance(2.6f);
-        Assert.Equal(new[] { "init", "exit" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init", "exit" }, Calls(3));
         Assert.Same(main, Hub.actualGameController);
         Assert.True(main.SceneObject.ActiveSelf);
         Assert.Equal(new[] { "MAIN", "COLORS", "MAIN" }, Levels(s));
@@ -81,9 +99,9 @@ public class HubTests
         var uncover = 1f / Fade.fadeSpeed;
         Hub.selectGame(Game.GAME_COLORS);
         s.Host.Advance(cover - 0.03f);
-        Assert.Empty(Toy(3).Calls);
+        Assert.Empty(Calls(3));
         s.Host.Advance(0.05f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
         s.Host.Advance(uncover - 0.05f);
         Assert.False(Fade.isComplete());
         s.Host.Advance(0.1f);
@@ -105,8 +123,8 @@ public class HubTests
         Hub.selectGame(Game.GAME_COLORS); // the same screen
         Hub.selectGame(Game.GAME_BALLOONS); // another, while the curtain runs
         s.Host.Advance(3f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
-        Assert.Empty(Toy(5).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
+        Assert.Empty(Calls(5));
         Assert.Equal(Game.GAME_COLORS, Game.game);
         Assert.Equal(new[] { "MAIN", "COLORS" }, Levels(s));
     }
@@ -119,9 +137,9 @@ public class HubTests
         s.Host.Advance(1f);
         s.Tap("Toy-COLORS");
         s.Host.Advance(0.2f);
-        Assert.Empty(Toy(3).Calls); // still covering
+        Assert.Empty(Calls(3)); // still covering
         s.Host.Advance(0.05f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
         s.Host.Advance(0.25f);
         Assert.True(Fade.isComplete());
         Assert.False(Fade.SceneObject.ActiveSelf);
@@ -141,7 +159,7 @@ public class HubTests
         Hub.selectGame(Game.GAME_MAIN); // what the back button is bound to
         s.Host.Advance(1.5f);
         Assert.Equal(levels, Levels(s));
-        Assert.Equal(toyCalls, Toy(3).Calls);
+        Assert.Equal(toyCalls, Calls(3));
         Assert.True(Fade.isComplete());
     }
 
@@ -188,7 +206,7 @@ public class HubTests
         Assert.Equal(Game.GAME_MAIN, Game.game);
         Assert.IsType<GameControllerMain>(Hub.actualGameController);
         Assert.False(Fade.isActive);
-        Assert.Empty(Toy(3).Calls);
+        Assert.Empty(Calls(3));
     }
 
     [Fact]
@@ -207,7 +225,7 @@ public class HubTests
         Assert.Null(SceneObject.Find("PreviousPage"));
         Assert.Equal(GameData.NAMES_OF_NAMES.Count, Hub.gameControllers.Length);
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, HoldsToy(i));
     }
 
     [Fact]
@@ -221,7 +239,7 @@ public class HubTests
         Assert.Equal(shipped.Take(6), SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(shipped.Skip(6), SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, HoldsToy(i));
         Assert.NotNull(SceneObject.Find("flag-en") ?? SceneObject.Find("flag-es"));
     }
 
