@@ -92,8 +92,25 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public event Action? GiveBackRequested;
 
-    /// <summary>Tells the host that much of the scene was destroyed and its memory can be given back.</summary>
-    public void RequestGiveBack() => GiveBackRequested?.Invoke();
+    /// <summary>
+    /// Says that much of the active scene is being destroyed (this frame): once it is, the systems drop what they
+    /// kept for it and the host is told it can give the memory back.
+    /// </summary>
+    public void RequestGiveBack() => giveBackRequested = true;
+
+    private bool giveBackRequested;
+
+    private void ObjectsReleased()
+    {
+        giveBackRequested = false;
+        foreach (var s in systems)
+        {
+            try { s.ObjectsReleased(); }
+            catch (Exception e) { Log.Exception(e, $"system {s.GetType().Name} released"); }
+        }
+        try { GiveBackRequested?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "give-back handler"); }
+    }
     public event Action? Quitting;
     public event Action<int, int>? ScreenResized;
 
@@ -207,6 +224,7 @@ public sealed class Runtime : IDisposable
         probe = AllocationProbe.Begin();
         ProcessDestroys();
         AllocationProbe.End(probe, typeof(Runtime), "destroys");
+        if (giveBackRequested) ObjectsReleased();
         if (pendingLoad is { } load)
         {
             pendingLoad = null;

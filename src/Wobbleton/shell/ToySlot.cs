@@ -89,6 +89,8 @@ public sealed class ToySlot : Component
         added.Clear();
         addedChildren.Clear();
         IsBuilt = false;
+        // Pictures the toy painted on first use after it was built are held too: they go with it.
+        SceneScope.LetGo();
         Runtime.Current.RequestGiveBack();
     }
 

@@ -21,14 +21,17 @@ public class HubTests
     // when it is chosen and destroys it when it is left).
     private readonly List<(Game Hub, int Index, TestToy Toy)> built = new();
 
-    private ShellScenes WithToys(params int[] indices) => new(setup: rt =>
+    private ShellScenes WithToys(params int[] indices) => WithToys(null, indices);
+
+    /// <summary>The hub with test toys; with <paramref name="prepare"/> each toy's pictures are "painted" by it on a worker.</summary>
+    private ShellScenes WithToys(Func<IProgress<float>, CancellationToken, Task>? prepare, params int[] indices) => new(workerPreparation: prepare != null, setup: rt =>
     {
         foreach (var i in indices)
             rt.Services.Get<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o =>
             {
                 var toy = o.AddComponent<TestToy>();
                 built.Add((SceneObject.FindObjectOfType<Game>()!, i, toy));
-            }));
+            }, prepare));
     });
 
     private static Game Hub => SceneObject.FindObjectOfType<Game>()!;
@@ -298,5 +301,93 @@ public class HubTests
         Assert.Equal(1f, source.Pitch);
         Assert.Equal("pop", source.Clip!.Name);
         Assert.All(buttons, b => Assert.Equal(1f, b.LocalScale.X, 3));
+    }
+
+    [Fact]
+    public void TheHubsEntryBuildsNoToyAndPaintsNoToysPictures()
+    {
+        using var s = new ShellScenes();
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Assert.Empty(SceneObject.FindObjectsOfType<Wobbleton.Toys.ToyCameraFit>(includeInactive: true));
+        var slots = SceneObject.FindObjectsOfType<ToySlot>(includeInactive: true);
+        Assert.Equal(AppScenes.Toys.Count, slots.Length);
+        Assert.All(slots, slot => Assert.False(slot.IsBuilt));
+        Assert.All(Enumerable.Range(1, Hub.gameControllers.Length - 1), i => Assert.Null(Hub.gameControllers[i]));
+        // Every toy's pictures are painted by its own scene's preparation, which the hub finds for it.
+        Assert.All(AppScenes.Toys, toy => Assert.NotNull(HubToys.PrepareOf(toy)));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]  // covering
+    [InlineData(0.3f)]  // the toy coming out from under the curtain
+    [InlineData(0.6f)]  // on show
+    public void ATapOnTheSameToyWhileItComesUpBuildsItOnce(float tapAgainAfter)
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        s.Tap("Toy-COLORS");
+        s.Host.Advance(tapAgainAfter);
+        Hub.selectGame(Game.GAME_COLORS); // what the toy's button is bound to (hidden once the curtain has covered it)
+        s.Host.Advance(1.5f);
+        Assert.Equal(1, Builds(3));
+        Assert.Equal(new[] { "init" }, Calls(3));
+        Assert.Same(Toy(3), Hub.actualGameController);
+        Assert.True(Fade.isComplete());
+    }
+
+    [Fact]
+    public void LeavingAToyDestroysItAndChoosingItAgainBuildsANewOne()
+    {
+        using var s = WithToys(Game.GAME_COLORS, Game.GAME_BALLOONS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(1f);
+        var first = Toy(3);
+        Hub.selectGame(Game.GAME_BALLOONS); // toy to toy
+        s.Host.Advance(1f);
+        Assert.False(first.IsAlive);
+        Assert.Null(Hub.gameControllers[Game.GAME_COLORS]);
+        Assert.Same(Toy(5), Hub.actualGameController);
+        Hub.selectGame(Game.GAME_MAIN);
+        s.Host.Advance(1f);
+        Assert.False(Toy(5).IsAlive);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(1f);
+        Assert.Equal(2, Builds(3));
+        Assert.NotSame(first, Toy(3));
+        Assert.Equal(new[] { "init", "exit", "init" }, Calls(3));
+        Assert.Equal(new[] { "MAIN", "COLORS", "BALLOONS", "MAIN", "COLORS" }, Levels(s));
+    }
+
+    [Fact]
+    public void TheCurtainStaysClosedUntilTheToysPicturesArePaintedAndAnotherToyChosenMeanwhileFollows()
+    {
+        var painted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var preparations = 0;
+        using var s = WithToys((_, _) => { Interlocked.Increment(ref preparations); return painted.Task; }, Game.GAME_COLORS, Game.GAME_BALLOONS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(2f);
+        // Covered and held: nothing built yet, the phone's screen gone.
+        Assert.True(Fade.isHeld);
+        Assert.Equal(1f, Fade.alpha);
+        Assert.True(Hub.isWaitingForToy);
+        Assert.Equal(0, Builds(3));
+        Assert.Null(Hub.actualGameController);
+        Hub.selectGame(Game.GAME_COLORS); // the same toy again: nothing more
+        Hub.selectGame(Game.GAME_BALLOONS); // another toy: it follows once this one is up
+        s.Host.Advance(0.5f);
+        Assert.Equal(1, preparations);
+        painted.SetResult();
+        Assert.True(s.Host.StepUntil(() => Builds(3) == 1, 1f), "the toy was not built once its pictures were painted");
+        Assert.Equal(new[] { "init" }, Calls(3));
+        Assert.True(s.Host.StepUntil(() => Fade.isComplete() && Game.game == Game.GAME_BALLOONS && Builds(5) == 1, 3f), "the toy chosen meanwhile did not follow");
+        Assert.Equal(new[] { "init", "exit" }, Calls(3));
+        Assert.Equal(new[] { "init" }, Calls(5));
+        Assert.Equal(2, preparations);
     }
 }

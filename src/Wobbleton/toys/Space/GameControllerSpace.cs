@@ -93,6 +93,13 @@ public sealed class GameControllerSpace : Component, Shell.IToyMemory
         if (isPlay || holdsCamera) Exit();
     }
 
+    // The follow camera belongs to the hub's camera and outlives the ride: it lets go of the rocket it aimed at.
+    protected override void OnDestroy()
+    {
+        if (followCamera != null && followCamera.IsAlive && followCamera.target != null && followCamera.target.SceneObject.Transform.Root == Transform.Root)
+            followCamera.target = null;
+    }
+
     // The rocket holds its place on the route while the child is away, even though its world is let go of.
     private sealed record Memory(Vector3 Position, Quaternion Rotation, int WayPoint, float Speed, float Cruise);
 
