@@ -35,7 +35,7 @@ public sealed class MemoryMode : IBenchMode
         if (win != null) host.Runtime.SetScreenSize(win.PixelWidth, win.PixelHeight);
         var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
         Console.WriteLine(win == null ? "no display: native textures not counted (run under xvfb-run)" : "drawn through the SDL renderer");
-        Report("start");
+        Report("start", win, top);
         foreach (var scene in scenes)
         {
             host.Load(scene);
@@ -46,12 +46,15 @@ public sealed class MemoryMode : IBenchMode
                 win.Backend.Draw(list, win.PixelWidth, win.PixelHeight);
                 win.Present();
             }
-            Report(scene);
+            Report(scene, win, top);
         }
         win?.Dispose();
         return 0;
+    }
 
-        void Report(string label)
+    /// <summary>Prints resident memory by kind now, after the collection the desktop app makes after a load.</summary>
+    internal static void Report(string label, DesktopWindow? win, int top = 0)
+    {
         {
             // As the desktop app does once a scene has loaded: collect, and give back what the heap no longer needs.
             // The first collection is the one the desktop app makes after a load (timed: it happens behind the cover).

@@ -229,6 +229,9 @@ public sealed unsafe class DesktopApp
     // Frames until the heap is collected after a scene load (the new scene has started by then).
     private int collectIn;
 
+    // Frames until a background collection after part of the scene was let go of (a hub toy left).
+    private int backgroundCollectIn;
+
     /// <summary>
     /// The left scene's pictures are garbage once the new scene is built: collect them while the overlay still
     /// covers the screen and give the memory back to the system, so a family laptop does not keep the high-water
@@ -245,6 +248,7 @@ public sealed unsafe class DesktopApp
             pacer.Activity(Now());
             collectIn = 2;
         };
+        runtime.GiveBackRequested += () => backgroundCollectIn = 2;
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         clockFrequency = freq;
         // Built once the window is open: the scene's own workers then do not compete with the renderer's start.
@@ -277,6 +281,7 @@ public sealed unsafe class DesktopApp
             runtime.Step(dt);
             if (FramesDrawn == 0) StartupTimeline.Mark("first step");
             if (collectIn > 0 && --collectIn == 0) GiveBackLeftScene();
+            if (backgroundCollectIn > 0 && --backgroundCollectIn == 0) MemoryGiveBack.InBackground();
             if (runtime.QuitRequested) quit = true;
             FramesDrawn++;
             if (options.Frames > 0 && FramesDrawn >= options.Frames) quit = true;

@@ -14,6 +14,21 @@ public static partial class MemoryGiveBack
     public static void Now()
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Trim();
+    }
+
+    /// <summary>
+    /// The same while the scene plays on (a hub toy left): a background collection, which barely pauses the frame,
+    /// then the allocator's free pages.
+    /// </summary>
+    public static void InBackground()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        Trim();
+    }
+
+    private static void Trim()
+    {
         if (!OperatingSystem.IsLinux() || trimUnavailable) return;
         try { _ = malloc_trim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -28,6 +28,12 @@ public abstract class EngineSystem
     /// <summary>After a new scene has been built and activated.</summary>
     protected internal virtual void SceneLoaded(Scene scene) { }
 
+    /// <summary>
+    /// After part of the active scene was destroyed without a scene load (a hub toy left): what is kept for
+    /// destroyed objects goes, as after a load.
+    /// </summary>
+    protected internal virtual void ObjectsReleased() { }
+
     /// <summary>The app was paused (minimized, focus lost) or resumed.</summary>
     protected internal virtual void ApplicationPaused(bool paused) { }
 

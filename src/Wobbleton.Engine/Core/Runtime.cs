@@ -91,6 +91,33 @@ public sealed class Runtime : IDisposable
     /// made for it can be told from what was made before.
     /// </summary>
     public event Action<string>? SceneLoadRequested;
+
+    /// <summary>
+    /// Raised when a part of the active scene was let go of without a scene load (a hub toy left): a host that
+    /// collects after loads collects for this too.
+    /// </summary>
+    public event Action? GiveBackRequested;
+
+    /// <summary>
+    /// Says that much of the active scene is being destroyed (this frame): once it is, the systems drop what they
+    /// kept for it and the host is told it can give the memory back.
+    /// </summary>
+    public void RequestGiveBack() => giveBackRequested = true;
+
+    private bool giveBackRequested;
+
+    private void ObjectsReleased()
+    {
+        giveBackRequested = false;
+        foreach (var s in systems)
+        {
+            try { s.ObjectsReleased(); }
+            catch (Exception e) { Log.Exception(e, $"system {s.GetType().Name} released"); }
+        }
+        try { GiveBackRequested?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "give-back handler"); }
+    }
+
     public event Action? Quitting;
     public event Action<int, int>? ScreenResized;
 
@@ -204,6 +231,7 @@ public sealed class Runtime : IDisposable
         probe = AllocationProbe.Begin();
         ProcessDestroys();
         AllocationProbe.End(probe, typeof(Runtime), "destroys");
+        if (giveBackRequested) ObjectsReleased();
         if (pendingLoad is { } load)
         {
             pendingLoad = null;
@@ -416,6 +444,20 @@ public sealed class Runtime : IDisposable
             op.IsDone = true;
             op.RaiseCompleted();
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> the way a scene's builder runs: what it makes in the active scene wakes only
+    /// when it is done, in tree order, as if it had been loaded with the scene (fields set after a component is
+    /// added are in place before it awakes).
+    /// </summary>
+    public void BuildInScene(Action build)
+    {
+        deferDepth++;
+        try { build(); }
+        finally { deferDepth--; }
+        if (deferDepth > 0) return;
+        foreach (var root in ActiveScene.roots.ToArray()) ActivateTree(root);
     }
 
     // ---- object and component lifecycle ------------------------------------------------------------------------

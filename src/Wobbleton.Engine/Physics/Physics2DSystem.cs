@@ -344,6 +344,12 @@ public sealed class Physics2DSystem : EngineSystem
         builder.Forget();
     }
 
+    protected internal override void ObjectsReleased()
+    {
+        DropParkedOfDestroyed();
+        builder.Forget();
+    }
+
     /// <summary>
     /// Bodies and shapes kept aside for hidden objects that were then destroyed (a left scene's hidden screens)
     /// leave the world for good: they would hold the objects, and all they refer to, for the rest of the run.

@@ -186,4 +186,10 @@ public sealed class PointerColliderSystem : EngineSystem
         hover = null;
         pressed = null;
     }
+
+    protected internal override void ObjectsReleased()
+    {
+        if (hover is { IsAlive: false }) hover = null;
+        if (pressed is { IsAlive: false }) pressed = null;
+    }
 }

@@ -60,7 +60,11 @@ public sealed class TweenSystem : EngineSystem
     /// A paused or finished (kept) tween of an object that went with the left scene is never stepped again, so it
     /// would never notice its target has gone: it ends now, and no longer holds the left scene.
     /// </summary>
-    protected internal override void SceneLoaded(Scene scene)
+    protected internal override void SceneLoaded(Scene scene) => KillTweensOfTheDead();
+
+    protected internal override void ObjectsReleased() => KillTweensOfTheDead();
+
+    private void KillTweensOfTheDead()
     {
         for (var i = 0; i < running.Count; i++)
         {

@@ -23,6 +23,9 @@ public class FadeLocalTransition : Renderer
     public FadeOutCallback? fadeOutCallback;
     public FadeOutCallback? fadeCompleteCallback;
 
+    /// <summary>True while the curtain stays closed after covering (the next screen is not ready yet).</summary>
+    public bool isHeld;
+
     public override bool IsOverlay => true;
 
     // A lower depth draws in front: depth -1000 lands above every canvas of the scene.
@@ -42,6 +45,7 @@ public class FadeLocalTransition : Renderer
         SceneObject.SetActive(true);
         isActive = true;
         isFullFade = false;
+        isHeld = false;
         fadeDir = 1;
         alpha = 0.1f;
         isFadeComplete = false;
@@ -49,7 +53,18 @@ public class FadeLocalTransition : Renderer
     }
 
     /// <summary>Starts uncovering.</summary>
-    public void forceFadeIn() => fadeDir = -1;
+    public void forceFadeIn()
+    {
+        isHeld = false;
+        fadeDir = -1;
+    }
+
+    /// <summary>Keeps the screen covered until <see cref="forceFadeIn"/> (called from the covered callback).</summary>
+    public void hold()
+    {
+        isHeld = true;
+        fadeDir = 0;
+    }
 
     public void onFadeOut(FadeOutCallback fadeOnCallback) => fadeOutCallback = fadeOnCallback;
 
@@ -63,7 +78,7 @@ public class FadeLocalTransition : Renderer
         {
             fadeOutCallback?.Invoke();
             isFullFade = true;
-            fadeDir = -1;
+            if (!isHeld) fadeDir = -1;
         }
         else if (alpha == 0f && isActive)
         {

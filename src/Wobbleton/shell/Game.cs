@@ -52,11 +52,22 @@ public class Game : Component
     // curtain is gone, so a child's quick tap on the back button is not lost (-1: none).
     private int queued = -1;
 
+    // The toy slots by screen index (null for the main screen), the screen on show, and the toy being made ready
+    // behind the held curtain.
+    private ToySlot?[] toySlots = Array.Empty<ToySlot?>();
+    private int shown = -1;
+    private ToySlot? waitingFor;
+
     protected override void Start()
     {
         var children = Transform.Children;
         gameControllers = new GameControllerBase?[children.Count];
-        for (var i = 0; i < children.Count; i++) gameControllers[i] = children[i].SceneObject.GetComponent<GameControllerBase>();
+        toySlots = new ToySlot?[children.Count];
+        for (var i = 0; i < children.Count; i++)
+        {
+            gameControllers[i] = children[i].SceneObject.GetComponent<GameControllerBase>();
+            toySlots[i] = children[i].SceneObject.GetComponent<ToySlot>();
+        }
 
         if (fade != null) fade.fadeOutCallback = changeScreen;
         game = GAME_MAIN;
@@ -89,6 +100,8 @@ public class Game : Component
         var ads = AdmobAds.instance;
         if (game != GAME_MAIN) ads?.showAdmobBanner();
         else ads?.hideAdmobBanner();
+        // A toy's pictures paint on workers while the curtain covers the screen.
+        SlotOf(game)?.Prepare();
 
         if (fade == null) changeScreen();
         else fade.BeginFade();
@@ -96,15 +109,47 @@ public class Game : Component
 
     protected override void Update()
     {
+        if (waitingFor != null && waitingFor.IsReady)
+        {
+            waitingFor = null;
+            Show();
+        }
         if (queued >= 0 && (fade == null || fade.isComplete())) selectGame(queued);
     }
 
-    // Runs when the curtain is opaque (and once at start): the old screen goes, the new one comes.
+    /// <summary>True while the curtain is held closed over a toy that is still being made ready.</summary>
+    public bool isWaitingForToy => waitingFor != null;
+
+    private ToySlot? SlotOf(int index) => index >= 0 && index < toySlots.Length ? toySlots[index] : null;
+
+    // Runs when the curtain is opaque (and once at start): the old screen goes (a toy's world with it), the new one
+    // comes; a toy whose pictures are still painting keeps the curtain closed until they are done.
     private void changeScreen()
     {
         actualGameController?.Exit();
+        actualGameController = null;
+        if (SlotOf(shown) is { } left)
+        {
+            left.Release();
+            gameControllers[shown] = null;
+        }
+        shown = -1;
+        if (SlotOf(game) is { IsReady: false } slot)
+        {
+            slot.Prepare();
+            waitingFor = slot;
+            fade?.hold();
+            return;
+        }
+        Show();
+    }
+
+    private void Show()
+    {
+        if (SlotOf(game) is { } slot && game < gameControllers.Length) gameControllers[game] = slot.Build();
         var next = game >= 0 && game < gameControllers.Length ? gameControllers[game] : null;
         actualGameController = next;
+        shown = game;
         if (next != null) next.Init();
         else Log.Warning($"Game: no screen in slot {game}");
 

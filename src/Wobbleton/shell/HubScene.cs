@@ -25,10 +25,8 @@ public static class HubScene
     /// <summary>Toy buttons per page: three on each side of the phone.</summary>
     public const int ButtonsPerPage = 6;
 
-    /// <summary>A toy's stand-alone scene is named with this prefix; its warm-ups warm the toy for the hub too.</summary>
+    /// <summary>A toy's stand-alone scene is named with this prefix.</summary>
     public const string ToyScenePrefix = "Toy";
-
-    private static readonly IProgress<float> NoProgress = new Progress<float>();
 
     // The hub's pictures.
     private static readonly ShellPicture Room = ShellUi.BackgroundPicture("nursery", 3);
@@ -45,8 +43,8 @@ public static class HubScene
 
     private static ShellPicture Key(string label) => new("hub-key-" + label, () => UiKit.Key(label, 200));
 
-    // Made on workers while the transition covers the screen: the hub's pictures, the shipped toys' buttons,
-    // each toy's own pictures and sounds (the warm-ups of its stand-alone scene) and the phone's sounds.
+    // Made on workers while the transition covers the screen: the hub's pictures, the shipped toys' buttons and the
+    // phone's sounds. A toy's own pictures are painted when the child chooses it (see ToySlot).
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build,
         Room, BackButton, Curtain, RightButton, LeftButton, PhoneBody, HomeButton, ShellUi.SparklePicture,
         SceneRecipe.Step(() =>
@@ -54,12 +52,6 @@ public static class HubScene
             foreach (var flag in Flags) Flag(flag).Warm();
             foreach (var label in UiKit.KeypadKeys) Key(label).Warm();
             foreach (var toy in AppScenes.Toys) ToyButtonPicture(toy);
-        }),
-        SceneRecipe.Step(() =>
-        {
-            foreach (var scene in AppScenes.All)
-                if (scene.Name.StartsWith(ToyScenePrefix, StringComparison.Ordinal) && scene.Prepare != null)
-                    scene.Prepare(NoProgress, CancellationToken.None).GetAwaiter().GetResult();
         }),
         SceneRecipe.Sounds("chime", "click", "pop", "sparkle", "dial-star", "dial-hash", "dial-0", "dial-1", "dial-2", "dial-3", "dial-4",
             "dial-5", "dial-6", "dial-7", "dial-8", "dial-9"),
@@ -103,14 +95,14 @@ public static class HubScene
         var room = BuildMainScreen(gameRt.Transform, game, gameUI, back.Root.SceneObject);
 
         // One child per hub screen index, so a slot's index is its screen's; a toy that does not exist leaves an
-        // empty, hidden slot.
+        // empty, hidden slot. A toy's world is built only when the child chooses it.
         var toys = HubToys.Current;
         var names = GameData.NAMES_OF_NAMES;
         for (var i = 1; i < names.Count; i++)
         {
             var slot = ShellUi.Fill("Slot-" + names[i], gameRt.Transform).SceneObject;
             slot.SetActive(false);
-            toys.Find(i)?.Build(slot);
+            if (toys.Find(i) is { } toy) slot.AddComponent<ToySlot>().toy = toy;
         }
 
         var sparkles = ShellUi.TapSparkles(root);

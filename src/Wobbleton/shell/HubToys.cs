@@ -15,7 +15,10 @@ public sealed class HubToys
     /// <param name="Index">The hub screen index (1..11).</param>
     /// <param name="PaintButton">Paints the button picture at a pixel size (square).</param>
     /// <param name="Build">Adds the toy's controller (a <see cref="GameControllerBase"/>) and content to the slot object.</param>
-    public sealed record Toy(int Index, Func<int, Pixmap> PaintButton, Action<SceneObject> Build);
+    /// <param name="Prepare">Paints the toy's pictures, thread-safe, before <paramref name="Build"/> (by default the
+    /// preparation of the toy's own scene, see <see cref="PrepareOf"/>).</param>
+    public sealed record Toy(int Index, Func<int, Pixmap> PaintButton, Action<SceneObject> Build,
+        Func<IProgress<float>, CancellationToken, Task>? Prepare = null);
 
     private readonly SortedDictionary<int, Toy> toys = new();
 
@@ -36,6 +39,19 @@ public sealed class HubToys
     }
 
     public Toy? Find(int index) => toys.GetValueOrDefault(index);
+
+    /// <summary>
+    /// The toy's own preparation, or else that of its own scene (the scene built by the same class as the toy's hub screen): it paints
+    /// the toy's pictures and renders its sounds, thread-safe, for the hub to run on a worker. Null when there is none.
+    /// </summary>
+    public static Func<IProgress<float>, CancellationToken, Task>? PrepareOf(Toy toy)
+    {
+        if (toy.Prepare != null) return toy.Prepare;
+        var owner = toy.Build.Method.DeclaringType;
+        foreach (var scene in AppScenes.All)
+            if (scene.Prepare != null && scene.Build.Method.DeclaringType == owner) return scene.Prepare;
+        return null;
+    }
 
     /// <summary>The run's toy list.</summary>
     public static HubToys Current => Runtime.Current.Services.Get<HubToys>();

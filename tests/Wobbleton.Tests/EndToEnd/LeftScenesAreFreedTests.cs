@@ -132,4 +132,50 @@ public sealed class LeftScenesAreFreedTests : IDisposable
             AssertBackAtTheMenusLevel(menu, game);
         }
     }
+
+    [Theory]
+    [InlineData("PHONE")]
+    [InlineData("MUSIC")]
+    [InlineData("COLORS")]
+    [InlineData("INSTRUMENTS")]
+    [InlineData("BALLOONS")]
+    [InlineData("CANDY")]
+    [InlineData("PUZZLE")]
+    [InlineData("CAMERA", Skip = "the farm's backgrounds (bg-farm, bg-night textures) stay held after the camera is left when the art disk cache serves them; not found yet")]
+    [InlineData("CHAT")]
+    [InlineData("TEDDY")]
+    [InlineData("SPACE")]
+    public void LeavingAToyForThePhoneLetsGoOfItsWorldAndPictures(string name)
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        Tap("PhoneButton");
+        Assert.True(WaitFor("Game", 10f), $"the phone should open the hub, still in {Scene}");
+        host.Advance(1f);
+        // A first toy shows the banner, whose house ads are painted once for the run: the phone's level is taken
+        // after that first visit (of another toy, so the toy under test is built for the first time).
+        Visit(name == "PHONE" ? "Toy-MUSIC" : "Toy-PHONE");
+        var phone = Held();
+        var toy = "Toy-" + name;
+        for (var visit = 0; visit < 2; visit++)
+        {
+            Visit(toy, phone.Bytes);
+            Assert.Null(SceneObject.FindObjectOfType<Wobbleton.Toys.ToyCameraFit>(includeInactive: true));
+            var back = Held();
+            Assert.True(back.Bytes <= phone.Bytes + (8 << 20), $"after {toy} the phone holds {back.Bytes >> 20} MB of pictures, {phone.Bytes >> 20} MB before");
+            Assert.True(back.Textures <= phone.Textures + 24, $"after {toy} {back.Textures} textures live, {phone.Textures} before");
+        }
+
+        void Visit(string toy, long? phoneBytes = null)
+        {
+            var index = GameData.NAMES_OF_NAMES.ToList().IndexOf(toy["Toy-".Length..]);
+            TapToy(toy);
+            Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == index && !Fading(), 6f), $"{toy} should open screen {index}");
+            host.Advance(1f);
+            var open = Held();
+            if (phoneBytes is { } level) Assert.True(open.Bytes > level + (1 << 20), $"{toy} holds {open.Bytes >> 20} MB of pictures, the phone {level >> 20} MB");
+            Tap("BackButton");
+            Assert.True(host.StepUntil(() => Wobbleton.Shell.Game.game == Wobbleton.Shell.Game.GAME_MAIN && !Fading(), 6f), $"back from {toy}");
+        }
+    }
 }

@@ -413,7 +413,14 @@ public sealed class ProductJourneyTests : IDisposable
         TapToy("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_MUSIC]);
         host.Advance(2.5f);
         Assert.Equal(Wobbleton.Shell.Game.GAME_MUSIC, Wobbleton.Shell.Game.game);
-        // The car of the first song (a box touch area) and a round control button.
+        // The car's song (the first song is drawn from a bag: the next-song arrow brings the car's round).
+        for (var i = 0; i < 5 && SceneObject.Find("FamilyCar") == null; i++)
+        {
+            var next = SceneObject.Find("Next")!.Transform.Position;
+            host.TapWorld(new System.Numerics.Vector2(next.X, next.Y));
+            host.Advance(0.6f);
+        }
+        // The car (a box touch area) and a round control button.
         AssertSquashes(SceneObject.Find("FamilyCar")!.Transform, 0.86f);
         host.Advance(0.5f);
         AssertSquashes(SceneObject.Find("Stop")!.Transform, 0.82f);

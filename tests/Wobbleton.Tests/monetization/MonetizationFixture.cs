@@ -18,9 +18,12 @@ internal sealed class MonetizationFixture : IDisposable
     private readonly (string, string, string, string, TimeSpan, TimeSpan) previousSettings;
     private readonly Func<IReviewService> previousReview;
     private IPreferenceStore prefs = new MemoryPreferenceStore();
+    // Scenes and toys prepare on workers, as in the app (off: at once, in order).
+    private readonly bool workerPreparation;
 
-    public MonetizationFixture(int width = 1280, int height = 720, string? root = null)
+    public MonetizationFixture(int width = 1280, int height = 720, string? root = null, bool workerPreparation = false)
     {
+        this.workerPreparation = workerPreparation;
         previousOverride = AppPaths.Override;
         previousOpener = Application.UrlOpener;
         previousPackages = Tools.PackageQuery;
@@ -67,6 +70,7 @@ internal sealed class MonetizationFixture : IDisposable
         {
             Width = Width,
             Height = Height,
+            WorkerPreparation = workerPreparation,
             Setup = rt =>
             {
                 Ads = new FakeAdProvider();

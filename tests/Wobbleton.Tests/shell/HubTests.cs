@@ -17,15 +17,36 @@ public class HubTests
         public override void Exit() { Calls.Add("exit"); SceneObject.SetActive(false); }
     }
 
-    private static ShellScenes WithToys(params int[] indices) => new(setup: rt =>
+    // The test toys built in this test, with the hub and the screen index each was built for (the hub builds a toy
+    // when it is chosen and destroys it when it is left).
+    private readonly List<(Game Hub, int Index, TestToy Toy)> built = new();
+
+    private ShellScenes WithToys(params int[] indices) => WithToys(null, indices);
+
+    /// <summary>The hub with test toys; with <paramref name="prepare"/> each toy's pictures are "painted" by it on a worker.</summary>
+    private ShellScenes WithToys(Func<IProgress<float>, CancellationToken, Task>? prepare, params int[] indices) => new(workerPreparation: prepare != null, setup: rt =>
     {
         foreach (var i in indices)
-            rt.Services.Get<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o => o.AddComponent<TestToy>()));
+            rt.Services.Get<HubToys>().Register(new HubToys.Toy(i, size => UiKit.RoundButton("play", size, Palette.Teal), o =>
+            {
+                var toy = o.AddComponent<TestToy>();
+                built.Add((SceneObject.FindObjectOfType<Game>()!, i, toy));
+            }, prepare));
     });
 
     private static Game Hub => SceneObject.FindObjectOfType<Game>()!;
 
-    private static TestToy Toy(int index) => Hub.gameControllers[index] as TestToy ?? throw new InvalidOperationException("no test toy " + index);
+    /// <summary>The toy of screen <paramref name="index"/> the current hub built last (it may have been left since).</summary>
+    private TestToy Toy(int index) => built.LastOrDefault(b => b.Hub == Hub && b.Index == index).Toy ?? throw new InvalidOperationException("no test toy " + index);
+
+    /// <summary>Every call the current hub's toys of screen <paramref name="index"/> received, over all their builds.</summary>
+    private string[] Calls(int index) => built.Where(b => b.Hub == Hub && b.Index == index).SelectMany(b => b.Toy.Calls).ToArray();
+
+    /// <summary>How many times the current hub built the toy of screen <paramref name="index"/>.</summary>
+    private int Builds(int index) => built.Count(b => b.Hub == Hub && b.Index == index);
+
+    /// <summary>Whether the hub's child of screen <paramref name="i"/> holds a toy (built when the child chooses it).</summary>
+    private static bool HoldsToy(int i) => Hub.Transform.Children[i].SceneObject.GetComponent<ToySlot>() is { toy.Index: var index } && index == i;
 
     private static FadeLocalTransition Fade => Hub.fade!;
 
@@ -47,9 +68,9 @@ public class HubTests
 
         s.Tap("Toy-COLORS");
         Assert.True(Fade.isActive);
-        Assert.Empty(Toy(3).Calls); // nothing changes until the curtain is opaque
+        Assert.Empty(Calls(3)); // nothing changes until the curtain is opaque
         s.Host.Advance(1.2f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
         Assert.Same(Toy(3), Hub.actualGameController);
         Assert.False(main.SceneObject.ActiveSelf);
         s.Host.Advance(1.4f);
@@ -58,7 +79,7 @@ public class HubTests
 
         s.Tap("BackButton");
         s.Host.Advance(2.6f);
-        Assert.Equal(new[] { "init", "exit" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init", "exit" }, Calls(3));
         Assert.Same(main, Hub.actualGameController);
         Assert.True(main.SceneObject.ActiveSelf);
         Assert.Equal(new[] { "MAIN", "COLORS", "MAIN" }, Levels(s));
@@ -81,9 +102,9 @@ public class HubTests
         var uncover = 1f / Fade.fadeSpeed;
         Hub.selectGame(Game.GAME_COLORS);
         s.Host.Advance(cover - 0.03f);
-        Assert.Empty(Toy(3).Calls);
+        Assert.Empty(Calls(3));
         s.Host.Advance(0.05f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
         s.Host.Advance(uncover - 0.05f);
         Assert.False(Fade.isComplete());
         s.Host.Advance(0.1f);
@@ -105,8 +126,8 @@ public class HubTests
         Hub.selectGame(Game.GAME_COLORS); // the same screen
         Hub.selectGame(Game.GAME_BALLOONS); // another, while the curtain runs
         s.Host.Advance(3f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
-        Assert.Empty(Toy(5).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
+        Assert.Empty(Calls(5));
         Assert.Equal(Game.GAME_COLORS, Game.game);
         Assert.Equal(new[] { "MAIN", "COLORS" }, Levels(s));
     }
@@ -119,9 +140,9 @@ public class HubTests
         s.Host.Advance(1f);
         s.Tap("Toy-COLORS");
         s.Host.Advance(0.2f);
-        Assert.Empty(Toy(3).Calls); // still covering
+        Assert.Empty(Calls(3)); // still covering
         s.Host.Advance(0.05f);
-        Assert.Equal(new[] { "init" }, Toy(3).Calls);
+        Assert.Equal(new[] { "init" }, Calls(3));
         s.Host.Advance(0.25f);
         Assert.True(Fade.isComplete());
         Assert.False(Fade.SceneObject.ActiveSelf);
@@ -141,7 +162,7 @@ public class HubTests
         Hub.selectGame(Game.GAME_MAIN); // what the back button is bound to
         s.Host.Advance(1.5f);
         Assert.Equal(levels, Levels(s));
-        Assert.Equal(toyCalls, Toy(3).Calls);
+        Assert.Equal(toyCalls, Calls(3));
         Assert.True(Fade.isComplete());
     }
 
@@ -188,7 +209,7 @@ public class HubTests
         Assert.Equal(Game.GAME_MAIN, Game.game);
         Assert.IsType<GameControllerMain>(Hub.actualGameController);
         Assert.False(Fade.isActive);
-        Assert.Empty(Toy(3).Calls);
+        Assert.Empty(Calls(3));
     }
 
     [Fact]
@@ -207,7 +228,7 @@ public class HubTests
         Assert.Null(SceneObject.Find("PreviousPage"));
         Assert.Equal(GameData.NAMES_OF_NAMES.Count, Hub.gameControllers.Length);
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_PUZZLE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, HoldsToy(i));
     }
 
     [Fact]
@@ -221,7 +242,7 @@ public class HubTests
         Assert.Equal(shipped.Take(6), SceneObject.Find("Page-1")!.Transform.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(shipped.Skip(6), SceneObject.FindIncludingInactive("Page-2")!.Transform.Children.Select(c => c.SceneObject.Name));
         for (var i = 1; i < Hub.gameControllers.Length; i++)
-            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, Hub.gameControllers[i] != null);
+            Assert.Equal(i is Game.GAME_PHONE or Game.GAME_MUSIC or Game.GAME_COLORS or Game.GAME_INSTRUMENTS or Game.GAME_BALLOONS or Game.GAME_CANDY or Game.GAME_PUZZLE or Game.GAME_TEDDY or Game.GAME_CAMERA or Game.GAME_CHAT or Game.GAME_SPACE, HoldsToy(i));
         Assert.NotNull(SceneObject.Find("flag-en") ?? SceneObject.Find("flag-es"));
     }
 
@@ -280,5 +301,93 @@ public class HubTests
         Assert.Equal(1f, source.Pitch);
         Assert.Equal("pop", source.Clip!.Name);
         Assert.All(buttons, b => Assert.Equal(1f, b.LocalScale.X, 3));
+    }
+
+    [Fact]
+    public void TheHubsEntryBuildsNoToyAndPaintsNoToysPictures()
+    {
+        using var s = new ShellScenes();
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Assert.Empty(SceneObject.FindObjectsOfType<Wobbleton.Toys.ToyCameraFit>(includeInactive: true));
+        var slots = SceneObject.FindObjectsOfType<ToySlot>(includeInactive: true);
+        Assert.Equal(AppScenes.Toys.Count, slots.Length);
+        Assert.All(slots, slot => Assert.False(slot.IsBuilt));
+        Assert.All(Enumerable.Range(1, Hub.gameControllers.Length - 1), i => Assert.Null(Hub.gameControllers[i]));
+        // Every toy's pictures are painted by its own scene's preparation, which the hub finds for it.
+        Assert.All(AppScenes.Toys, toy => Assert.NotNull(HubToys.PrepareOf(toy)));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]  // covering
+    [InlineData(0.3f)]  // the toy coming out from under the curtain
+    [InlineData(0.6f)]  // on show
+    public void ATapOnTheSameToyWhileItComesUpBuildsItOnce(float tapAgainAfter)
+    {
+        using var s = WithToys(Game.GAME_COLORS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        s.Tap("Toy-COLORS");
+        s.Host.Advance(tapAgainAfter);
+        Hub.selectGame(Game.GAME_COLORS); // what the toy's button is bound to (hidden once the curtain has covered it)
+        s.Host.Advance(1.5f);
+        Assert.Equal(1, Builds(3));
+        Assert.Equal(new[] { "init" }, Calls(3));
+        Assert.Same(Toy(3), Hub.actualGameController);
+        Assert.True(Fade.isComplete());
+    }
+
+    [Fact]
+    public void LeavingAToyDestroysItAndChoosingItAgainBuildsANewOne()
+    {
+        using var s = WithToys(Game.GAME_COLORS, Game.GAME_BALLOONS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(1f);
+        var first = Toy(3);
+        Hub.selectGame(Game.GAME_BALLOONS); // toy to toy
+        s.Host.Advance(1f);
+        Assert.False(first.IsAlive);
+        Assert.Null(Hub.gameControllers[Game.GAME_COLORS]);
+        Assert.Same(Toy(5), Hub.actualGameController);
+        Hub.selectGame(Game.GAME_MAIN);
+        s.Host.Advance(1f);
+        Assert.False(Toy(5).IsAlive);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(1f);
+        Assert.Equal(2, Builds(3));
+        Assert.NotSame(first, Toy(3));
+        Assert.Equal(new[] { "init", "exit", "init" }, Calls(3));
+        Assert.Equal(new[] { "MAIN", "COLORS", "BALLOONS", "MAIN", "COLORS" }, Levels(s));
+    }
+
+    [Fact]
+    public void TheCurtainStaysClosedUntilTheToysPicturesArePaintedAndAnotherToyChosenMeanwhileFollows()
+    {
+        var painted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var preparations = 0;
+        using var s = WithToys((_, _) => { Interlocked.Increment(ref preparations); return painted.Task; }, Game.GAME_COLORS, Game.GAME_BALLOONS);
+        s.Open("Game");
+        s.Host.Advance(1f);
+        Hub.selectGame(Game.GAME_COLORS);
+        s.Host.Advance(2f);
+        // Covered and held: nothing built yet, the phone's screen gone.
+        Assert.True(Fade.isHeld);
+        Assert.Equal(1f, Fade.alpha);
+        Assert.True(Hub.isWaitingForToy);
+        Assert.Equal(0, Builds(3));
+        Assert.Null(Hub.actualGameController);
+        Hub.selectGame(Game.GAME_COLORS); // the same toy again: nothing more
+        Hub.selectGame(Game.GAME_BALLOONS); // another toy: it follows once this one is up
+        s.Host.Advance(0.5f);
+        Assert.Equal(1, preparations);
+        painted.SetResult();
+        Assert.True(s.Host.StepUntil(() => Builds(3) == 1, 1f), "the toy was not built once its pictures were painted");
+        Assert.Equal(new[] { "init" }, Calls(3));
+        Assert.True(s.Host.StepUntil(() => Fade.isComplete() && Game.game == Game.GAME_BALLOONS && Builds(5) == 1, 3f), "the toy chosen meanwhile did not follow");
+        Assert.Equal(new[] { "init", "exit" }, Calls(3));
+        Assert.Equal(new[] { "init" }, Calls(5));
+        Assert.Equal(2, preparations);
     }
 }

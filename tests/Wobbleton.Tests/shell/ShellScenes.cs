@@ -14,9 +14,9 @@ internal sealed class ShellScenes : IDisposable
 {
     private readonly MonetizationFixture ads;
 
-    public ShellScenes(int width = 1280, int height = 720, IEnumerable<string>? minigames = null, Action<Runtime>? setup = null)
+    public ShellScenes(int width = 1280, int height = 720, IEnumerable<string>? minigames = null, Action<Runtime>? setup = null, bool workerPreparation = false)
     {
-        ads = new MonetizationFixture(width, height);
+        ads = new MonetizationFixture(width, height, workerPreparation: workerPreparation);
         var rt = ads.Host.Runtime;
         rt.Scenes.Register(new SceneDefinition("Start", _ => { }));
         rt.Scenes.Register(MainMenuScene.Definition);

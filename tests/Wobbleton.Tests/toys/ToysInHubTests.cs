@@ -28,15 +28,23 @@ public class ToysInHubTests
         Assert.True(errors == "", errors);
         Assert.NotNull(SceneObject.Find("Toy-INSTRUMENTS"));
         Assert.NotNull(SceneObject.Find("Toy-CANDY"));
-        Assert.IsType<ToyWorldScreen>(Hub.gameControllers[Game.GAME_INSTRUMENTS]);
-        Assert.IsType<ToyWorldScreen>(Hub.gameControllers[Game.GAME_CANDY]);
+        foreach (var toy in new[] { "Toy-INSTRUMENTS", "Toy-CANDY" })
+        {
+            s.Tap(toy);
+            s.Host.Advance(1.2f);
+            Assert.IsAssignableFrom<ToyWorldScreen>(Hub.actualGameController);
+            s.Tap("BackButton");
+            s.Host.Advance(1.5f);
+        }
     }
 
     [Fact]
-    public void EveryPieceOfTheInstrumentsIsPaintedWithTheArtNotWhileTheHubIsBuilt()
+    public void EveryPieceOfTheInstrumentsIsPaintedWithTheArtNotWhileTheToyIsBuilt()
     {
-        // A piece missing from the art's list is painted in the frame that builds the hub: a visible stall.
+        // A piece missing from the art's list is painted in the frame that builds the toy: a visible stall.
         using var s = OpenHub();
+        s.Tap("Toy-INSTRUMENTS");
+        s.Host.Advance(1.2f);
         var keys = SceneObject.FindObjectsOfType<PianoKey>(includeInactive: true);
         Assert.Contains(keys, k => k.Name == "Guitar-C5");
         Assert.Contains(keys, k => k.Name == "Marimba-C5");
@@ -52,11 +60,12 @@ public class ToysInHubTests
         var cam = Camera.Main!;
         var hubSize = cam.OrthographicSize;
         var picture = SceneObject.Find("Background")!.GetComponent<Image>()!;
-        var toyWorld = SceneObject.FindObjectsOfType<ToyCameraFit>(includeInactive: true).Single(t => t.Name == world).SceneObject;
-        Assert.False(toyWorld.ActiveSelf);
+        SceneObject World() => SceneObject.FindObjectsOfType<ToyCameraFit>(includeInactive: true).Single(t => t.Name == world).SceneObject;
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<ToyCameraFit>(includeInactive: true), t => t.Name == world); // built when chosen
 
         s.Tap(button);
         s.Host.Advance(1.2f); // the curtain is opaque: the toy comes up behind it
+        var toyWorld = World();
         Assert.Same(Hub.gameControllers[index], Hub.actualGameController);
         Assert.True(toyWorld.ActiveInHierarchy);
         Assert.False(picture.Enabled); // the hub's room does not cover the toy
@@ -83,7 +92,7 @@ public class ToysInHubTests
 
         s.Tap("BackButton");
         s.Host.Advance(1.2f);
-        Assert.False(toyWorld.ActiveSelf);
+        Assert.False(toyWorld.IsAlive); // left: its world is let go of
         Assert.True(picture.Enabled);
         Assert.Equal(hubSize, cam.OrthographicSize);
         Assert.IsType<GameControllerMain>(Hub.actualGameController);
@@ -92,7 +101,7 @@ public class ToysInHubTests
         s.Host.Advance(1.5f);
         s.Tap(button);
         s.Host.Advance(1.2f);
-        Assert.True(toyWorld.ActiveInHierarchy);
+        Assert.True(World().ActiveInHierarchy);
         var errors = string.Join("\n", s.Host.LogCapture.Errors.Select(e => e.Message));
         Assert.True(errors == "", errors);
     }

@@ -1,3 +1,4 @@
+using Wobbleton.Shell;
 using System.Globalization;
 using System.Numerics;
 using Wobbleton.Engine;
@@ -7,7 +8,7 @@ using Wobbleton.TouchInput;
 namespace Wobbleton.Toys.Candy;
 
 /// <summary>The candy toy: sweets rain and bounce; each one popped adds 100 to the points on the board.</summary>
-public class GameControllerCandies : Component
+public class GameControllerCandies : Component, IToyMemory
 {
     /// <summary>The text id of the points label: a format with "{0}" where the number goes.</summary>
     public const string POINTS_TEXT_ID = "candy_points";
@@ -101,5 +102,13 @@ public class GameControllerCandies : Component
         if (textPointsGameCandy == null) return;
         textPointsGameCandy.Text = PointsText(pointsGameCandy);
         textPointsGameCandy.Enabled = !onBoard;
+    }
+
+    // The points stay from one visit to the next.
+    object IToyMemory.Remember() => pointsGameCandy;
+
+    void IToyMemory.Recall(object memory)
+    {
+        if (memory is int points) pointsGameCandy = points;
     }
 }

@@ -1,3 +1,4 @@
+using Wobbleton.Shell;
 using System.Numerics;
 using Wobbleton.Engine;
 using Wobbleton.Platform;
@@ -17,7 +18,7 @@ namespace Wobbleton.Toys.Music;
 /// "openGiftBlue", "openGiftPink", "runSafariAnimations") run on clocks read every frame rather than on routines,
 /// so a show that plays for an hour makes no garbage; <see cref="IsRunning"/> tells which of them run.
 /// </remarks>
-public class GameControllerMusic : Component
+public class GameControllerMusic : Component, IToyMemory
 {
     public const int GAME_MUSIC_CAR = 0;
     public const int GAME_MUSIC_PINATA = 1;
@@ -735,5 +736,18 @@ public class GameControllerMusic : Component
             // Back to transparent by its alpha alone: easing the white towards black as well would dim the show.
             .Append(spriteRendererFade.DoFade(FlashOff.A, 0.15f))
             .SetId(flashId);
+    }
+
+    // The bag of songs outlives a visit to the toy: each visit starts with a song the last ones did not.
+    private sealed record Memory(int[] Bag, int Counter);
+
+    object IToyMemory.Remember() => new Memory([.. randomTrack], counter);
+
+    void IToyMemory.Recall(object memory)
+    {
+        if (memory is not Memory m) return;
+        randomTrack.Clear();
+        randomTrack.AddRange(m.Bag);
+        counter = m.Counter;
     }
 }

@@ -1,3 +1,4 @@
+using Wobbleton.Shell;
 using System.Numerics;
 using Wobbleton.Engine;
 using Wobbleton.Services;
@@ -12,7 +13,7 @@ namespace Wobbleton.Toys.Phone;
 /// Three calls in a row are three different friends. The phone only rings while it is on screen: a hidden
 /// phone keeps no call waiting, and shown again it starts quiet with the first call eight seconds away.
 /// </summary>
-public sealed class GameControllerPhone : Component
+public sealed class GameControllerPhone : Component, IToyMemory
 {
     public const string CALLERS_GROUP = "phoneCallers";
 
@@ -305,5 +306,18 @@ public sealed class GameControllerPhone : Component
         if (t == null) return;
         t.DoKill();
         t.LocalEulerAngles = Vector3.Zero;
+    }
+
+    // The bag of callers outlives a visit to the toy: three calls in a row still bring three different callers.
+    private sealed record Memory(int[] Bag, int Counter);
+
+    object IToyMemory.Remember() => new Memory([.. indexModal], counter);
+
+    void IToyMemory.Recall(object memory)
+    {
+        if (memory is not Memory m) return;
+        indexModal.Clear();
+        indexModal.AddRange(m.Bag);
+        counter = m.Counter;
     }
 }

@@ -11,7 +11,7 @@ namespace Wobbleton.Toys.Puzzle;
 /// back. A hand shows which piece goes where whenever the child waits; a finished picture cheers and the next
 /// puzzle comes. Five games in a row show every picture once.
 /// </summary>
-public class GameControllerPuzzle : GameControllerBase
+public class GameControllerPuzzle : GameControllerBase, IToyMemory
 {
     /// <summary>The scale of a piece waiting in a slot.</summary>
     public const float PIECES_SCALE = 0.34f;
@@ -558,5 +558,21 @@ public class GameControllerPuzzle : GameControllerBase
         if (picture == null || !picture.Enabled) return;
         picture.Enabled = false;
         hiddenPicture = picture;
+    }
+
+    // The run of five puzzles outlives a visit: each of the five comes once before any comes again, and the next
+    // run does not open with the puzzle that closed the last one.
+    private sealed record Memory(int Played, int Games, int Last, int P1, int P2, int P3, int P4, int P5);
+
+    object IToyMemory.Remember() =>
+        new Memory(GamesPlayed, numeroDePartidas, ultimoNumeroDeRompecabezas, rompecabezas1, rompecabezas2, rompecabezas3, rompecabezas4, rompecabezas5);
+
+    void IToyMemory.Recall(object memory)
+    {
+        if (memory is not Memory m) return;
+        GamesPlayed = m.Played;
+        numeroDePartidas = m.Games;
+        ultimoNumeroDeRompecabezas = m.Last;
+        (rompecabezas1, rompecabezas2, rompecabezas3, rompecabezas4, rompecabezas5) = (m.P1, m.P2, m.P3, m.P4, m.P5);
     }
 }

@@ -11,7 +11,7 @@ namespace Wobbleton.Toys.Space;
 /// Leaving puts everything away cleanly: the rocket holds its place, the camera goes back where it was before the
 /// ride (so the phone's other screens find it untouched), and nothing speaks or flies on behind the child's back.
 /// </summary>
-public sealed class GameControllerSpace : Component
+public sealed class GameControllerSpace : Component, Shell.IToyMemory
 {
     public const string PLANETS_GROUP = RotateEarth.PLANETS_GROUP;
 
@@ -46,6 +46,7 @@ public sealed class GameControllerSpace : Component
     public void Init()
     {
         SceneObject.SetActive(true);
+        PutRocketBack();
         if (followCamera != null)
         {
             if (!holdsCamera) cameraHome = followCamera.Transform.Position;
@@ -90,5 +91,42 @@ public sealed class GameControllerSpace : Component
     protected override void OnDisable()
     {
         if (isPlay || holdsCamera) Exit();
+    }
+
+    // The follow camera belongs to the hub's camera and outlives the ride: it lets go of the rocket it aimed at.
+    protected override void OnDestroy()
+    {
+        if (followCamera != null && followCamera.IsAlive && followCamera.target != null && followCamera.target.SceneObject.Transform.Root == Transform.Root)
+            followCamera.target = null;
+    }
+
+    // The rocket holds its place on the route while the child is away, even though its world is let go of.
+    private sealed record Memory(Vector3 Position, Quaternion Rotation, int WayPoint, float Speed, float Cruise);
+
+    private Memory? comingBack;
+
+    object Shell.IToyMemory.Remember()
+    {
+        var follow = ship?.followPoints;
+        return ship == null || follow == null
+            ? new Memory(Vector3.Zero, Quaternion.Identity, -1, 0f, 0f)
+            : new Memory(ship.Transform.Position, ship.Transform.Rotation, follow.currentWayPoint, follow.speed, ship.cruiseSpeed);
+    }
+
+    void Shell.IToyMemory.Recall(object memory) => comingBack = memory as Memory;
+
+    // Once the route has started (it puts the rocket on its first point), the rocket goes back where it was left.
+    private void PutRocketBack()
+    {
+        var m = comingBack;
+        comingBack = null;
+        var follow = ship?.followPoints;
+        if (m == null || m.WayPoint < 0 || ship == null || follow == null || m.WayPoint >= follow.points.Count) return;
+        ship.Transform.Position = m.Position;
+        ship.Transform.Rotation = m.Rotation;
+        follow.currentWayPoint = m.WayPoint;
+        follow.targetWayPoint = follow.points[m.WayPoint];
+        follow.speed = m.Speed;
+        ship.cruiseSpeed = m.Cruise;
     }
 }

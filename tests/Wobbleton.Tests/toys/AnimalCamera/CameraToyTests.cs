@@ -177,6 +177,7 @@ public class CameraToyTests
         s.Tap("BackButton");
         s.Host.Advance(4f);
         CameraHub.TapCameraButton(s);
+        c = Camera; // the camera's world was let go of and built again
         Assert.False(c.isPhotoInProgress);
         Assert.True(c.buttonArrows!.ActiveSelf);
         Tap(s, "Shutter");

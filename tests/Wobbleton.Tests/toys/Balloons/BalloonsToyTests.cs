@@ -16,6 +16,8 @@ public class BalloonsToyTests
             Shell = new ShellScenes(width, height);
             Shell.Open(HubScene.Name);
             Host.Advance(1f);
+            // The sky's draws start from the run's seed whatever the hub drew before, so each test plays the same sky.
+            Rng.Seed(Rng.CurrentSeed);
             Shell.Tap("Toy-BALLOONS");
             Host.Advance(2.6f);
             Controller = SceneObject.FindObjectsOfType<GameControllerBalloons>(includeInactive: true).Single();

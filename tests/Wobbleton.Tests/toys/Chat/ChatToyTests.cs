@@ -105,7 +105,7 @@ public class ChatToyTests
         s.Tap("BackButton");
         s.Host.Advance(2.6f);
         s.TapToy("Toy-CHAT");
-        Assert.True(s.Host.StepUntil(() => Chat.SceneObject.ActiveInHierarchy && !Chat.PoderMandarMensaje && OnScreen().Count == 0, 2f));
+        Assert.True(s.Host.StepUntil(() => Chat is { } chat && chat.SceneObject.ActiveInHierarchy && !chat.PoderMandarMensaje && OnScreen().Count == 0, 2f));
         var opened = Time.ElapsedTime;
         s.Host.TapWorld(At("Emoji-1"));
         Assert.Equal("blip-send", Chat.audioSourceSecond!.Clip!.Name);

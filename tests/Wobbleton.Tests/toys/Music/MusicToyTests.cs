@@ -21,14 +21,13 @@ public class MusicToyTests
             Host.Advance(1f);
             Shell.Tap("Toy-MUSIC");
             Host.Advance(2.6f);
-            World = SceneObject.FindObjectsOfType<GameControllerMusic>(includeInactive: true).Single().SceneObject;
-            Controller = World.GetComponent<GameControllerMusic>()!;
         }
 
         public ShellScenes Shell { get; }
         public HeadlessHost Host => Shell.Host;
-        public SceneObject World { get; }
-        public GameControllerMusic Controller { get; }
+        /// <summary>The music box's world on show (the hub builds a new one at every visit).</summary>
+        public SceneObject World => Controller.SceneObject;
+        public GameControllerMusic Controller => SceneObject.FindObjectsOfType<GameControllerMusic>(includeInactive: true).Single();
         public MusicManager Music => Controller.music!;
 
         public Transform Find(string path) => World.Transform.Find(path) ?? throw new InvalidOperationException("no " + path);
@@ -71,10 +70,12 @@ public class MusicToyTests
         // The whole stage is in view.
         Assert.Equal(MusicToyScene.FrameHeight / 2f, Camera.Main!.OrthographicSize, 3);
 
+        var world = box.World;
+        var music = box.Music;
         box.Shell.Tap("BackButton");
         box.Host.Advance(2.6f);
-        Assert.False(box.World.ActiveInHierarchy);
-        Assert.False(box.Music.sound.IsPlaying);
+        Assert.False(world.IsAlive); // left: its world is let go of
+        Assert.False(music.sound.IsPlaying);
         Assert.True(box.Errors() == "", box.Errors());
     }
 
@@ -176,6 +177,7 @@ public class MusicToyTests
             {
                 box.Shell.Tap("Toy-MUSIC");
                 box.Host.Advance(2.6f);
+                c = box.Controller;
             }
             firsts.Add(c.track);
             // Only the current piñata is up, whichever was current when the last visit ended.

@@ -111,9 +111,12 @@ public class PaintToyTests
         s.Host.Advance(2.6f);
         s.TapToy("Toy-COLORS");
         s.Host.Advance(2.6f);
-        Assert.Same(paintMusic, MusicManager.instance);
-        Assert.True(paintMusic.sound.IsPlaying);
-        Assert.Equal(PaintToyScene.Song, paintMusic.sound.Clip!.Name);
+        // The painting's world was let go of while the child was away: a new one plays the painting's song.
+        Assert.False(paintMusic.IsAlive);
+        var again = MusicManager.instance!;
+        Assert.NotSame(puzzleMusic, again);
+        Assert.True(again.sound!.IsPlaying);
+        Assert.Equal(PaintToyScene.Song, again.sound.Clip!.Name);
         Assert.False(puzzleMusic.sound.IsPlaying);
         Assert.True(Errors(s) == "", Errors(s));
     }

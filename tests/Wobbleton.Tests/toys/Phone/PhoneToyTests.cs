@@ -177,10 +177,14 @@ public class PhoneToyTests
     {
         using var s = OpenPhone();
         s.Host.Advance(5f);
+        var hidden = Phone;
         Leave(s);
         s.Host.Advance(20f);
-        Assert.Equal(PhoneState.Idle, Phone.State);
-        Assert.False(Phone.audioSource!.IsPlaying);
+        // Put away, the phone's world is let go of: nothing of it rings on behind the child's back.
+        Assert.False(hidden.IsAlive);
+        Assert.Null(SceneObject.FindObjectOfType<GameControllerPhone>(includeInactive: true));
+        Assert.Equal(PhoneState.Idle, hidden.State);
+        Assert.False(hidden.audioSource!.IsPlaying);
 
         // Mid-ring too: put away while ringing, it is quiet and upright when the child comes back.
         s.TapToy("Toy-PHONE");

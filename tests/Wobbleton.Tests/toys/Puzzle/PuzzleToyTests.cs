@@ -66,10 +66,10 @@ public class PuzzleToyTests
         Assert.True(s.Host.StepUntil(() => s.Host.Runtime.ActiveScene.Name == HubScene.Name, 10f));
         s.Host.Advance(3f);
         var hub = SceneObject.FindObjectOfType<Game>()!;
-        Assert.IsType<GameControllerPuzzle>(hub.gameControllers[Game.GAME_PUZZLE]);
-        var p = (GameControllerPuzzle)hub.gameControllers[Game.GAME_PUZZLE]!;
+        Assert.Null(hub.gameControllers[Game.GAME_PUZZLE]); // built when the child chooses it
         s.TapToy("Toy-PUZZLE");
-        Assert.True(s.Host.StepUntil(() => p.GamesPlayed == 1, 3f), "the puzzle was not laid out behind the curtain");
+        Assert.True(s.Host.StepUntil(() => hub.gameControllers[Game.GAME_PUZZLE] is GameControllerPuzzle { GamesPlayed: 1 }, 3f), "the puzzle was not laid out behind the curtain");
+        var p = (GameControllerPuzzle)hub.gameControllers[Game.GAME_PUZZLE]!;
         Assert.Same(p, hub.actualGameController);
         Assert.Single(p.Fades, f => f!.ActiveSelf);
         Assert.True(p.Fades[p.NumeroRompecabezas]!.ActiveSelf);
@@ -149,7 +149,8 @@ public class PuzzleToyTests
         s.Tap("BackButton");
         s.Host.Advance(3f);
         s.TapToy("Toy-PUZZLE");
-        Assert.True(s.Host.StepUntil(() => p.GamesPlayed == 2, 3f));
+        Assert.True(s.Host.StepUntil(() => SceneObject.FindObjectOfType<GameControllerPuzzle>() is { GamesPlayed: 2 }, 3f));
+        p = Puzzle;
         s.Host.Advance(1.9f);
         Assert.False(p.tutoHand!.ActiveSelf);
         s.Host.Advance(0.2f);
@@ -266,14 +267,16 @@ public class PuzzleToyTests
         Assert.Equal(p.CurrentPieces.Length, p.PiecesColocadas);
         s.Tap("BackButton");
         s.Host.Advance(8f);
-        // Hidden: no new puzzle was laid out and no hand shown behind the phone.
-        Assert.False(p.world!.ActiveSelf);
+        // Gone with its world: no new puzzle was laid out and no hand shown behind the phone.
+        Assert.False(p.world!.IsAlive);
         Assert.Equal(1, p.GamesPlayed);
         Assert.Equal(done, p.NumeroRompecabezas);
         Assert.False(p.tutoHand!.ActiveSelf);
+        Assert.Null(SceneObject.FindObjectOfType<GameControllerPuzzle>(includeInactive: true));
 
         s.TapToy("Toy-PUZZLE");
         s.Host.Advance(2.4f);
+        p = Puzzle;
         Assert.Equal(2, p.GamesPlayed);
         Assert.NotEqual(done, p.NumeroRompecabezas);
         Assert.Equal(1, p.PiecesColocadas);

@@ -85,15 +85,15 @@ public class SpaceToyTests
         Assert.InRange(rocketAt.Y - cam.Transform.Position.Y, 0.5f, SpaceToyScene.AimBelow + 1f);
         Assert.Equal(home.Z, cam.Transform.Position.Z, 3);
 
+        var rocket = Rocket.Transform;
         Leave(s);
         Assert.IsType<GameControllerMain>(hub.actualGameController);
         Assert.Equal(home, cam.Transform.Position);
         Assert.Equal(hubSize, cam.OrthographicSize);
         Assert.False(cam.SceneObject.GetComponent<FollowCamera>()!.follow);
-        // The rocket holds while the child is away.
-        var parked = Rocket.Transform.Position;
-        s.Host.Advance(2f);
-        Assert.Equal(parked, Rocket.Transform.Position);
+        // The ride's world is let go of while the child is away; the rocket's place on its route is kept.
+        Assert.False(rocket.SceneObject.IsAlive);
+        var parked = rocket.Position;
 
         // Another toy finds the camera where it always is: the whole teddy on screen.
         s.TapToy("Toy-TEDDY");
