@@ -103,7 +103,8 @@ public sealed class LeftScenesLetGoOfTheirSoundsTests : IDisposable
         Tap("PhoneButton");
         Assert.True(WaitFor("Game", 10f), $"the phone should open the hub, still in {Scene}");
         AssertPlaysItsSong("song-car");
-        Assert.True(Live().AllBytes > menu.AllBytes + (4 << 20), "the hub's toys hold their songs while it shows");
+        // A toy is built (and its songs made) only when the child chooses it: the phone screen holds its own song alone.
+        Assert.Equal(["song-car"], Live().Songs);
         Tap("HomeButton");
         Assert.True(WaitFor(MainMenuScene.Name, 10f), $"the hub's home should lead to the menu, still in {Scene}");
         AssertPlaysItsSong("song-menu");
