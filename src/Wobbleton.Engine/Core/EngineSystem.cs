@@ -34,6 +34,12 @@ public abstract class EngineSystem
     /// </summary>
     protected internal virtual void ObjectsReleased() { }
 
+    /// <summary>
+    /// After more of the active scene was built and woken without a scene load (a hub toy chosen, see
+    /// <see cref="Runtime.BuildInScene"/>): what is readied for a loaded scene's objects is readied for these.
+    /// </summary>
+    protected internal virtual void ObjectsBuilt(Scene scene) { }
+
     /// <summary>The app was paused (minimized, focus lost) or resumed.</summary>
     protected internal virtual void ApplicationPaused(bool paused) { }
 

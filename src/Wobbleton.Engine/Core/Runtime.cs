@@ -449,7 +449,7 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Runs <paramref name="build"/> the way a scene's builder runs: what it makes in the active scene wakes only
     /// when it is done, in tree order, as if it had been loaded with the scene (fields set after a component is
-    /// added are in place before it awakes).
+    /// added are in place before it awakes), and the systems ready it as they ready a loaded scene.
     /// </summary>
     public void BuildInScene(Action build)
     {
@@ -457,7 +457,13 @@ public sealed class Runtime : IDisposable
         try { build(); }
         finally { deferDepth--; }
         if (deferDepth > 0) return;
-        foreach (var root in ActiveScene.roots.ToArray()) ActivateTree(root);
+        var scene = ActiveScene;
+        foreach (var root in scene.roots.ToArray()) ActivateTree(root);
+        foreach (var s in systems)
+        {
+            try { s.ObjectsBuilt(scene); }
+            catch (Exception e) { Log.Exception(e, $"system {s.GetType().Name} built"); }
+        }
     }
 
     // ---- object and component lifecycle ------------------------------------------------------------------------

@@ -55,6 +55,12 @@ public sealed class ParticleSystemManager : EngineSystem
         foreach (var root in scene.GetRootObjects()) Reserve(root.Transform);
     }
 
+    /// <summary>
+    /// The same for what was built into the scene after it loaded (a hub toy's world, often put away as soon as it
+    /// woke): systems sized already keep their buffers.
+    /// </summary>
+    protected internal override void ObjectsBuilt(Scene scene) => SceneLoaded(scene);
+
     private static void Reserve(Transform t)
     {
         foreach (var c in t.SceneObject.components)

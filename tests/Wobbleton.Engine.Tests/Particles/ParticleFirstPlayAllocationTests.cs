@@ -9,7 +9,7 @@ namespace Wobbleton.Engine.Tests.Particles;
 /// </summary>
 public class ParticleFirstPlayAllocationTests
 {
-    public enum Arrival { StoppedThenPlayed, InactiveThenActivated, CopyActivated }
+    public enum Arrival { StoppedThenPlayed, InactiveThenActivated, CopyActivated, BuiltAfterLoadInactive }
 
     private const int Bound = 400;
 
@@ -34,6 +34,7 @@ public class ParticleFirstPlayAllocationTests
     [InlineData(Arrival.StoppedThenPlayed)]
     [InlineData(Arrival.InactiveThenActivated)]
     [InlineData(Arrival.CopyActivated)]
+    [InlineData(Arrival.BuiltAfterLoadInactive)]
     public void AnEffectFirstPlayedMidPlayEmitsAtItsBoundWithoutAllocating(Arrival arrival)
     {
         // The first run in a process also pays what the process pays once (code paths met for the first time);
@@ -53,6 +54,7 @@ public class ParticleFirstPlayAllocationTests
         host.Runtime.Scenes.Register(new SceneDefinition("fx", _ =>
         {
             new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            if (arrival == Arrival.BuiltAfterLoadInactive) return;
             var o = new SceneObject("effect");
             if (arrival != Arrival.StoppedThenPlayed) o.SetActive(false);
             effect = Effect(o);
@@ -63,6 +65,16 @@ public class ParticleFirstPlayAllocationTests
             }
         }));
         host.Load("fx");
+        if (arrival == Arrival.BuiltAfterLoadInactive)
+        {
+            // Built into the loaded scene later (a hub toy's world, made when the child chooses it), put away.
+            host.Runtime.BuildInScene(() =>
+            {
+                var o = new SceneObject("effect");
+                o.SetActive(false);
+                effect = Effect(o);
+            });
+        }
         host.Step(60);
         var ps = effect!;
         Assert.Equal(0, ps.ParticleCount);
