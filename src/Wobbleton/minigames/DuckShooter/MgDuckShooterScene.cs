@@ -79,7 +79,7 @@ public static class MgDuckShooterScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
-        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#353FA8", backdrop: true, playWidth: 18.4f);
+        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#353FA8", backdrop: true, playWidth: 18f);
         SceneRecipe.Music("song-pinata");
 
         // ---- the booth --------------------------------------------------------------------------------------

@@ -23,7 +23,13 @@ public sealed class PinballHomeButton : Component
     private const float Gap = 0.12f;
 
     // The smallest share of the one home-button size the button may shrink to, to stay in the strip beside the rail.
-    private const float MinShare = 0.7f;
+    private const float MinShare = 0.63f;
+
+    // A hair between the disc and the view's left edge, world units.
+    private const float Edge = 0.02f;
+
+    // Half the painted disc's width as a share of the button's box.
+    private const float Disc = 0.46f;
 
     protected override void LateUpdate()
     {
@@ -39,16 +45,17 @@ public sealed class PinballHomeButton : Component
         var world = MathF.Min(PinballScene.HomeButtonWorldSize, HomeButtonSize.SidePixels(Screen.Width, Screen.Height) / MathF.Max(1e-3f, pixelsPerUnit));
         // In the strip between the view's left edge and the rail's outer side, shrunk a little to fit it if need be;
         // where the strip is narrower still (an upright window shows the table edge to edge), just inside the table.
-        var strip = PinballScene.RailOuterX - left - 2f * Gap;
+        // The painted disc fills about nine tenths of the button's box: the disc keeps clear of the rail.
+        var room = PinballScene.RailOuterX - Gap - Edge - left;
         float x;
-        if (strip * pixelsPerUnit >= HomeButtonSize.SidePixels(Screen.Width, Screen.Height) * MinShare)
+        if (room * pixelsPerUnit >= HomeButtonSize.SidePixels(Screen.Width, Screen.Height) * MinShare * 2f * Disc)
         {
-            world = MathF.Min(world, strip);
-            x = MathF.Max(left + Gap + world / 2f, MathF.Min(left + inset, PinballScene.RailOuterX - Gap - world / 2f));
+            world = MathF.Min(world, room / (2f * Disc));
+            x = MathF.Max(left + Edge + Disc * world, MathF.Min(left + inset, PinballScene.RailOuterX - Gap - Disc * world));
         }
         else
         {
-            x = PinballScene.RailInnerX + Gap + world / 2f;
+            x = PinballScene.RailInnerX + Gap + Disc * world;
         }
         // Canvas units are hundredths of a world unit (the canvas is 1920 high over the table's 19.2).
         var scale = world * 100f / MinigameFrontCanvas.ButtonSize;

@@ -380,7 +380,10 @@ public class PinballTests
         var b = cam.WorldToScreenPoint(new Vector3(rail.XMax, rail.YMax, 0f));
         var railRect = Rect.MinMax(a.X, a.Y, b.X, b.Y);
         Assert.True(home.XMin >= 0f && home.YMax <= height, $"the home button {home} is not inside {width}x{height}");
-        Assert.False(home.Overlaps(railRect), $"the home button {home} lies over the left rail {railRect} at {width}x{height}");
+        // The painted disc (nine tenths of the button's box) is clear of the rail, on one side or the other.
+        var disc = home.Width * 0.46f;
+        Assert.True(home.Center.X + disc <= railRect.XMin || home.Center.X - disc >= railRect.XMax,
+            $"the home button {home} lies over the left rail {railRect} at {width}x{height}");
         // Still a finger-sized button in the top-left corner.
         Assert.True(home.Width >= 0.075f * Math.Min(width, height), $"the home button is {home.Width} px wide");
         Assert.True(home.Center.X < width / 2f && home.Center.Y > height * 0.8f, $"the home button {home} is not at the top left");
