@@ -56,6 +56,9 @@ public sealed class Pixmap
 
     public string Name { get; set; }
 
+    /// <summary>The share of the painted width this picture still has: 1 as painted, less once <see cref="Shrunk"/>.</summary>
+    public float Kept { get; init; } = 1f;
+
     /// <summary>Bytes per row.</summary>
     public int Stride => Width * 4;
 
@@ -151,7 +154,7 @@ public sealed class Pixmap
             src.Free();
             dst.Free();
         }
-        return new Pixmap(width, height, pixels, Name, PivotX, PivotY);
+        return new Pixmap(width, height, pixels, Name, PivotX, PivotY) { Kept = Kept * width / Width };
     }
 
     /// <summary>Wraps the bytes as an SKImage (copy) so it can be drawn onto another canvas.</summary>

@@ -38,21 +38,36 @@ public class PictureDensityTests
     private static Vector2 Local(float x, float y) => new((x - 100f) / ArtScale.PixelsPerUnit, (225f - y) / ArtScale.PixelsPerUnit);
 
     [Theory]
-    [InlineData(1920, 1080, 400, 300)]
-    [InlineData(2560, 1440, 400, 300)]
-    [InlineData(1280, 720, 267, 200)]
-    [InlineData(720, 1280, 267, 200)]
-    [InlineData(1024, 1000, 400, 300)] // 0.93 of the pixels: left as painted
-    [InlineData(800, 480, 178, 133)]
-    public void A_sprite_holds_the_pixels_its_window_uses_and_keeps_its_world_size(int width, int height, int texWidth, int texHeight)
+    [InlineData(1920, 1080, 200f, 400, 300)]
+    [InlineData(2560, 1440, 200f, 400, 300)]
+    [InlineData(1280, 720, 200f, 267, 200)]
+    [InlineData(720, 1280, 200f, 267, 200)]
+    [InlineData(1024, 1000, 200f, 400, 300)] // 0.93 of the pixels: left as painted
+    [InlineData(800, 480, 200f, 178, 133)]
+    [InlineData(1280, 720, 100f, 267, 200)] // a canvas picture (one pixel a canvas unit at 1080) shrinks alike
+    [InlineData(1920, 1080, 100f, 400, 300)]
+    public void A_sprite_holds_the_pixels_its_window_uses_and_keeps_its_world_size(int width, int height, float ppu, int texWidth, int texHeight)
     {
         using var host = Window(width, height);
-        var sprite = ArtTextures.ToSprite(Fixture());
+        var sprite = ArtTextures.ToSprite(Fixture(), ppu);
         Assert.Equal((texWidth, texHeight), (sprite.Texture.Width, sprite.Texture.Height));
-        Assert.Equal(2f, sprite.Size.X, 4);
+        Assert.Equal(400f / ppu, sprite.Size.X, 4);
         // The height is within half a texture pixel.
-        Assert.InRange(sprite.Size.Y, 1.5f - 0.5f / sprite.PixelsPerUnit, 1.5f + 0.5f / sprite.PixelsPerUnit);
+        Assert.InRange(sprite.Size.Y, 300f / ppu - 0.5f / sprite.PixelsPerUnit, 300f / ppu + 0.5f / sprite.PixelsPerUnit);
         Assert.Equal(new Vector2(0.25f, 0.25f), sprite.Pivot);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_picture_fitted_on_a_worker_is_not_shrunk_again_when_it_becomes_a_sprite(int width, int height)
+    {
+        using var host = Window(width, height);
+        var direct = ArtTextures.ToSprite(Fixture(), 100f);
+        var prefitted = ArtTextures.ToSprite(PictureDensity.Fit(Fixture()), 100f);
+        Assert.Equal((direct.Texture.Width, direct.Texture.Height), (prefitted.Texture.Width, prefitted.Texture.Height));
+        Assert.Equal(direct.Size, prefitted.Size);
+        Assert.Equal(4f, prefitted.Size.X, 4);
     }
 
     [Fact]
