@@ -49,9 +49,14 @@ public static class PictureDensity
         return fitted;
     }
 
-    /// <summary><paramref name="picture"/> at the share of its painted pixels this window uses.</summary>
+    /// <summary>
+    /// <paramref name="picture"/> at the share of its painted pixels this window uses. Only workers shrink pictures
+    /// (where scenes paint theirs, behind the overlay): on the main thread a picture is kept as it is, since
+    /// shrinking the hub's pictures there held its entry for over a second.
+    /// </summary>
     public static Pixmap Fit(Pixmap picture)
     {
+        if (Runtime.HasCurrent && Runtime.Current.IsMainThread) return picture;
         var relative = Keep() / picture.Kept;
         if (relative >= LeaveAbove) return picture;
         return picture.Shrunk(Scaled(picture.Width, relative), Scaled(picture.Height, relative));

@@ -10,6 +10,22 @@ public class PictureDensityTests
 {
     private static HeadlessHost Window(int width, int height) => new(new HeadlessOptions { Width = width, Height = height, Render = false });
 
+    // Where scenes make their sprites: on a worker, while the overlay covers the screen.
+    private static T OnWorker<T>(Func<T> make)
+    {
+        T? made = default;
+        Exception? failed = null;
+        var worker = new Thread(() =>
+        {
+            try { made = make(); }
+            catch (Exception e) { failed = e; }
+        });
+        worker.Start();
+        worker.Join();
+        if (failed != null) throw new InvalidOperationException("the worker failed", failed);
+        return made!;
+    }
+
     // A 400 x 300 picture, clear but for an opaque 100 x 60 block whose top-left corner is at (220, 40) and a one
     // pixel line at x = 50, pivot at the bottom-left quarter.
     private static Pixmap Fixture()
@@ -49,7 +65,7 @@ public class PictureDensityTests
     public void A_sprite_holds_the_pixels_its_window_uses_and_keeps_its_world_size(int width, int height, float ppu, int texWidth, int texHeight)
     {
         using var host = Window(width, height);
-        var sprite = ArtTextures.ToSprite(Fixture(), ppu);
+        var sprite = OnWorker(() => ArtTextures.ToSprite(Fixture(), ppu));
         Assert.Equal((texWidth, texHeight), (sprite.Texture.Width, sprite.Texture.Height));
         Assert.Equal(400f / ppu, sprite.Size.X, 4);
         // The height is within half a texture pixel.
@@ -63,11 +79,22 @@ public class PictureDensityTests
     public void A_picture_fitted_on_a_worker_is_not_shrunk_again_when_it_becomes_a_sprite(int width, int height)
     {
         using var host = Window(width, height);
-        var direct = ArtTextures.ToSprite(Fixture(), 100f);
-        var prefitted = ArtTextures.ToSprite(PictureDensity.Fit(Fixture()), 100f);
+        var direct = OnWorker(() => ArtTextures.ToSprite(Fixture(), 100f));
+        var fitted = OnWorker(() => PictureDensity.Fit(Fixture()));
+        // Made into a sprite on the main thread, as a scene's build does.
+        var prefitted = ArtTextures.ToSprite(fitted, 100f);
         Assert.Equal((direct.Texture.Width, direct.Texture.Height), (prefitted.Texture.Width, prefitted.Texture.Height));
         Assert.Equal(direct.Size, prefitted.Size);
         Assert.Equal(4f, prefitted.Size.X, 4);
+    }
+
+    [Fact]
+    public void A_sprite_made_on_the_main_thread_keeps_its_painted_pixels()
+    {
+        using var host = Window(1280, 720);
+        var sprite = ArtTextures.ToSprite(Fixture());
+        Assert.Equal((400, 300), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(new System.Numerics.Vector2(2f, 1.5f), sprite.Size);
     }
 
     [Fact]
@@ -77,7 +104,7 @@ public class PictureDensityTests
         long Pixels(int w, int h)
         {
             using var host = Window(w, h);
-            var s = ArtTextures.ToSprite(painted);
+            var s = OnWorker(() => ArtTextures.ToSprite(painted));
             return (long)s.Texture.Width * s.Texture.Height;
         }
         var full = Pixels(1920, 1080);
@@ -94,7 +121,7 @@ public class PictureDensityTests
     public void An_alpha_hit_test_hits_the_same_world_points(int width, int height)
     {
         using var host = Window(width, height);
-        var sprite = ArtTextures.ToSprite(Fixture());
+        var sprite = OnWorker(() => ArtTextures.ToSprite(Fixture()));
         // Inside the block, near each of its corners and at its middle.
         foreach (var (x, y) in new[] { (224f, 44f), (316f, 44f), (224f, 96f), (316f, 96f), (270f, 70f) })
             Assert.True(AlphaAt(sprite, Local(x, y)) > 0.9f, $"({x}, {y}) should hit at {width}x{height}");
@@ -114,7 +141,7 @@ public class PictureDensityTests
         Vector2[] Sizes(int w, int h, out long pixels)
         {
             using var host = Window(w, h);
-            var data = PuppetFactory.Build(rig);
+            var data = OnWorker(() => PuppetFactory.Build(rig));
             var sizes = new List<Vector2>();
             pixels = 0;
             foreach (var skin in data.Skins)
