@@ -221,6 +221,8 @@ public sealed unsafe class DesktopApp
             pendingShot ??= "load";
             pacer.Activity(Now());
             collectIn = 2;
+            if (Art.ArtDisk.Cache is { } art)
+                Log.Info($"art: {Art.ArtDisk.Paintings} canvases painted since start; the disk cache read {art.Read} pictures and painted {art.Painted}");
         };
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         clockFrequency = freq;

@@ -42,10 +42,13 @@ public sealed class ArtCache
     /// <summary>How many pieces were painted (cache misses) since creation.</summary>
     public int Painted => _painted;
 
+    /// <summary>How many pieces were read back instead of painted since creation.</summary>
+    public int Read => _read;
+
     /// <summary>How many damaged files were found and replaced.</summary>
     public int Repaired => _repaired;
 
-    private int _painted, _repaired;
+    private int _painted, _repaired, _read;
 
     /// <summary>The file a key lives in.</summary>
     public string PathFor(ArtKey key)
@@ -136,7 +139,11 @@ public sealed class ArtCache
             return false;
         }
         pixmap = Decode(data, key);
-        if (pixmap != null) return true;
+        if (pixmap != null)
+        {
+            Interlocked.Increment(ref _read);
+            return true;
+        }
         // Damaged, truncated or written by another version: drop it so it is repainted.
         Interlocked.Increment(ref _repaired);
         try { File.Delete(path); } catch (IOException) { }
