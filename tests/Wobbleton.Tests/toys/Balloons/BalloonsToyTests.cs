@@ -44,6 +44,18 @@ public class BalloonsToyTests
             return found!;
         }
 
+        /// <summary>Waits for a balloon in view that carries nothing.</summary>
+        public BalloonSpecial WaitForPlain()
+        {
+            BalloonSpecial? found = null;
+            Assert.True(Host.StepUntil(() =>
+            {
+                found = Balloons().FirstOrDefault(b => b.balloonItem == null && b.Transform.Position.X < BalloonsToyScene.FrameWidth / 2f - 0.6f);
+                return found != null;
+            }, 60f), "no plain balloon came");
+            return found!;
+        }
+
         /// <summary>Puts a balloon where a toddler would tap it: its face at a world point.</summary>
         public static void Place(BalloonSpecial b, Vector2 at) => b.Transform.Position = new Vector3(at.X, at.Y - 0.6f, 0f);
 
@@ -121,7 +133,7 @@ public class BalloonsToyTests
     {
         using var sky = new Sky();
         var c = sky.Controller;
-        var plain = sky.Balloons().FirstOrDefault(b => b.balloonItem == null) ?? sky.WaitForCarrier(_ => false);
+        var plain = sky.WaitForPlain();
         Sky.Place(plain, new Vector2(-3f, 1f));
         var falling = sky.World.Transform.Find("Falling")!;
         var fallingBefore = falling.ChildCount;
