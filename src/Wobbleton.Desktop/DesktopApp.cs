@@ -222,7 +222,15 @@ public sealed unsafe class DesktopApp
             pacer.Activity(Now());
             collectIn = 2;
             if (Art.ArtDisk.Cache is { } art)
+            {
                 Log.Info($"art: {Art.ArtDisk.Paintings} canvases painted since start; the disk cache read {art.Read} pictures and painted {art.Painted}");
+                // Every scene adds its pictures: the folder is kept within its bound during a run too, off the main thread.
+                _ = Task.Run(() =>
+                {
+                    try { art.Trim(ArtCacheBytes); }
+                    catch (Exception e) { Log.Exception(e, "trimming the art cache"); }
+                });
+            }
         };
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         clockFrequency = freq;

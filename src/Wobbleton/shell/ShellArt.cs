@@ -14,12 +14,9 @@ internal static class ShellArt
 {
     private static readonly ConcurrentDictionary<string, SceneScoped<Pixmap>> pixmaps = new(StringComparer.Ordinal);
 
-    /// <summary>
-    /// A painted picture under <paramref name="key"/>, painted once for the scene being entered or shown and held at
-    /// the share of its pixels the window uses (fitted where it is painted, on a worker when the scene warms it).
-    /// </summary>
+    /// <summary>A painted picture under <paramref name="key"/>, painted once for the scene being entered or shown.</summary>
     public static Pixmap Paint(string key, Func<Pixmap> paint) =>
-        pixmaps.GetOrAdd(key, _ => new SceneScoped<Pixmap>(() => Characters.PictureDensity.Fit(paint()))).Value;
+        pixmaps.GetOrAdd(key, _ => new SceneScoped<Pixmap>(paint)).Value;
 
     /// <summary>A UI sprite of a painted picture: 100 pixels per canvas unit, pivot as painted.</summary>
     public static Sprite Sprite(string key, Func<Pixmap> paint) => Sprite(Paint(key, paint));

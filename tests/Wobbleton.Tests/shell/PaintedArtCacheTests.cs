@@ -61,23 +61,30 @@ public sealed class PaintedArtCacheTests : IDisposable
     [Fact]
     public void A_damaged_picture_is_painted_again_and_the_rest_are_read()
     {
-        ForgetPicturesInMemory();
-        Start("Main");
+        // Two cast members' parts, asked for directly (nothing in memory between the starts; every file is a part).
+        Pixmap[] Paint() => [.. Wobbleton.Art.Characters.Build("cat").Parts.Select(p => p.Pixmap),
+            .. Wobbleton.Art.Characters.Build("jelly", 2).Parts.Select(p => p.Pixmap)];
+        ArtDisk.Cache = new ArtCache(dir);
+        var first = Paint();
         var files = Directory.GetFiles(dir, "*.wbpx").Order().ToArray();
-        Assert.True(files.Length > 5);
-        // Three pictures damaged between starts: a flipped bit, a cut-off end, a file of zeros.
+        Assert.Equal(ArtDisk.Cache.Painted, files.Length);
+        Assert.True(files.Length > 10);
+        // Three files damaged between starts: a flipped bit, a cut-off end, a file of zeros.
         var flipped = File.ReadAllBytes(files[0]);
         flipped[flipped.Length / 2] ^= 0x10;
         File.WriteAllBytes(files[0], flipped);
         var cut = File.ReadAllBytes(files[1]);
         File.WriteAllBytes(files[1], cut[..(cut.Length / 2)]);
         File.WriteAllBytes(files[2], new byte[File.ReadAllBytes(files[2]).Length]);
-        ForgetPicturesInMemory();
-        var second = Start("Main");
-        Assert.Equal(3, second.Misses);
-        Assert.Equal(3, ArtDisk.Cache!.Repaired);
+        ArtDisk.Cache = new ArtCache(dir);
+        var second = Paint();
+        Assert.Equal(3, ArtDisk.Cache.Painted);
+        Assert.Equal(3, ArtDisk.Cache.Repaired);
+        Assert.Equal(first.Select(p => (p.Name, p.Width, p.Height)), second.Select(p => (p.Name, p.Width, p.Height)));
+        for (var i = 0; i < first.Length; i++) Assert.Equal(first[i].Pixels, second[i].Pixels);
         // Painted again and stored whole: the next start reads everything.
-        ForgetPicturesInMemory();
-        Assert.Equal(0, Start("Main").Misses);
+        ArtDisk.Cache = new ArtCache(dir);
+        Paint();
+        Assert.Equal(0, ArtDisk.Cache.Painted);
     }
 }
