@@ -24,9 +24,26 @@ public sealed class DrawListMode : IBenchMode
             {
                 var tex = c.Texture;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {c.Kind,-11} {c.Blend,-13} tris={c.IndexCount / 3,-5} {(tex == null ? "-" : $"{tex.Name} {tex.Width}x{tex.Height}")}"));
+                    $"  {c.Kind,-11} {c.Blend,-13} tris={c.IndexCount / 3,-5} {(tex == null ? "-" : $"{tex.Name} {tex.Width}x{tex.Height}")} {Box(list, c)}"));
             }
         }
         return 0;
+    }
+
+    // Where a batch's vertices lie, in window pixels (a hidden batch, emptied under a cover, says so).
+    private static string Box(DrawList list, in DrawCommand c)
+    {
+        if (c.Kind == DrawCommandKind.Viewport || c.Kind == DrawCommandKind.Clip)
+            return string.Create(CultureInfo.InvariantCulture, $"rect=({c.Rect.X},{c.Rect.Y} {c.Rect.Width}x{c.Rect.Height}){(c.HasClear ? " clear" : "")}");
+        if (c.Kind != DrawCommandKind.Triangles || c.VertexCount == 0) return "";
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in list.Vertices.Slice(c.VertexStart, c.VertexCount))
+        {
+            x0 = Math.Min(x0, v.Position.X);
+            y0 = Math.Min(y0, v.Position.Y);
+            x1 = Math.Max(x1, v.Position.X);
+            y1 = Math.Max(y1, v.Position.Y);
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"box=({x0:0},{y0:0})-({x1:0},{y1:0}){(c.IndexCount == 0 ? " hidden" : "")}");
     }
 }

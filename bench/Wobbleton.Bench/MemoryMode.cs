@@ -11,9 +11,9 @@ namespace Wobbleton.Bench;
 /// Where a scene's memory goes, after loading each named scene in turn: resident memory, the managed heap split
 /// into texture pixels kept on the processor, painted pictures held without a texture, audio samples and the
 /// rest; with a display (xvfb-run) each scene is also drawn, and the renderer's native textures are counted.
-/// <c>--top N</c> lists the N largest live textures after each scene. <c>--workers</c> loads each scene in the
-/// background with its pictures painted on workers, as the app's overlay does (without it a scene is loaded at once
-/// and painted on the main thread).
+/// <c>--top N</c> lists the N largest live textures and sound clips after each scene. <c>--workers</c> loads each
+/// scene in the background with its pictures painted on workers, as the app's overlay does (without it a scene is
+/// loaded at once and painted on the main thread).
 /// </summary>
 public sealed class MemoryMode : IBenchMode
 {
@@ -85,12 +85,18 @@ public sealed class MemoryMode : IBenchMode
             long paintedBytes = 0;
             foreach (var pm in Pixmap.LivePixmaps())
                 if (arrays.Add(pm.Pixels)) paintedBytes += pm.Pixels.Length;
-            var (clips, audioBytes) = GameSounds.Held();
+            // Every live clip, whoever made it (the sound kit's cache, voices, a scene's own sounds).
+            var liveClips = AudioClip.LiveClips();
+            var clips = liveClips.Count;
+            long audioBytes = 0;
+            foreach (var c in liveClips) audioBytes += c.SampleBytes;
             var gl = win?.Backend.CachedTextureBytes ?? 0;
             const double MB = 1048576.0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}: rss_mb={p.WorkingSet64 / MB:0} gc_heap_mb={heap / MB:0} textures={textures.Count} texture_cpu_mb={textureBytes / MB:0} painted_only_mb={paintedBytes / MB:0} audio_mb={audioBytes / MB:0} clips={clips} other_heap_mb={(heap - textureBytes - paintedBytes - audioBytes) / MB:0} gc_committed_mb={info.TotalCommittedBytes / MB:0} native_textures_mb={gl / MB:0} outside_heap_mb={(p.WorkingSet64 - info.TotalCommittedBytes) / MB:0} give_back_ms={giveBackMs:0}"));
             if (top <= 0) return;
+            foreach (var c in liveClips.OrderByDescending(c => c.SampleBytes).Take(top))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    clip {c.SampleBytes / MB:0.00} MB {c}"));
             foreach (var t in textures.Where(t => t.CpuPixels != null).OrderByDescending(t => (long)t.Width * t.Height).Take(top))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {t.Width}x{t.Height} {t.Width * (long)t.Height * 4 / MB:0.0} MB {t.Name}"));
         }

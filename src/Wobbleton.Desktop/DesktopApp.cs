@@ -98,6 +98,7 @@ public sealed unsafe class DesktopApp
 
     private static int RunLogged(DesktopOptions options, RotatingFileLogSink? fileLog)
     {
+        StartupTimeline.Mark("main");
         Prefs.Store = new JsonFilePreferenceStore(JsonFilePreferenceStore.DefaultPath);
         UseArtDiskCache();
         var locked = options.Kiosk || Platform.ChildLock.StoredSetting;
@@ -110,42 +111,37 @@ public sealed unsafe class DesktopApp
             return AlreadyRunningExitCode;
         }
         if (locked || Platform.ParentSettings.StartFullScreen) options.FullScreen = true;
-        var win = DesktopWindow.Open("Wobbleton", options.Width, options.Height, options.FullScreen, vsync: true, out var error);
+        // The engine and its scene table are made on a worker while SDL opens the display and the renderer; the window
+        // is shown when the first scene is built, just before the first frame.
+        var engine = Task.Run(() => StartEngine(options, fileLog));
+        var win = DesktopWindow.Open("Wobbleton", options.Width, options.Height, options.FullScreen, vsync: true, out var error, show: false);
+        (Runtime runtime, string first, bool firstLoaded) started;
+        try { started = engine.GetAwaiter().GetResult(); }
+        catch
+        {
+            win?.Dispose();
+            throw;
+        }
+        var (runtime, first, firstLoaded) = started;
         if (win == null)
         {
+            runtime.Shutdown();
             Console.Error.WriteLine($"wobbleton: {error}");
             return NoDisplayExitCode;
         }
+        StartupTimeline.Mark("window and renderer");
         using (win)
         {
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                ScreenWidth = win.PixelWidth,
-                ScreenHeight = win.PixelHeight,
-                ScreenDpi = 96f * win.DisplayScale,
-                Platform = "desktop",
-                Seed = options.Seed,
-                SynchronousPreparation = false,
-            });
-            runtime.FullScreen = win.IsFullScreen;
-            runtime.Services.Get<Platform.AppFiles>().Log = fileLog;
-            var launch = runtime.Services.Get<LaunchOptions>();
-            launch.Language = options.Language;
-            launch.Muted = options.Mute;
-            launch.StartScene = options.Scene;
-            launch.Seed = options.Seed;
-            launch.FullScreen = options.FullScreen;
-            launch.Ads = options.Ads;
-            runtime.GetSystem<ScreenCaptureSystem>().Provider = win.Backend;
-            AppScenes.RegisterAll(runtime);
-
-            var first = options.Scene ?? AppScenes.FirstScene;
-            if (runtime.Scenes.Find(first) == null)
+            if (!firstLoaded)
             {
                 Console.Error.WriteLine($"wobbleton: unknown scene '{first}' (scenes: {string.Join(", ", runtime.Scenes.Names)})");
                 runtime.Shutdown();
                 return CommandLine.UsageExitCode;
             }
+            runtime.SetScreenSize(win.PixelWidth, win.PixelHeight, 96f * win.DisplayScale);
+            runtime.FullScreen = win.IsFullScreen;
+            runtime.GetSystem<ScreenCaptureSystem>().Provider = win.Backend;
+            win.Backend.Uploads = runtime.GetSystem<TextureUploadBudget>();
             Log.Info($"desktop: renderer {win.RendererName}, {win.PixelWidth}x{win.PixelHeight} px, vsync {(win.VSync ? "on" : "off")}");
 
             var app = new DesktopApp(options, runtime, win) { single = single };
@@ -154,8 +150,6 @@ public sealed unsafe class DesktopApp
             var audioSystem = runtime.GetSystem<AudioSystem>();
             using var audio = options.Mute ? null : SdlAudioOutput.TryCreate(options.AudioBufferFrames);
             if (audio != null) audioSystem.AttachOutput(audio);
-            // Without a device (or muted) the engine's silent output keeps the mix on the clock.
-            audioSystem.Muted = options.Mute;
             using var signals = new QuitSignals();
             app.signals = signals;
             try
@@ -178,6 +172,35 @@ public sealed unsafe class DesktopApp
                 }
             }
         }
+    }
+
+    // The runtime with the app's scenes, and whether the first scene is one of them. Sized as the window was asked
+    // for; the window's real size follows once it is open.
+    private static (Runtime runtime, string first, bool loaded) StartEngine(DesktopOptions options, RotatingFileLogSink? fileLog)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            ScreenWidth = Math.Max(options.Width, DesktopWindow.MinimumWidth),
+            ScreenHeight = Math.Max(options.Height, DesktopWindow.MinimumHeight),
+            ScreenDpi = 96f,
+            Platform = "desktop",
+            Seed = options.Seed,
+            SynchronousPreparation = false,
+        });
+        runtime.Services.Get<Platform.AppFiles>().Log = fileLog;
+        var launch = runtime.Services.Get<LaunchOptions>();
+        launch.Language = options.Language;
+        launch.Muted = options.Mute;
+        launch.StartScene = options.Scene;
+        launch.Seed = options.Seed;
+        launch.FullScreen = options.FullScreen;
+        launch.Ads = options.Ads;
+        // Without a device (or muted) the engine's silent output keeps the mix on the clock.
+        runtime.GetSystem<AudioSystem>().Muted = options.Mute;
+        AppScenes.RegisterAll(runtime);
+        var first = options.Scene ?? AppScenes.FirstScene;
+        StartupTimeline.Mark("runtime ready");
+        return (runtime, first, runtime.Scenes.Find(first) != null);
     }
 
     /// <summary>Painted pictures kept between runs in the user's cache folder, at most this many bytes.</summary>
@@ -234,7 +257,10 @@ public sealed unsafe class DesktopApp
         };
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();
         clockFrequency = freq;
+        // Built once the window is open: the scene's own workers then do not compete with the renderer's start.
         runtime.LoadScene(firstScene);
+        StartupTimeline.Mark("first scene built");
+        window.Show();
 
         var last = SDL3.SDL_GetPerformanceCounter();
         var frameStart = last;
@@ -259,6 +285,7 @@ public sealed unsafe class DesktopApp
             last = now;
             frameStart = now;
             runtime.Step(dt);
+            if (FramesDrawn == 0) StartupTimeline.Mark("first step");
             if (collectIn > 0 && --collectIn == 0) GiveBackLeftScene();
             if (runtime.QuitRequested) quit = true;
             FramesDrawn++;
@@ -273,11 +300,13 @@ public sealed unsafe class DesktopApp
             var minimized = (flags & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) != 0;
             if ((!minimized && !pacer.RestingAt(Now())) || quit || (shots != null && pendingShot != null))
             {
+                if (shots != null && options.ShotEvery > 0 && FramesDrawn % options.ShotEvery == 0) pendingShot ??= "every";
+                window.Backend.WholeFrameWanted = shots != null && (pendingShot != null || quit);
                 window.Backend.Draw(runtime.GetSystem<RenderSystem>().DrawList, window.PixelWidth, window.PixelHeight);
+                if (FramesDrawn == 1) StartupTimeline.Mark("first draw");
                 window.Backend.ServeCaptures();
                 if (shots != null)
                 {
-                    if (options.ShotEvery > 0 && FramesDrawn % options.ShotEvery == 0) pendingShot ??= "every";
                     if (quit)
                     {
                         pendingShot = "exit";
@@ -287,6 +316,7 @@ public sealed unsafe class DesktopApp
                     pendingShot = null;
                 }
                 window.Present();
+                StartupTimeline.FirstFramePresented();
             }
             if (quit) break;
             Limit(frameStart, freq, minimized);

@@ -43,11 +43,14 @@ public sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>
     /// Starts SDL video and opens the window; null with <paramref name="error"/> set when there is no display
-    /// (or SDL cannot be loaded at all).
+    /// (or SDL cannot be loaded at all). Without <paramref name="show"/> the window stays hidden until <see cref="Show"/>.
     /// </summary>
-    public static DesktopWindow? Open(string title, int width, int height, bool fullScreen, bool vsync, out string error)
+    public static DesktopWindow? Open(string title, int width, int height, bool fullScreen, bool vsync, out string error, bool show = true)
     {
         error = "";
+        // The icons are painted on a worker while SDL opens the display and the renderer (the painting library and
+        // its fonts take as long to load as the renderer takes to start); the window is shown once it has them.
+        var iconsPainting = Task.Run(PaintIcons);
         try
         {
             // One finger must not arrive twice: no mouse events made up from touches, no touches from the mouse.
@@ -72,9 +75,10 @@ public sealed unsafe class DesktopWindow : IDisposable
             return null;
         }
 
-        // Painted before the window exists, so the window never shows without its icon.
-        var icons = PaintIcons();
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        StartupTimeline.Mark("sdl video");
+        // Hidden until its renderer and icon are ready: the window never shows without its icon, and a GL renderer
+        // that remakes the window for its context remakes one nobody has seen yet.
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         var w = SDL3.SDL_CreateWindow(title, Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), flags);
         if (w == null)
         {
@@ -82,7 +86,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_Quit();
             return null;
         }
-        SetIcon(w, icons);
+        StartupTimeline.Mark("window created");
         var r = SDL3.SDL_CreateRenderer(w, (byte*)null);
         if (r == null)
         {
@@ -91,14 +95,21 @@ public sealed unsafe class DesktopWindow : IDisposable
             SDL3.SDL_Quit();
             return null;
         }
+        StartupTimeline.Mark("renderer created");
+        SetIcon(w, iconsPainting.GetAwaiter().GetResult());
+        StartupTimeline.Mark("icon set");
         var win = new DesktopWindow(w, r);
         SDL3.SDL_SetWindowMinimumSize(w, MinimumWidth, MinimumHeight);
         win.VSync = vsync && SDL3.SDL_SetRenderVSync(r, 1);
         win.RendererName = SDL3.SDL_GetRendererName(r) ?? "";
+        if (show || fullScreen) win.Show();
         if (fullScreen) win.SetFullScreen(true);
         win.RefreshSizes();
         return win;
     }
+
+    /// <summary>Shows the window (it is opened hidden when its first picture is not ready yet).</summary>
+    public void Show() => SDL3.SDL_ShowWindow(window);
 
     /// <summary>
     /// Gives the window the app icon (title bar, task bar, Alt+Tab) at several sizes: the largest as the main image and

@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("process");
         try
         {
             return CommandLine.Run(args, DesktopApp.Run);

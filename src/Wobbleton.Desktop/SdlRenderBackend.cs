@@ -36,6 +36,17 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
         this.renderer = renderer;
     }
 
+    /// <summary>
+    /// Limits the bytes of new pictures uploaded a frame; a picture over the budget is left out of this frame's drawing
+    /// and uploaded in a later one (null: everything at once).
+    /// </summary>
+    public TextureUploadBudget? Uploads { get; set; }
+
+    /// <summary>Set before drawing a frame that will be read back whole (a screenshot): it uploads everything it draws.</summary>
+    public bool WholeFrameWanted { get; set; }
+
+    private TextureUploadBudget? frameBudget;
+
     /// <summary>A texture not drawn for this many frames is released (it is uploaded again if it comes back).</summary>
     public int EvictAfterFrames { get; set; } = 600;
 
@@ -61,6 +72,9 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
     public void Draw(DrawList list, int targetWidth, int targetHeight)
     {
         frame++;
+        // A frame that is read back (a photo, a screenshot) shows every picture it has.
+        frameBudget = captures.Count == 0 && !WholeFrameWanted ? Uploads : null;
+        frameBudget?.BeginFrame();
         viewport = new RectInt(0, 0, targetWidth, targetHeight);
         viewportIsFullTarget = true;
         SDL3.SDL_SetRenderViewport(renderer, null);
@@ -88,7 +102,15 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
                         SetClip(c.Rect);
                         break;
                     case DrawCommandKind.Triangles:
-                        if (c.IndexCount == 0) break;
+                        if (c.IndexCount == 0)
+                        {
+                            // Hidden under a cover (the overlay's curtain): not drawn, but uploaded, so it is ready
+                            // when the cover lifts.
+                            if (c.Texture != null && MayBind(c.Texture)) Bind(c.Texture, c.Blend);
+                            break;
+                        }
+                        // A picture still waiting for its upload is left out until it has arrived.
+                        if (c.Texture != null && !MayBind(c.Texture)) break;
                         var tex = c.Texture != null ? Bind(c.Texture, c.Blend) : null;
                         if (tex == null) SDL3.SDL_SetRenderDrawBlendMode(renderer, ToSdl(c.Blend));
                         SDL3.SDL_RenderGeometry(renderer, tex, (SDL_Vertex*)(vbase + c.VertexStart), c.VertexCount,
@@ -99,6 +121,7 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
             }
         }
         LastBatchCount = batches;
+        frameBudget?.EndFrame();
         SDL3.SDL_SetRenderClipRect(renderer, null);
         if (frame % 60 == 0) Evict();
     }
@@ -166,6 +189,14 @@ public sealed unsafe class SdlRenderBackend : IScreenCapture, IDisposable
         {
             SDL3.SDL_DestroySurface(surface);
         }
+    }
+
+    // New pictures go through the budget; changes to one already on the GPU (a canvas being painted, a label's text)
+    // are uploaded at once, so what a finger does shows in the same frame. Render targets have nothing to upload.
+    private bool MayBind(Texture2D texture)
+    {
+        if (frameBudget == null || texture.IsRenderTarget || textures.ContainsKey(texture.Id)) return true;
+        return frameBudget.TryTake(texture.Width * (long)texture.Height * 4);
     }
 
     /// <summary>The native texture for <paramref name="texture"/>, uploading it when new or changed.</summary>

@@ -103,6 +103,13 @@ public sealed class SoundBank
         return true;
     }
 
+    /// <summary>
+    /// Renders the clip of a catalog name afresh without keeping it (for a caller that holds sounds in its own form
+    /// and for as long as it needs them). Throws <see cref="KeyNotFoundException"/> for an unknown name.
+    /// </summary>
+    public SoundClip Render(string name) =>
+        _recipes.TryGetValue(name, out var recipe) ? recipe() : throw new KeyNotFoundException($"no sound named '{name}'");
+
     /// <summary>A note of an instrument by MIDI number (<see cref="LowestNote"/>..<see cref="HighestNote"/>).</summary>
     public SoundClip Note(Instrument instrument, int midi)
     {
@@ -116,6 +123,16 @@ public sealed class SoundBank
             return Get(name);
         }
         return _cache.GetOrAdd(name, _ => new Lazy<SoundClip>(() => RenderNote(instrument, midi, name), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>Renders a note afresh without keeping it (see <see cref="Render"/>).</summary>
+    public SoundClip RenderNote(Instrument instrument, int midi)
+    {
+        if (midi < LowestNote || midi > HighestNote)
+        {
+            throw new ArgumentOutOfRangeException(nameof(midi), midi, $"notes {LowestNote}..{HighestNote}");
+        }
+        return RenderNote(instrument, midi, NoteClipName(instrument, midi));
     }
 
     /// <summary>A note of an instrument by name ("C4", "F#5", "Bb3").</summary>

@@ -315,6 +315,8 @@ public sealed class AudioMixer
 
         var clip = v.Clip!;
         var data = clip.Data;
+        var pcm = clip.Pcm;
+        var scale = clip.Scale;
         var n = clip.Samples;
         var stereo = clip.Channels == 2;
         var loop = v.Loop;
@@ -364,21 +366,21 @@ public sealed class AudioMixer
                 if (stereo)
                 {
                     var b = 2 * k;
-                    sl = Cubic(data[b - 2], data[b], data[b + 2], data[b + 4], t);
-                    sr = Cubic(data[b - 1], data[b + 1], data[b + 3], data[b + 5], t);
+                    sl = Cubic(S(data, pcm, scale, b - 2), S(data, pcm, scale, b), S(data, pcm, scale, b + 2), S(data, pcm, scale, b + 4), t);
+                    sr = Cubic(S(data, pcm, scale, b - 1), S(data, pcm, scale, b + 1), S(data, pcm, scale, b + 3), S(data, pcm, scale, b + 5), t);
                 }
                 else
                 {
-                    sl = sr = Cubic(data[k - 1], data[k], data[k + 1], data[k + 2], t);
+                    sl = sr = Cubic(S(data, pcm, scale, k - 1), S(data, pcm, scale, k), S(data, pcm, scale, k + 1), S(data, pcm, scale, k + 2), t);
                 }
             }
             else
             {
-                sl = Cubic(At(data, n, stereo, loop, k - 1, 0), At(data, n, stereo, loop, k, 0),
-                    At(data, n, stereo, loop, k + 1, 0), At(data, n, stereo, loop, k + 2, 0), t);
+                sl = Cubic(At(data, pcm, scale, n, stereo, loop, k - 1, 0), At(data, pcm, scale, n, stereo, loop, k, 0),
+                    At(data, pcm, scale, n, stereo, loop, k + 1, 0), At(data, pcm, scale, n, stereo, loop, k + 2, 0), t);
                 sr = stereo
-                    ? Cubic(At(data, n, true, loop, k - 1, 1), At(data, n, true, loop, k, 1),
-                        At(data, n, true, loop, k + 1, 1), At(data, n, true, loop, k + 2, 1), t)
+                    ? Cubic(At(data, pcm, scale, n, true, loop, k - 1, 1), At(data, pcm, scale, n, true, loop, k, 1),
+                        At(data, pcm, scale, n, true, loop, k + 1, 1), At(data, pcm, scale, n, true, loop, k + 2, 1), t)
                     : sl;
             }
             output[2 * i] += sl * gl;
@@ -392,7 +394,7 @@ public sealed class AudioMixer
 
     /// <summary>A sample at frame <paramref name="k"/> that may lie outside the clip: wrapped when looping;
     /// otherwise the first sample before the start and silence after the end.</summary>
-    private static float At(float[] data, int n, bool stereo, bool loop, int k, int channel)
+    private static float At(float[]? data, short[]? pcm, float scale, int n, bool stereo, bool loop, int k, int channel)
     {
         if (loop)
         {
@@ -401,8 +403,12 @@ public sealed class AudioMixer
         }
         else if (k < 0) k = 0;
         else if (k >= n) return 0f;
-        return stereo ? data[2 * k + channel] : data[k];
+        return S(data, pcm, scale, stereo ? 2 * k + channel : k);
     }
+
+    /// <summary>Sample <paramref name="i"/> of a clip held as floats or as 16-bit steps of <paramref name="scale"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float S(float[]? data, short[]? pcm, float scale, int i) => data != null ? data[i] : pcm![i] * scale;
 
     /// <summary>Catmull-Rom spline through four neighbouring samples, at fraction <paramref name="t"/> between x0 and x1.</summary>
     private static float Cubic(float xm1, float x0, float x1, float x2, float t)

@@ -90,6 +90,12 @@ public sealed class Runtime : IDisposable
     public bool InFrame => inFrame;
 
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Raised when a scene's load is asked for, before its preparation starts (with the scene's name), so what is
+    /// made for it can be told from what was made before.
+    /// </summary>
+    public event Action<string>? SceneLoadRequested;
     public event Action? Quitting;
     public event Action<int, int>? ScreenResized;
 
@@ -318,6 +324,8 @@ public sealed class Runtime : IDisposable
     internal SceneLoadOperation? RequestLoad((SceneDefinition def, int index)? target, bool async)
     {
         if (target is not { } t) return null;
+        try { SceneLoadRequested?.Invoke(t.def.Name); }
+        catch (Exception e) { Log.Exception(e, "scene-load-requested handler"); }
         if (!async)
         {
             // Takes effect at the end of the current (or next) frame, as game code expects.

@@ -44,6 +44,13 @@ public static class Physics2D
     /// </summary>
     public static void Prepare(SceneObject root) => S.Prepare(root);
 
+    /// <summary>
+    /// Brings the physics world up to date with the transforms and colliders now: shapes not built yet are built,
+    /// moved ones follow. A world woken and then hidden at once keeps what this built, so its first showing costs
+    /// what showing it again does.
+    /// </summary>
+    public static void SyncTransforms() => S.Flush();
+
     /// <summary>Stops (or restores) contacts between colliders on two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.IgnoreLayerCollision(layer1, layer2, ignore);
 

@@ -649,7 +649,7 @@ public sealed class Physics2DSystem : EngineSystem
             var rel = t.LocalToWorldMatrix * InverseFrame(p, angle);
             if (!Near(rel, c.builtRelative))
             {
-                if (!ResizeCircle(c, p, angle, rel) && !ResizeBox(c, p, angle, rel)) Rebuild(c);
+                if (!ResizeCircle(c, p, angle, rel) && !ResizeBox(c, p, angle, rel) && !ResizeEdge(c, p, angle, rel)) Rebuild(c);
                 return;
             }
             c.body?.SetTransform(A(p), angle);
@@ -662,10 +662,10 @@ public sealed class Physics2DSystem : EngineSystem
             // A body's own shape that only grew or shrank (a fruit popping out, a held toy's swell) takes its new
             // size in place, like a static one: no new fixture every frame of the tween.
             var at = N(b.Position);
-            // A falling body's mass follows its shape: a circle's new radius updates it, a box written in place
-            // would not, so a moving box is built anew.
+            // A falling body's mass follows its shape: a circle's new radius and a box's new corners update the
+            // shape's mass, and the body takes it up below (a zoom that scales a walking animal builds nothing).
             if (OnlyScaled(rel, c.builtRelative) &&
-                (ResizeCircle(c, at, b.Rotation, rel) || (rb.BodyType != RigidbodyType2D.Dynamic && ResizeBox(c, at, b.Rotation, rel))))
+                (ResizeCircle(c, at, b.Rotation, rel) || ResizeBox(c, at, b.Rotation, rel)))
             {
                 rb.ApplyMass(); // its mass as the body says (its own, or from the new size)
                 return;
@@ -761,9 +761,49 @@ public sealed class Physics2DSystem : EngineSystem
             var edge = p[(i + 1) & 3] - p[i];
             normals[i] = A(Vector2.Normalize(new Vector2(edge.Y, -edge.X)));
         }
+        shape.Density = shape.Density; // its area, centre and inertia from the new corners (a moving body's mass)
         c.builtRelative = rel;
         body.SetTransform(A(position), angle);
         for (var edge = body.ContactList; edge != null; edge = edge.Next) edge.Other.Awake = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The same for a line or chain that owns its static body (a ramp in a world that zooms): its points are
+    /// written into the existing shape. A new frame that would fold a segment to nothing is built anew instead.
+    /// </summary>
+    private bool ResizeEdge(Collider2D c, Vector2 position, float angle, Matrix4x4 rel)
+    {
+        if (c is not EdgeCollider2D line || c.body is not { } body || c.fixtures.Count != 1) return false;
+        var points = line.Points;
+        var o = line.Offset;
+        switch (c.fixtures[0].Shape)
+        {
+            case EdgeShape edge when points.Length == 2:
+            {
+                var a = Corner(points[0] + o, rel);
+                var b = Corner(points[1] + o, rel);
+                if (Vector2.DistanceSquared(a, b) < 1e-10f) return false;
+                proxies.Remove(edge);
+                edge.Vertex1 = A(a);
+                edge.Vertex2 = A(b);
+                break;
+            }
+            case ChainShape chain when chain.Vertices.Count == points.Length:
+            {
+                for (var i = 1; i < points.Length; i++)
+                    if (Vector2.DistanceSquared(Corner(points[i - 1] + o, rel), Corner(points[i] + o, rel)) < 1e-10f) return false;
+                proxies.Remove(chain);
+                var verts = chain.Vertices;
+                for (var i = 0; i < points.Length; i++) verts[i] = A(Corner(points[i] + o, rel));
+                break;
+            }
+            default:
+                return false;
+        }
+        c.builtRelative = rel;
+        body.SetTransform(A(position), angle);
+        for (var e = body.ContactList; e != null; e = e.Next) e.Other.Awake = true;
         return true;
     }
 

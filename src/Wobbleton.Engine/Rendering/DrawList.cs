@@ -92,6 +92,73 @@ public sealed class DrawList
         indexCount += indexCountToAdd;
     }
 
+    /// <summary>
+    /// Empties the batches from <paramref name="fromCommand"/> on that a later opaque quad covering all of
+    /// <paramref name="area"/> hides, and drops the clears it makes useless, so the rasterizer does not fill the window
+    /// for pixels nobody sees (a second full-window backdrop under the first, the scene under the overlay's curtain).
+    /// An emptied batch keeps its texture (the host still uploads it, so it is ready when uncovered). Returns how many
+    /// batches were emptied.
+    /// </summary>
+    public int HideUnderCover(int fromCommand, RectInt area)
+    {
+        var cover = -1;
+        var clipped = false;
+        for (var i = Math.Max(0, fromCommand); i < commandCount; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Viewport:
+                    clipped = !c.Rect.Contains(area);
+                    break;
+                case DrawCommandKind.Clip:
+                    clipped = c.Rect.Width > 0 && c.Rect.Height > 0 && !c.Rect.Contains(area);
+                    break;
+                case DrawCommandKind.Triangles:
+                    if (c.Blend == BlendMode.Opaque && !clipped && c.IndexCount > 0 && CoversArea(c, area)) cover = i;
+                    break;
+            }
+        }
+        if (cover < 0) return 0;
+        var hidden = 0;
+        for (var i = Math.Max(0, fromCommand); i < cover; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Kind == DrawCommandKind.Viewport && area.Contains(c.Rect)) c.HasClear = false;
+            else if (c.Kind == DrawCommandKind.Triangles && c.IndexCount > 0)
+            {
+                c.IndexCount = 0;
+                hidden++;
+            }
+        }
+        return hidden;
+    }
+
+    // Whether one of the batch's quads (four vertices, two triangles 0-1-2 and 0-2-3) is an upright rectangle that
+    // contains the area.
+    private bool CoversArea(in DrawCommand c, RectInt area)
+    {
+        if (c.VertexCount % 4 != 0 || c.IndexCount != c.VertexCount / 4 * 6) return false;
+        for (var q = 0; q < c.VertexCount; q += 4)
+        {
+            var ib = c.IndexStart + q / 4 * 6;
+            if (indices[ib] != q || indices[ib + 1] != q + 1 || indices[ib + 2] != q + 2 || indices[ib + 3] != q || indices[ib + 4] != q + 2 || indices[ib + 5] != q + 3) continue;
+            var a = vertices[c.VertexStart + q].Position;
+            var b = vertices[c.VertexStart + q + 1].Position;
+            var d = vertices[c.VertexStart + q + 2].Position;
+            var e = vertices[c.VertexStart + q + 3].Position;
+            var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(d.X, e.X));
+            var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(d.X, e.X));
+            var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(d.Y, e.Y));
+            var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(d.Y, e.Y));
+            if (minX > area.X + 0.01f || minY > area.Y + 0.01f || maxX < area.XMax - 0.01f || maxY < area.YMax - 0.01f) continue;
+            // Four corners of the box (not a rotated or sheared quad): its own area is the box's.
+            var shoelace = MathF.Abs((a.X * b.Y - b.X * a.Y) + (b.X * d.Y - d.X * b.Y) + (d.X * e.Y - e.X * d.Y) + (e.X * a.Y - a.X * e.Y)) * 0.5f;
+            if (shoelace >= (maxX - minX) * (maxY - minY) * 0.9999f) return true;
+        }
+        return false;
+    }
+
     // The blend the last batch was asked for when it was made opaque (null: it was not).
     private BlendMode? lastPromotedFrom;
 

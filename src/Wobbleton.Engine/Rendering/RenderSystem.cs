@@ -55,6 +55,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>When false the draw list is left empty (benchmarks of logic alone).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether batches hidden under an opaque quad that fills their whole view are left out of the drawing.</summary>
+    public bool HideCovered { get; set; } = true;
+
     /// <summary>Raised after the overlays, for passes that draw over everything (the fade pass).</summary>
     public event Action<RenderContext>? AfterOverlays;
 
@@ -123,6 +126,7 @@ public sealed class RenderSystem : EngineSystem
             var pr = cam.PixelRect;
             if (pr.Width < 1 || pr.Height < 1) continue;
             var viewport = new RectInt((int)MathF.Round(pr.X), (int)MathF.Round(sh - pr.YMax), (int)MathF.Round(pr.Width), (int)MathF.Round(pr.Height));
+            var cameraStart = list.Commands.Length;
             list.Viewport(viewport, cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : null);
 
             var he = cam.HalfExtents;
@@ -150,6 +154,8 @@ public sealed class RenderSystem : EngineSystem
             SortIfNeeded(items.AsSpan(0, n), WorldOrder);
             for (var i = 0; i < n; i++) Draw(items[i].Renderer);
             list.Clip(null);
+            // What this camera draws under a backdrop that fills its whole view is never seen.
+            if (HideCovered) list.HideUnderCover(cameraStart, viewport);
         }
 
         // Overlays: screen pixels with the origin at the bottom left.
@@ -165,6 +171,8 @@ public sealed class RenderSystem : EngineSystem
         SortIfNeeded(items.AsSpan(0, m), OverlayOrderComparison);
         for (var i = 0; i < m; i++) Draw(items[i].Renderer);
         list.Clip(null);
+        // An opaque overlay over the whole screen (a curtain fully down) hides every camera's picture under it.
+        if (HideCovered) list.HideUnderCover(0, new RectInt(0, 0, sw, sh));
         if (AfterOverlays is { } after)
         {
             var probe = AllocationProbe.Begin();

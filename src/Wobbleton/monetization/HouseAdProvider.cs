@@ -5,7 +5,8 @@ namespace Wobbleton.Monetization;
 
 /// <summary>
 /// Ads of the maker's own apps, painted here: no network, nothing personal. Each load is answered on the next
-/// frame; a request that is not tagged child-directed is refused.
+/// frame (or, for an ad not made yet while scenes prepare on workers, once a worker has made it); a request that is
+/// not tagged child-directed is refused.
 /// </summary>
 public sealed class HouseAdProvider : IAdProvider
 {
@@ -74,8 +75,30 @@ public sealed class HouseAdProvider : IAdProvider
         var start = format switch { AdFormat.Banner => 0, AdFormat.Interstitial => 3, _ => 5 };
         var n = next.GetValueOrDefault(format, start);
         next[format] = n + 1;
-        answers.Enqueue((loaded, ContentOf(HouseAds.Wrap(n), format, HouseAds.Spanish)));
-        Runtime.Current.MainThread.Post(deliver);
+        var entry = HouseAds.Wrap(n);
+        var spanish = HouseAds.Spanish;
+        var main = Runtime.Current.MainThread;
+        if (!contents.ContainsKey((entry, format, spanish)) && !Runtime.Current.Options.SynchronousPreparation)
+        {
+            // Not made yet (the provider has only just started, as the overlay's first ad is asked for): its app icon is
+            // painted on a worker and the ad answered on the main thread once it is, rather than in the asking frame.
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    var content = ContentOf(entry, format, spanish);
+                    main.Post(() => loaded(content));
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "making a house ad");
+                    main.Post(() => failed("the ad could not be made"));
+                }
+            });
+            return;
+        }
+        answers.Enqueue((loaded, ContentOf(entry, format, spanish)));
+        main.Post(deliver);
     }
 
     private void Deliver()

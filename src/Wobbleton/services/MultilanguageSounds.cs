@@ -157,7 +157,7 @@ public class MultilanguageSounds
         }
         try
         {
-            return AudioClip.Create(clipName, clip.Samples, clip.Channels, clip.SampleRate);
+            return AudioClip.CreateCompact(clipName, clip.Samples, clip.Channels, clip.SampleRate);
         }
         catch (ArgumentOutOfRangeException e)
         {

@@ -209,6 +209,7 @@ public sealed class GameLoadingScreen : Component
         while (op != null && !op.IsDone) yield return null;
         FadeInNewMusic();
         yield return new WaitForSecondsRealtime(pauseTime);
+        yield return WaitForUploads();
         AdmobAds.instance?.showAdmobBanner();
         Uncover();
         HideNativePanel();
@@ -228,6 +229,7 @@ public sealed class GameLoadingScreen : Component
         KeepOneDispatcher();
         FadeInNewMusic();
         yield return new WaitForSecondsRealtime(pauseTime);
+        yield return WaitForUploads();
         Uncover();
         HideNativePanel();
         yield return null;
@@ -247,6 +249,18 @@ public sealed class GameLoadingScreen : Component
         yield return new WaitForSecondsRealtime(endTime);
         LoadingScreen?.SetActive(false);
         onTransition = false;
+    }
+
+    /// <summary>Longest the curtain waits for the new scene's pictures to reach the screen, real seconds.</summary>
+    public const float MaxUploadWait = 2f;
+
+    // The new scene's pictures reach the graphics driver a few a frame: the curtain opens when all have, so it never
+    // opens on a scene with pieces missing. Bounded, so a window that stops drawing (minimised) cannot hold it for ever.
+    private static IEnumerator WaitForUploads()
+    {
+        var uploads = Runtime.Current.GetSystem<TextureUploadBudget>();
+        var until = Time.RealtimeSinceStartup + MaxUploadWait;
+        while (uploads.Pending > 0 && Time.RealtimeSinceStartup < until) yield return null;
     }
 
     // The main scene brings a main-thread dispatcher each time it loads; only the first one found is kept.

@@ -17,6 +17,9 @@ public static class HubScene
     /// <summary>The hub's curtain speed between screens (alpha per second).</summary>
     public const float SwitchFadeSpeed = 4f;
 
+    /// <summary>Seconds the curtain takes to cover the hub after the home button, so its press is seen and heard first.</summary>
+    public const float HomeDoorSeconds = 0.3f;
+
     public static readonly Color WallColor = Color.FromHex("#FFE9C9");
 
     /// <summary>Toy buttons per page: three on each side of the phone.</summary>
@@ -30,7 +33,8 @@ public static class HubScene
     // The hub's pictures.
     private static readonly ShellPicture Room = ShellUi.BackgroundPicture("nursery", 3);
     private static readonly ShellPicture BackButton = new("hub-back", () => UiKit.RoundButton("back", 320, Palette.Blue));
-    private static readonly ShellPicture Curtain = new("hub-curtain", PaintCurtain);
+    /// <summary>The hub's curtain (its sky), also the one the menu's phone button draws on the way in.</summary>
+    internal static readonly ShellPicture Curtain = new("hub-curtain", PaintCurtain);
     private static readonly ShellPicture RightButton = new("hub-right", () => UiKit.RoundButton("right", 300, Palette.Purple));
     private static readonly ShellPicture LeftButton = new("hub-left", () => UiKit.RoundButton("left", 300, Palette.Purple));
     private static readonly ShellPicture PhoneBody = new("hub-phone", () => UiKit.PhoneBody(800));
@@ -207,8 +211,7 @@ public static class HubScene
 
         var home = ShellUi.PictureButton("HomeButton", screen.Transform, new Vector2(0f, 1f), new Vector2(CornerInset, -CornerInset), new Vector2(CornerSize, CornerSize),
             HomeButton.Sprite(), ShellArt.Clip("pop"));
-        var door = home.Root.SceneObject.AddComponent<SceneDoor>();
-        door.buildIndex = 1;
+        ShellDoor.Add(home.Root.SceneObject, MainMenuScene.Name, HomeDoorSeconds, Curtain);
 
         controller = screen.AddComponent<GameControllerMain>();
         controller.langSelector = langSelector.SceneObject;

@@ -18,6 +18,9 @@ public static class MainMenuScene
     /// <summary>The scene that holds the bootstrap on the way to the hub.</summary>
     public const string HubEntry = "HubEntry";
 
+    /// <summary>Seconds the hub's curtain takes to cover the menu after the phone button, so the ring is heard first.</summary>
+    public const float PhoneDoorSeconds = 0.45f;
+
     // The menu's pictures.
     private static readonly ShellPicture Day = ShellUi.BackgroundPicture("meadow", 7);
     private static readonly ShellPicture Phone = new("menu-phone", PaintMenuPhone);
@@ -37,12 +40,13 @@ public static class MainMenuScene
         }),
         SceneRecipe.Step(() => NewTinkoriAds.PaintBuiltInIcons(200)),
         SceneRecipe.Step(() => ParentalGate.PaintPictures(Runtime.Current.ScreenWidth < Runtime.Current.ScreenHeight)),
-        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back"),
+        SceneRecipe.Sounds("whoosh", "boing", "sparkle", "bubble-pop", "pop", "ring-back", "song-menu"),
         SceneRecipe.Step(() => { foreach (var picture in MenuDecor.Pictures) picture.Warm(); }),
         SceneRecipe.Step(() => CodeWarmup.Compile(typeof(MenuDecor), typeof(DecorLayout), typeof(Presentation.TouchContact),
             typeof(Presentation.BackgroundObject), typeof(Presentation.TeleportHops), typeof(Presentation.SenoidalAnimation),
             typeof(Presentation.CloudAnimations), typeof(Presentation.Teleporter))),
-        SceneRecipe.Sounds(MenuDecor.Sounds));
+        SceneRecipe.Sounds(MenuDecor.Sounds),
+        HubScene.Curtain);
 
     // Layout in canvas units (1080 high).
     private const float Cell = 330f;
@@ -183,9 +187,7 @@ public static class MainMenuScene
         var (button, _, picture) = ShellUi.PictureButton("PhoneButton", root, new Vector2(0f, 0.5f), PhonePosition,
             PhoneSize, sprite, ShellArt.Clip("ring-back"));
         picture.Transform.Parent!.SceneObject.AddComponent<Jiggle>().wiggleDegrees = 7f;
-        var door = button.SceneObject.AddComponent<SceneDoor>();
-        door.sceneName = HubEntry;
-        door.delay = 0.45f;
+        ShellDoor.Add(button.SceneObject, HubEntry, PhoneDoorSeconds, HubScene.Curtain);
         return button;
     }
 

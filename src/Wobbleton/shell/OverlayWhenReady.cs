@@ -20,7 +20,14 @@ public sealed class OverlayWhenReady : Component
             return;
         }
         var ready = new SceneObject("OverlayWhenReady").AddComponent<OverlayWhenReady>();
-        ready.painting = Task.Run(GameLoadingScreenPrefab.PaintPictures);
+        ready.painting = Task.Run(() =>
+        {
+            GameLoadingScreenPrefab.PaintPictures();
+            // Its code compiled here too, so the frame that brings the overlay in does not wait for the compiler.
+            CodeWarmup.Compile(typeof(GameLoadingScreenPrefab), typeof(GameLoadingScreen), typeof(RunServices), typeof(NativeCardFit),
+                typeof(CurtainAlpha), typeof(LoadingBarFill), typeof(Monetization.NativeAdPanelViews), typeof(Monetization.NativeAdInitializer),
+                typeof(Monetization.HouseAdProvider), typeof(Monetization.AdLoader));
+        });
     }
 
     protected override void Update()

@@ -13,8 +13,6 @@ public static class RunServices
     /// <summary>Makes the run's analytics and review prompt unless they exist.</summary>
     public static void Ensure()
     {
-        // Every scene starts a song; they are rendered on workers while the first scene shows.
-        if (!Runtime.Current.Options.SynchronousPreparation) Platform.GameSounds.WarmSongsInBackground();
         if (TinkoriAnalytics.instance == null && SceneObject.FindObjectOfType<TinkoriAnalytics>() == null) TinkoriAnalytics.Init();
         if (InAppReview.instance == null && SceneObject.FindObjectOfType<InAppReview>() == null)
             new SceneObject("[InAppReview]").AddComponent<InAppReview>();

@@ -120,10 +120,8 @@ public static class SceneRecipe
 
     private sealed class SoundWarmup(string[] names) : ISceneWarmup
     {
-        public void Warm()
-        {
-            foreach (var n in names) GameSounds.Get(n);
-        }
+        // Side by side: a scene's songs take a few hundred milliseconds each to render.
+        public void Warm() => Parallel.ForEach(names, n => GameSounds.Get(n));
     }
 
     private sealed class ActionWarmup(Action warm) : ISceneWarmup

@@ -14,6 +14,7 @@ public sealed class SceneScoped<T> : ISceneScoped where T : class
     private readonly Lock gate = new();
     private readonly Lock making = new();
     private T? held;
+    private long heldAt;
     private WeakReference<T>? last;
 
     public SceneScoped(Func<T> make) => this.make = make;
@@ -72,17 +73,24 @@ public sealed class SceneScoped<T> : ISceneScoped where T : class
     private void Hold(T value)
     {
         held = value;
-        SceneScope.Held(this);
+        heldAt = SceneScope.Held(this);
     }
 
-    void ISceneScoped.Let()
+    bool ISceneScoped.Let(long before)
     {
-        lock (gate) held = null;
+        lock (gate)
+        {
+            if (held == null) return true;
+            if (heldAt >= before) return false;
+            held = null;
+            return true;
+        }
     }
 }
 
 /// <summary>Something <see cref="SceneScope"/> lets go of when a scene has loaded.</summary>
 public interface ISceneScoped
 {
-    void Let();
+    /// <summary>Lets go of the value if it was held before stamp <paramref name="before"/>; false when it stays held.</summary>
+    bool Let(long before);
 }

@@ -127,7 +127,7 @@ public class AllocationTests
     [InlineData(RigidbodyType2D.Kinematic, true, true)]
     [InlineData(RigidbodyType2D.Kinematic, false, true)]
     [InlineData(RigidbodyType2D.Dynamic, true, true)]
-    [InlineData(RigidbodyType2D.Dynamic, false, false)] // a falling box's mass must follow its shape: built anew
+    [InlineData(RigidbodyType2D.Dynamic, false, true)] // a falling box too: its corners written in place, its mass from them
     public void ScalingABodysOwnObjectEveryFrameResizesItsShapeInPlaceAndAllocatesNothing(RigidbodyType2D type, bool circle, bool inPlace)
     {
         // A fruit popping out on its tree, a held toy swelling: the object with the body is scaled by a tween.
@@ -159,6 +159,66 @@ public class AllocationTests
             Assert.Equal(3f, rb.Mass, 3); // the mass it was given, not one from the new size
             Assert.InRange(at.Y, -0.5f + 0.8f - 0.05f, -0.5f + 0.8f + 0.1f); // grown, it stands on the ground
         }
+    }
+
+    [Fact]
+    public void AFallingBoxScaledInPlaceWeighsWhatABoxBuiltAtThatSizeWeighs()
+    {
+        // A walking animal in a farm that zooms: its box grows in place, and its automatic mass with it.
+        using var host = Host();
+        Box("ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        var scaled = Box("scaled", new Vector2(-3f, 0f), new Vector2(1f, 0.5f), RigidbodyType2D.Dynamic);
+        var built = Box("built", new Vector2(3f, 0f), new Vector2(1.5f, 0.75f), RigidbodyType2D.Dynamic);
+        scaled.GetComponent<Rigidbody2D>()!.UseAutoMass = true;
+        built.GetComponent<Rigidbody2D>()!.UseAutoMass = true;
+        host.Step(30);
+        var box = scaled.GetComponent<BoxCollider2D>()!;
+        var fixture = box.fixtures[0];
+        var small = scaled.GetComponent<Rigidbody2D>()!.Mass;
+        for (var i = 1; i <= 10; i++)
+        {
+            scaled.Transform.LocalScale = new Vector3(1f + 0.05f * i, 1f + 0.05f * i, 1f);
+            host.Step();
+        }
+        Assert.Same(fixture, box.fixtures[0]);
+        var rb = scaled.GetComponent<Rigidbody2D>()!;
+        var other = built.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(small * 2.25f, rb.Mass, 3);
+        Assert.Equal(other.Mass, rb.Mass, 3);
+        Assert.Equal(other.body!.Inertia, rb.body!.Inertia, 3);
+        host.Step(60);
+        Assert.InRange(scaled.Transform.Position.Y, -0.5f + 0.375f - 0.05f, -0.5f + 0.375f + 0.05f); // it rests on the ground at its new size
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AStaticLineScaledEveryFrameKeepsItsShapeInPlaceAndCarriesWhatLiesOnIt(int points)
+    {
+        // A ramp in a farm that zooms in and out.
+        using var host = Host();
+        var ramp = new SceneObject("ramp");
+        var line = ramp.AddComponent<EdgeCollider2D>();
+        line.Points = points == 2 ? [new Vector2(-2f, 0f), new Vector2(2f, 0f)] : [new Vector2(-2f, 0f), new Vector2(0f, 0f), new Vector2(2f, 0f)];
+        var ball = Ball("ball", new Vector2(0.5f, 0.5f), 0.2f);
+        host.Step(60);
+        var fixture = line.fixtures[0];
+        void Scale(float k)
+        {
+            ramp.Transform.LocalScale = new Vector3(k, k, 1f);
+            host.Step();
+        }
+        for (var i = 0; i < 20; i++) Scale(1f + 0.01f * (i % 5));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Scale(1f + 0.01f * (i % 5));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 scaled frames");
+        Assert.Same(fixture, line.fixtures[0]);
+        Scale(1.5f);
+        host.Step(30);
+        // Its ends are where the new scale puts them, and the ball still lies on it.
+        Assert.InRange(line.Bounds.Width / 2f, 2.99f, 3.03f); // (a line's skin on either side)
+        Assert.InRange(ball.Transform.Position.Y, 0.2f - 0.05f, 0.2f + 0.05f);
     }
 
     [Fact]

@@ -153,4 +153,29 @@ public class HiddenBodyTests
         Assert.InRange(ball.Transform.Position.Y, -0.5f + 0.25f, -0.5f + 0.35f);
         Assert.True(floor.Enters >= 1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyWokenAndHiddenAtOnceKeepsTheShapesASyncBuiltForItsFirstShowing(bool synced)
+    {
+        using var host = Host();
+        Box("floor", new Vector2(0f, -1f), new Vector2(20f, 1f));
+        host.Step();
+        var ball = Ball("ball", new Vector2(0f, 1f), 0.3f);
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        if (synced) Physics2D.SyncTransforms();
+        ball.SetActive(false);
+        host.Step();
+        var built = circle.fixtures.FirstOrDefault();
+        Assert.Equal(synced, built != null);
+
+        ball.SetActive(true);
+        host.Step();
+        Assert.Single(circle.fixtures);
+        // Synced: the shape built before the hide came back with the body; else it is built only now, in play.
+        if (synced) Assert.Same(built, circle.fixtures[0]);
+        host.Advance(1f);
+        Assert.InRange(ball.Transform.Position.Y, -0.5f + 0.25f, -0.5f + 0.35f);
+    }
 }

@@ -71,4 +71,36 @@ public class TextCacheTests
         ShowAndLetGo(cache, "Hola");
         Assert.Equal(2, raster.Calls);
     }
+
+    [Fact]
+    public void When_a_scene_has_loaded_only_the_texts_on_screen_are_kept()
+    {
+        var raster = new BoxTextRasterizer();
+        using var host = new HeadlessHost(new HeadlessOptions
+        {
+            Width = 800,
+            Height = 600,
+            Setup = rt =>
+            {
+                TextRasterizer.SetForRuntime(rt, raster);
+                SceneManager.Register("menu", _ => { });
+                SceneManager.Register("game", _ => { });
+            },
+        });
+        var cache = host.Runtime.GetSystem<TextCache>();
+        host.Load("menu");
+        host.Step();
+        var shown = cache.Acquire("Play", Style);   // a label that stays on screen (the overlay's, say)
+        ShowAndLetGo(cache, "Menu");                 // a label of the menu, gone with it
+        Assert.True(cache.UnreferencedBytes > 0);
+
+        host.Load("game");
+        host.Step(2);
+        Assert.Equal(0, cache.UnreferencedBytes);
+        var calls = raster.Calls;
+        Assert.Same(shown, cache.Acquire("Play", Style));
+        Assert.Equal(calls, raster.Calls);
+        ShowAndLetGo(cache, "Menu");
+        Assert.Equal(calls + 1, raster.Calls);
+    }
 }

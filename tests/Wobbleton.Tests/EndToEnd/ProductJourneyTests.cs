@@ -4,6 +4,7 @@ using Wobbleton.Engine;
 using Wobbleton.Monetization;
 using Wobbleton.Services;
 using Wobbleton.Shell;
+using Wobbleton.Toys;
 
 namespace Wobbleton.Tests.EndToEnd;
 
@@ -369,5 +370,101 @@ public sealed class ProductJourneyTests : IDisposable
         Tap("scene-home-btn");
         Assert.True(WaitFor("Main", 15f), $"home from {scene} should lead to the menu, still in {Scene}");
         Assert.Single(SceneObject.FindObjectsOfType<GameLoadingScreen>(includeInactive: true));
+    }
+
+    /// <summary>
+    /// Presses a toy's piece where its touch area is and checks the squash the piece's own touch reaction plays:
+    /// down to <paramref name="squash"/> of its rest size and back, its touch area the same size on screen all the
+    /// while, and its sound at a pitch near its own. The finger goes <paramref name="lift"/> above the piece's middle.
+    /// </summary>
+    private void AssertSquashes(Transform piece, float squash, float lift = 0f)
+    {
+        var react = piece.SceneObject.GetComponent<Wobbleton.TouchInput.Helpers.TGOInteractuable>();
+        Assert.True(react != null, $"{piece.Name} has no touch reaction");
+        var sound = react.audioSource;
+        Assert.True(sound?.Clip != null, $"{piece.Name} has no tap sound");
+        var rest = piece.LocalScale.X;
+        var box = piece.SceneObject.GetComponent<BoxCollider2D>();
+        var restBox = box?.Size ?? Vector2.Zero;
+        var at = piece.Position + new Vector3(0f, lift, 0f);
+        host.FingerDownWorld(1, new Vector2(at.X, at.Y));
+        host.Step();
+        Assert.True(sound!.IsPlaying, $"{piece.Name} made no sound");
+        Assert.InRange(sound.Pitch, 0.95f, 1.05f);
+        host.Advance(ToyTouch.SquashSeconds / 2f - 2f / 60f);
+        Assert.InRange(piece.LocalScale.X, rest * squash * 0.97f, rest * squash * 1.03f);
+        if (box != null) Assert.InRange(box.Size.X * piece.LocalScale.X, restBox.X * rest * 0.97f, restBox.X * rest * 1.03f);
+        host.FingerUpWorld(1, new Vector2(at.X, at.Y));
+        host.Advance(ToyTouch.SquashSeconds);
+        Assert.Equal(rest, piece.LocalScale.X, 3);
+        if (box != null) Assert.Equal(restBox, box.Size);
+    }
+
+    [Fact]
+    public void TheMusicBoxsAndTheBalloonsPiecesSquashAndSoundWhenTapped()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(2f);
+        Tap("PhoneButton");
+        Assert.True(WaitFor("Game", 10f), $"still in {Scene}");
+        host.Advance(1f);
+
+        TapToy("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_MUSIC]);
+        host.Advance(2.5f);
+        Assert.Equal(Wobbleton.Shell.Game.GAME_MUSIC, Wobbleton.Shell.Game.game);
+        // The car of the first song (a box touch area) and a round control button.
+        AssertSquashes(SceneObject.Find("FamilyCar")!.Transform, 0.86f);
+        host.Advance(0.5f);
+        AssertSquashes(SceneObject.Find("Stop")!.Transform, 0.82f);
+        Tap("BackButton");
+        host.Advance(2.5f);
+
+        TapToy("Toy-" + GameData.NAMES_OF_NAMES[Wobbleton.Shell.Game.GAME_BALLOONS]);
+        host.Advance(2.5f);
+        Assert.Equal(Wobbleton.Shell.Game.GAME_BALLOONS, Wobbleton.Shell.Game.game);
+        var basket = SceneObject.FindObjectOfType<Wobbleton.Toys.Balloons.GameControllerBalloons>()!.bucket!.Transform.Find("Breath/Art")!;
+        // Low on the basket: its rim is the landing box.
+        AssertSquashes(basket, 0.86f, lift: 0.2f);
+        var errors = string.Join("\n", host.LogCapture.Errors.Select(e => e.Message));
+        Assert.True(errors == "", errors);
+    }
+
+    private static FadeTransition? TravellingCurtain() =>
+        SceneObject.FindObjectsOfType<FadeTransition>().FirstOrDefault(f => f.isActive);
+
+    [Fact]
+    public void ThePhoneButtonAndTheHubsHomeButtonLeaveBehindTheHubsCurtainOnceEach()
+    {
+        host.Load(AppScenes.FirstScene);
+        Assert.True(WaitFor("Main", 20f), $"still in {Scene}");
+        host.Advance(2f);
+        var loads = new List<string>();
+        host.Runtime.SceneLoaded += scene => loads.Add(scene.Name);
+
+        // The press: the curtain starts to cover the menu, and a second tap while it covers changes nothing.
+        Tap("PhoneButton");
+        var curtain = TravellingCurtain();
+        Assert.True(curtain != null, "no curtain over the menu");
+        Assert.NotNull(curtain.fadeOutTexture);
+        Tap("PhoneButton");
+        host.Advance(MainMenuScene.PhoneDoorSeconds * 0.6f);
+        Assert.Equal("Main", Scene);
+        Assert.InRange(curtain.alpha, 0.3f, 0.99f);
+        // Covered, the hub loads beneath it; it lifts in the hub and is gone.
+        Assert.True(host.StepUntil(() => loads.Contains("HubEntry"), 1f), "the menu stayed");
+        Assert.True(curtain.IsAlive, "the curtain did not travel with the child");
+        Assert.True(WaitFor("Game", 10f), $"still in {Scene}");
+        Assert.True(host.StepUntil(() => !curtain.IsAlive, 2f), "the curtain stays over the hub");
+        Assert.Equal(1, loads.Count(n => n == "HubEntry"));
+
+        host.Advance(1f);
+        loads.Clear();
+        Tap("HomeButton");
+        Assert.NotNull(TravellingCurtain());
+        Tap("HomeButton");
+        Assert.True(WaitFor("Main", 10f), $"still in {Scene}");
+        Assert.True(host.StepUntil(() => TravellingCurtain() == null, 2f), "the curtain stays over the menu");
+        Assert.Equal(["Main"], loads);
     }
 }

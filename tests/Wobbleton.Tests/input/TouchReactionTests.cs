@@ -151,6 +151,36 @@ public class TouchReactionTests
         Assert.True(toy.GetComponent<Animator>()!.IsInState("Happy"));
     }
 
+    [Theory]
+    [InlineData(0f, 0.05f)]   // around the source's own pitch
+    [InlineData(1.3f, 0.05f)] // around the set pitch
+    [InlineData(1.3f, 0.5f)]  // a spread beyond the house's limit is held to it
+    public void APitchSpreadVariesEachPlayAroundThePitch(float pitch, float spread)
+    {
+        using var host = TouchablesFixture.Host();
+        var toy = Reacting(out _);
+        var source = toy.SceneObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = TouchablesFixture.Clip();
+        toy.audioSource = source;
+        toy.pitch = pitch;
+        toy.pitchVariation = spread;
+        host.Advance(0.5f);
+        var centre = pitch != 0f ? pitch : 1f;
+        var heard = new HashSet<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            host.FingerDownWorld(1, Vector2.Zero);
+            host.Step();
+            Assert.True(source.IsPlaying);
+            Assert.InRange(source.Pitch, centre * 0.95f - 1e-4f, centre * 1.05f + 1e-4f);
+            heard.Add(source.Pitch);
+            host.FingerUp(1);
+            host.Advance(0.25f);
+        }
+        Assert.True(heard.Count > 1, "every play at the same pitch");
+    }
+
     [Fact]
     public void WithoutASourceTheTaggedSoundOfTheAudioManagerPlays()
     {

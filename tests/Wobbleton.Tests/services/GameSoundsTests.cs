@@ -68,4 +68,28 @@ public class GameSoundsTests
         Assert.All(seen, p => Assert.InRange(p, low - 1e-5f, high + 1e-5f));
         if (asked > 0) Assert.True(seen.Max() - seen.Min() > 0.06f, "the spread should use most of the range");
     }
+
+    [Fact]
+    public void SharedClipsStayWithinTheirBudgetAndOneStillInUseIsHandedOutAgain()
+    {
+        var inUse = GameSounds.Note(Instrument.Marimba, 36);
+        var unused = AskAndDrop(Instrument.Marimba, 37);
+        // Far more notes than the budget holds (each rings for seconds).
+        Parallel.For(38, 97, m => GameSounds.Note(Instrument.Marimba, m));
+        Parallel.For(36, 97, m => GameSounds.Note(Instrument.Guitar, m));
+        Assert.InRange(GameSounds.Held().Bytes, 1, GameSounds.SharedBudgetBytes);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(IsAlive(unused), "a note nobody uses is let go of beyond the budget, by the kit's cache too");
+        Assert.Same(inUse, GameSounds.Note(Instrument.Marimba, 36));
+        Assert.True(inUse.IsCompact, "a ringing note is held as 16-bit samples");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<AudioClip> AskAndDrop(Instrument instrument, int midi) => new(GameSounds.Note(instrument, midi));
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsAlive(WeakReference<AudioClip> clip) => clip.TryGetTarget(out _);
 }

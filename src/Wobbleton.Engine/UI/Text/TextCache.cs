@@ -4,7 +4,9 @@ namespace Wobbleton.Engine;
 /// Text textures of one runtime, shared by every label showing the same text in the same style. A texture is
 /// made when a label first needs it. Once no label holds it, it is kept for a later return (a "Loading" label
 /// cycling its dots, a gate opened again, a counter coming back to a value) while the kept textures stay within
-/// <see cref="KeepBytes"/>, the longest unused going first, and for at most <see cref="KeepSeconds"/>.
+/// <see cref="KeepBytes"/> (about a screenful), the longest unused going first, and for at most
+/// <see cref="KeepSeconds"/>. When a scene has loaded, the texts no label of it shows are dropped: what the cache
+/// holds is what is on screen and what just left it.
 /// </summary>
 public sealed class TextCache : EngineSystem
 {
@@ -44,7 +46,7 @@ public sealed class TextCache : EngineSystem
     public int Count => entries.Count;
 
     /// <summary>Bytes of pixels kept for textures no label holds (the longest unused are dropped beyond it).</summary>
-    public long KeepBytes { get; set; } = 24L * 1024 * 1024;
+    public long KeepBytes { get; set; } = 4L * 1024 * 1024;
 
     /// <summary>Seconds a texture no label holds is kept at most.</summary>
     public double KeepSeconds { get; set; } = 120;
@@ -147,6 +149,18 @@ public sealed class TextCache : EngineSystem
             unreferencedBytes -= e.Bytes;
         }
         evict.Clear();
+    }
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        if (unreferenced == 0) return;
+        evict.Clear();
+        foreach (var kv in entries)
+            if (kv.Value.Refs == 0) evict.Add(kv.Value);
+        foreach (var e in evict) entries.Remove(e.Key);
+        evict.Clear();
+        unreferenced = 0;
+        unreferencedBytes = 0;
     }
 
     protected internal override void Shutdown()

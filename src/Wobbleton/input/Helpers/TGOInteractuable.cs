@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbleton.Engine;
+using Wobbleton.Platform;
 using Wobbleton.Services;
 
 namespace Wobbleton.TouchInput.Helpers;
@@ -47,6 +48,9 @@ public class TGOInteractuable : Component
 
     /// <summary>Pitch for <see cref="audioSource"/> or the tagged sound; 0 keeps the source's pitch.</summary>
     public float pitch;
+
+    /// <summary>Random pitch spread of each play on <see cref="audioSource"/>, off by default; up to 0.05 (±5 %) for a sound a child repeats.</summary>
+    public float pitchVariation;
 
     /// <summary>Tag of a sound in the scene's <see cref="AudioManager"/>, used when no <see cref="audioSource"/> is set.</summary>
     public string tagAudio = "";
@@ -130,7 +134,8 @@ public class TGOInteractuable : Component
         if (audioSource != null)
         {
             audioSource.Stop();
-            if (pitch != 0f) audioSource.Pitch = pitch;
+            if (pitchVariation > 0f) audioSource.Pitch = (pitch != 0f ? pitch : 1f) * GameSounds.RandomPitch(pitchVariation);
+            else if (pitch != 0f) audioSource.Pitch = pitch;
             audioSource.Play();
         }
         else if (AudioManager.instance != null && !string.IsNullOrEmpty(tagAudio))

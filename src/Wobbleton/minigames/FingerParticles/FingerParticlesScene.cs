@@ -27,6 +27,7 @@ public static class FingerParticlesScene
     {
         for (var i = 0; i < FingerSounds.Count; i++) FingerSounds.Loop(i);
         GameSounds.Get("pop");
+        GameSounds.Get("song-lullaby");
     });
 
     public static SceneDefinition Definition { get; } =

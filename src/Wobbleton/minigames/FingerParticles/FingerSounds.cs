@@ -1,11 +1,12 @@
 using Wobbleton.Engine;
+using Wobbleton.Platform;
 
 namespace Wobbleton.Minigames.FingerParticles;
 
 /// <summary>
 /// The drawing loops, one per crayon: a soft pad with twinkles in C major pentatonic. Every partial and every
 /// tremolo has a whole number of cycles in the loop and every twinkle's tail wraps round to the start, so the
-/// loops repeat without a click. Rendered once per process (clips are immutable sample data).
+/// loops repeat without a click. Rendered for the scene that draws with them and let go of with it.
 /// </summary>
 public static class FingerSounds
 {
@@ -25,12 +26,14 @@ public static class FingerSounds
         new("draw-leaves", [50, 57, 62], 0.28, 1, [62, 67, 69, 74], 3, 5, 0.5),
     ];
 
-    private static readonly Lazy<AudioClip>[] Cache = Recipes.Select(r => new Lazy<AudioClip>(() => Render(r), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
-
     public static int Count => Recipes.Length;
 
     /// <summary>The loop of crayon <paramref name="index"/>.</summary>
-    public static AudioClip Loop(int index) => Cache[((index % Count) + Count) % Count].Value;
+    public static AudioClip Loop(int index)
+    {
+        var recipe = Recipes[((index % Count) + Count) % Count];
+        return GameSounds.SceneClip("finger:" + recipe.Name, () => Render(recipe));
+    }
 
     private static double Hz(double midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 

@@ -7,7 +7,7 @@ namespace Wobbleton.Minigames.JellyEat;
 
 /// <summary>
 /// The scene's clips: effects of the shared sound kit (through the app's clip cache), plus two of its own — the
-/// jelly's eager panting while food is held and the rising "fwoop" of its growing, rendered once per process.
+/// jelly's eager panting while food is held and the rising "fwoop" of its growing, held with the scene.
 /// </summary>
 internal static class JellyEatSounds
 {
@@ -15,12 +15,11 @@ internal static class JellyEatSounds
     public const string Inflate = "jelly-inflate";
 
     private const int Rate = SoundClip.DefaultSampleRate;
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
 
     /// <summary>A clip by kit name ("chomp", "giggle" ...) or one of this scene's own names.</summary>
     public static AudioClip Get(string name) => name switch
     {
-        Breathing or Inflate => Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => GameSounds.ToClip(Render(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value,
+        Breathing or Inflate => GameSounds.SceneClip(name, () => Render(name)),
         _ => GameSounds.Get(name),
     };
 

@@ -28,7 +28,7 @@ public static class MgJellyEatScene
         SceneRecipe.Step(() =>
         {
             foreach (var s in Sounds) JellyEatSounds.Get(s);
-        }));
+        }), SceneRecipe.Sounds("song-pinata"));
 
     /// <summary>The foods, in the order of the controller's list (ghost i is the copy of food i).</summary>
     public static IReadOnlyList<string> Foods { get; } =

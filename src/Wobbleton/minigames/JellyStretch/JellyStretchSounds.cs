@@ -16,11 +16,10 @@ internal static class JellyStretchSounds
     public const string Squeal = "jelly-squeal";
 
     private const int Rate = SoundClip.DefaultSampleRate;
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
 
     public static AudioClip Get(string name) => name switch
     {
-        Snore or Squeal => Clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => GameSounds.ToClip(Render(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value,
+        Snore or Squeal => GameSounds.SceneClip(name, () => Render(name)),
         _ => GameSounds.Get(name),
     };
 

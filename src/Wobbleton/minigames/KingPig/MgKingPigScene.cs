@@ -44,11 +44,12 @@ public static class MgKingPigScene
         AudioClip Fall, AudioClip Bite, AudioClip HitSlave, AudioClip HurtSlave, AudioClip HurtFall, AudioClip Staf,
         AudioClip HitFall, AudioClip Tap, AudioClip Steps, AudioClip KingTap);
 
-    private static readonly Lazy<SoundSet> Clips = new(() => new SoundSet(
+    // Held with the scene like its pictures (the pitched copies are made for this scene only).
+    private static readonly SceneScoped<SoundSet> Clips = new(() => new SoundSet(
         GameSounds.Get("squish"), GameSounds.Get("chime"), GameSounds.Get("cheer"), InstrumentsSounds.Pitched("oink", 0.82f),
         InstrumentsSounds.Pitched("boing", 0.7f), GameSounds.Get("whoosh"), GameSounds.Get("chomp"), GameSounds.Get("clap"),
         InstrumentsSounds.Pitched("oink", 1.3f), InstrumentsSounds.Pitched("oink", 1.5f), GameSounds.Get("kick"), GameSounds.Get("thud"),
-        GameSounds.Get("pop"), GameSounds.Get("tick"), GameSounds.Get("oink")), LazyThreadSafetyMode.ExecutionAndPublication);
+        GameSounds.Get("pop"), GameSounds.Get("tick"), GameSounds.Get("oink")));
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
         SceneRecipe.Sounds("song-car"),

@@ -21,7 +21,7 @@ public static class PinballScene
     private static readonly SceneArt<Pictures> Art = new(() => new Pictures());
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
-        SceneRecipe.Sounds("boing", "cheer", "chomp", "fanfare", "giggle", "whoosh"), SceneRecipe.Step(() => PuppetFactory.Build("monster")));
+        SceneRecipe.Sounds("boing", "cheer", "chomp", "fanfare", "giggle", "whoosh", "song-safari"), SceneRecipe.Step(() => PuppetFactory.Build("monster")));
 
     /// <summary>Inner faces of the side walls.</summary>
     public const float WallX = 5.1f;

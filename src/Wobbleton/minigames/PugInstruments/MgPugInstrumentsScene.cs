@@ -23,10 +23,11 @@ public static class MgPugInstrumentsScene
 
     private sealed record SoundSet(AudioClip[] Drum, AudioClip[] Maracas, AudioClip[] Hands);
 
-    private static readonly Lazy<SoundSet> Clips = new(() => new SoundSet(
+    // Held with the scene like its pictures (the pitched copies are made for this scene only).
+    private static readonly SceneScoped<SoundSet> Clips = new(() => new SoundSet(
         [InstrumentsSounds.Pitched("tom", 1f), InstrumentsSounds.Pitched("tom", 1.335f)],
         [GameSounds.Get("maracas"), InstrumentsSounds.Pitched("maracas", 1.19f)],
-        [GameSounds.Get("clap"), InstrumentsSounds.Pitched("clap", 1.12f)]), LazyThreadSafetyMode.ExecutionAndPublication);
+        [GameSounds.Get("clap"), InstrumentsSounds.Pitched("clap", 1.12f)]));
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
         SceneRecipe.Sounds("pop", "tom", "maracas", "clap", "sparkle", "song-pinata"),

@@ -124,7 +124,13 @@ public sealed class Animal : Component
         return frontCollisionDetector.Collider != null;
     }
 
-    private void Face() => Transform.LocalEulerAngles = new Vector3(0, direction == WALK_DIR_LEFT ? 180 : 0, 0);
+    // The animal faces its way by turning what it is made of (its puppet, its mouth), not its own object: the body's
+    // box stays as built, where turning the object round would build its shape anew at every turn.
+    private void Face()
+    {
+        var turn = new Vector3(0, direction == WALK_DIR_LEFT ? 180 : 0, 0);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).LocalEulerAngles = turn;
+    }
 
     protected override void FixedUpdate()
     {

@@ -418,7 +418,7 @@ public static class CameraToyScene
         FarmGarden.Build(obj, index, levels, animal);
         FarmVehicles.Build(index, holder, animal);
         // Woken with the rest of the toy while it loads, then put away until the camera frames it.
-        new SceneObject("HideWhenAwake", obj.Transform).AddComponent<HideWhenAwake>().world = obj;
+        new SceneObject("HideWhenAwake", obj.Transform).AddComponent<FarmSceneStore>().world = obj;
         return (day.SceneObject, night.SceneObject, sun.SceneObject, moon.SceneObject);
     }
 

@@ -58,7 +58,8 @@ public sealed class Fruit : Component, ITaken
         }
         Transform.LocalEulerAngles = Vector3.Zero;
         Transform.DoKill();
-        Transform.LocalScale = Vector3.Zero;
+        // From a speck rather than nothing: its shape then only grows in place (a zero size builds it anew).
+        Transform.LocalScale = originalScale * 0.01f;
         Transform.DoScale(originalScale, 0.2f).SetEase(Ease.OutElastic);
     }
 

@@ -33,7 +33,7 @@ public sealed class Hat : Component, ITaken
     protected override void Awake()
     {
         audioSource ??= GetComponent<AudioSource>();
-        picture = GetComponentInChildren<SpriteRenderer>();
+        picture = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (picture != null) restOrder = picture.SortingOrder;
     }
 

@@ -106,8 +106,10 @@ public sealed class Tree : Component
         fruit.audioClipPick = audioClipPick;
         fruit.audioClipDrop = audioClipDrop;
         fruit.audioClipStart = audioClipStart;
+        // Its body and shape are made now, while the farm loads, not when the fruit first grows in play: built live
+        // (a fruit made in a woken scene) or built hidden (one made before the scene wakes), then kept aside.
+        Physics2D.SyncTransforms();
         obj.SetActive(false);
-        // Its body is made now, while the farm loads, not when the fruit first grows in play.
         Physics2D.Prepare(obj);
         return fruit;
     }

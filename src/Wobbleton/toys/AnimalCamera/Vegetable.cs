@@ -36,7 +36,7 @@ public sealed class Vegetable : Component, ITaken
     protected override void Awake()
     {
         rigidbody2D = GetComponent<Rigidbody2D>();
-        spriteRenderer = GetComponentInChildren<SpriteRenderer>();
+        spriteRenderer = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
     }
 
     private Transform Look => spriteRenderer != null ? spriteRenderer.Transform : Transform;

@@ -92,7 +92,10 @@ public sealed class VegetablePlant : Component, ITaken
         v.setLevels(levels);
         v.setEatPoint(eatPoint);
         v.setAnimal(animal);
+        // Its body and shape are made now, while the farm loads, and kept aside until the plant gives it.
+        Physics2D.SyncTransforms();
         obj.SetActive(false);
+        Physics2D.Prepare(obj);
         return v;
     }
 

@@ -147,7 +147,7 @@ public static class BalloonsToyScene
         var boing = bob.AddComponent<AudioSource>();
         boing.PlayOnAwake = false;
         boing.Clip = GameSounds.Get("boing");
-        bob.AddComponent<TapSquash>().audioSource = boing;
+        ToyTouch.Squash(bob, 0.86f).audioSource = boing;
         var box = new SceneObject("Box", bucket.Transform);
         box.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         box.AddComponent<BoxCollider2D>().Size = new Vector2(1.5f, 0.3f);

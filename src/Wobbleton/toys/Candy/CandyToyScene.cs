@@ -23,7 +23,7 @@ public static class CandyToyScene
     // Painted on a worker while the transition covers the screen (or on first use inside the hub).
     private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
 
-    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Sounds("bubble-pop", "boing"));
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Sounds("bubble-pop", "boing", "song-maracas"));
 
     /// <summary>How many sweets are in the box.</summary>
     public const int CandyCount = 10;

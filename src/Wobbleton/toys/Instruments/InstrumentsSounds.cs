@@ -7,13 +7,11 @@ namespace Wobbleton.Toys.Instruments;
 
 /// <summary>
 /// The notes of the toy instruments: the sound kit's pitched instruments and drums, plus a soft toy trumpet and
-/// pitched copies of the drum and shaker sounds made here. Clips are immutable, so one cache serves every runtime
-/// of the process; the scene asks for every key's clip while it is built, so a tap never waits for a render.
+/// pitched copies of the drum and shaker sounds made here, held with the scene that uses them; the scene asks for
+/// every key's clip while it is prepared, so a tap never waits for a render.
 /// </summary>
 public static class InstrumentsSounds
 {
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> clips = new(StringComparer.Ordinal);
-
     /// <summary>A note of one of the kit's pitched instruments.</summary>
     public static AudioClip Note(Instrument instrument, string note) => GameSounds.Note(instrument, note);
 
@@ -44,7 +42,10 @@ public static class InstrumentsSounds
         if (Math.Abs(rate - 1f) < 1e-4f) return GameSounds.Get(effect);
         return Cache($"{effect}@{rate:0.###}", () =>
         {
-            var src = GameSounds.Bank.Get(effect);
+            var clip = GameSounds.Get(effect);
+            var samples = new float[clip.Samples * clip.Channels];
+            clip.GetData(samples);
+            var src = new SoundClip(effect, samples, clip.Channels, clip.Frequency);
             var frames = (int)(src.FrameCount / rate);
             var output = new float[frames * src.Channels];
             // Linear resampling is plenty for short percussive sounds.
@@ -61,6 +62,5 @@ public static class InstrumentsSounds
         });
     }
 
-    private static AudioClip Cache(string name, Func<SoundClip> render) =>
-        clips.GetOrAdd(name, _ => new Lazy<AudioClip>(() => GameSounds.ToClip(render()), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    private static AudioClip Cache(string name, Func<SoundClip> render) => GameSounds.SceneClip("instruments:" + name, render);
 }

@@ -22,7 +22,7 @@ public static class InstrumentsToyScene
     // Painted on a worker while the transition covers the screen (or on first use inside the hub).
     private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
 
-    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Step(RenderNotes));
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Step(RenderNotes), SceneRecipe.Sounds("song-birthday"));
 
     /// <summary>Pieces painted while a world was being built rather than with the art (0 when the art covers every piece).</summary>
     internal static int LatePaints => Art.IsPainted ? Art.Value.LatePaints : 0;

@@ -242,8 +242,7 @@ public static class MusicToyScene
         else obj.AddComponent<BoxCollider2D>().Size = size;
         var touch = obj.AddComponent<TouchGameObject>();
         if (onTouched != null) touch.onTouched.AddListener(onTouched);
-        var react = obj.AddComponent<TapSquash>();
-        react.scale = squash;
+        var react = Toys.ToyTouch.Squash(obj, squash);
         if (clip != null)
         {
             var source = obj.AddComponent<AudioSource>();

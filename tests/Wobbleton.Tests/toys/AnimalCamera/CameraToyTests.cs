@@ -183,4 +183,33 @@ public class CameraToyTests
         s.Host.Advance(0.5f);
         Assert.Equal(1, c.photoCounter);
     }
+
+    [Fact]
+    public void FramingEachFarmSceneTheFirstTimeMakesNoMoreGarbageThanFramingItAgain()
+    {
+        var (s, _) = OpenCamera();
+        using var _s = s;
+        var c = Camera;
+        var next = SceneObject.Find("ArrowNext")!.Transform.Position;
+        var at = new Vector2(next.X, next.Y);
+        long Round()
+        {
+            // Three steps of the arrow: the two scenes not framed yet, then back to the first.
+            long bytes = 0;
+            for (var i = 0; i < 3; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.TapWorld(at);
+                s.Host.Advance(0.5f);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return bytes;
+        }
+        var start = c.actualAnimalId;
+        var first = Round();
+        Assert.Equal(start, c.actualAnimalId);
+        var again = Round();
+        // Their bodies and shapes were built while the toy loaded: a first framing builds nothing.
+        Assert.True(first <= again + 1024, $"first framings {first} B, framing them again {again} B");
+    }
 }

@@ -168,4 +168,34 @@ public class FarmAnimalTests
         s.Host.Advance(2.5f);
         Assert.Equal(Animal.WALK_DIR_LEFT, animal.direction);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AnAnimalTurningRoundFacesItsWayWithoutBuildingItsBodyAgain(int scene)
+    {
+        using var s = OpenScene(scene);
+        var animal = SceneObject.FindObjectsOfType<Animal>().Single(a => a.SceneObject.ActiveInHierarchy);
+        var puppet = animal.skeletonAnimation!.Transform;
+        var box = animal.GetComponent<BoxCollider2D>()!;
+        var turns = 0;
+        long bytes = 0;
+        for (var i = 0; i < 24; i++)
+        {
+            var was = animal.direction;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            animal.initWalk();
+            s.Host.Step(2);
+            if (i >= 4) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (animal.direction != was) turns++;
+            // The picture looks the way it walks.
+            Assert.Equal(animal.direction == Animal.WALK_DIR_LEFT, puppet.LocalToWorldMatrix.M11 < 0);
+            // The body's box stays over the animal whichever way it faces.
+            var b = box.Bounds;
+            Assert.InRange(animal.Transform.Position.X, b.X, b.X + b.Width);
+        }
+        Assert.True(turns >= 4, $"only {turns} turns");
+        Assert.True(bytes < 256, $"{bytes} B made while turning round");
+    }
 }

@@ -356,6 +356,27 @@ public class FarmGardenTests
     }
 
     [Fact]
+    public void ANewHatPopsUpInItsPictureWhileItsTouchAreaStaysWhole()
+    {
+        using var s = OpenScene(Horse);
+        var g = Framed.GetComponent<GardenController>()!;
+        var hat = Waiting(g, 2);
+        var box = hat.GetComponent<BoxCollider2D>()!;
+        var whole = box.Bounds;
+        var picture = hat.GetComponentInChildren<SpriteRenderer>()!.Transform;
+        hat.Appear();
+        for (var i = 0; i < 12; i++)
+        {
+            s.Host.Step();
+            // The hat object keeps its size: a toddler's finger finds the whole hat, and its shape is not built anew.
+            Assert.Equal(Vector3.One, hat.Transform.LocalScale);
+            Assert.Equal(whole.Width, box.Bounds.Width, 3);
+        }
+        s.Host.Advance(0.5f);
+        Assert.Equal(1f, picture.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AHatLetGoAwayFromTheHeadGoesBackToItsPlace()
     {
         using var s = OpenScene(Horse);
