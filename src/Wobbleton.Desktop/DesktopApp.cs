@@ -239,7 +239,7 @@ public sealed unsafe class DesktopApp
     private int Loop(string firstScene)
     {
         translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
-        runtime.SceneLoaded += _ =>
+        runtime.SceneLoaded += loaded =>
         {
             pendingShot ??= "load";
             pacer.Activity(Now());
