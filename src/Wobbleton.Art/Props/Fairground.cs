@@ -10,10 +10,16 @@ namespace Wobbleton.Art;
 public static class Fairground
 {
     /// <summary>The duck target on its stick, <paramref name="height"/> pixels tall (pivot at the stick's foot).</summary>
-    public static Pixmap Duck(int height, bool king) => Target(height, king, hit: false);
+    public static Pixmap Duck(int height, bool king) =>
+        ArtDisk.Paint("Fairground.Duck(int,bool)", () => DuckPainted(height, king), height, king);
+
+    private static Pixmap DuckPainted(int height, bool king) => Target(height, king, hit: false);
 
     /// <summary>The knocked-down figure: eyes squeezed shut, mouth round, a tomato splat on its cheek.</summary>
-    public static Pixmap DuckHit(int height) => Target(height, king: false, hit: true);
+    public static Pixmap DuckHit(int height) =>
+        ArtDisk.Paint("Fairground.DuckHit(int)", () => DuckHitPainted(height), height);
+
+    private static Pixmap DuckHitPainted(int height) => Target(height, king: false, hit: true);
 
     private static Pixmap Target(int height, bool king, bool hit)
     {
@@ -79,7 +85,10 @@ public static class Fairground
     }
 
     /// <summary>A round, glossy tomato with its green leaves.</summary>
-    public static Pixmap Tomato(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap Tomato(int size) =>
+        ArtDisk.Paint("Fairground.Tomato(int)", () => TomatoPainted(size), size);
+
+    private static Pixmap TomatoPainted(int size) => Gfx.Render(size, size, c =>
     {
         var r = new SKRect(size * 0.08f, size * 0.16f, size * 0.92f, size * 0.94f);
         using var body = ShapePaths.Blob(r, 3, 0.04f);
@@ -98,7 +107,10 @@ public static class Fairground
     }, "tomato");
 
     /// <summary>A white splat (tinted red where it lands), with drops around it.</summary>
-    public static Pixmap Splat(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap Splat(int size) =>
+        ArtDisk.Paint("Fairground.Splat(int)", () => SplatPainted(size), size);
+
+    private static Pixmap SplatPainted(int size) => Gfx.Render(size, size, c =>
         DrawSplat(c, new SKRect(size * 0.05f, size * 0.05f, size * 0.95f, size * 0.95f), SKColors.White, 9), "splat");
 
     private static void DrawSplat(SKCanvas c, SKRect r, SKColor color, int seed)
@@ -129,7 +141,10 @@ public static class Fairground
     /// The booth: a scalloped red-and-white awning across the top with bulbs, posts at the sides and a deep blue
     /// back wall with stars (the ducks glide in front of it). Transparent below the wall.
     /// </summary>
-    public static Pixmap Booth(int width, int height) => Gfx.Render(width, height, c =>
+    public static Pixmap Booth(int width, int height) =>
+        ArtDisk.Paint("Fairground.Booth(int,int)", () => BoothPainted(width, height), width, height);
+
+    private static Pixmap BoothPainted(int width, int height) => Gfx.Render(width, height, c =>
     {
         float awning = height * 0.2f;
         var wall = new SKRect(0, awning * 0.6f, width, height);
@@ -304,7 +319,10 @@ public static class Fairground
     }
 
     /// <summary>A wooden counter with a painted top edge and stars (pivot at its top middle).</summary>
-    public static Pixmap Counter(int width, int height) => Gfx.Render(width, height, c =>
+    public static Pixmap Counter(int width, int height) =>
+        ArtDisk.Paint("Fairground.Counter(int,int)", () => CounterPainted(width, height), width, height);
+
+    private static Pixmap CounterPainted(int width, int height) => Gfx.Render(width, height, c =>
     {
         var top = new SKRect(4, 4, width - 4, height * 0.22f);
         var front = new SKRect(width * 0.01f, height * 0.16f, width * 0.99f, height - 2);
@@ -324,7 +342,10 @@ public static class Fairground
     }, "counter", 0.5f, 1f);
 
     /// <summary>A band of rolling water waves, the front of a duck lane (pivot at its top middle).</summary>
-    public static Pixmap Waves(int width, int height, SKColor color) => Gfx.Render(width, height, c =>
+    public static Pixmap Waves(int width, int height, SKColor color) =>
+        ArtDisk.Paint("Fairground.Waves(int,int,SKColor)", () => WavesPainted(width, height, color), width, height, color);
+
+    private static Pixmap WavesPainted(int width, int height, SKColor color) => Gfx.Render(width, height, c =>
     {
         using var path = new SKPath();
         const int crests = 12;
@@ -342,7 +363,10 @@ public static class Fairground
     }, "waves", 0.5f, 1f);
 
     /// <summary>A gathered red velvet drape with a gold tie-back, hanging from its top (pivot at the top middle).</summary>
-    public static Pixmap Curtain(int width, int height, bool left) => Gfx.Render(width, height, c =>
+    public static Pixmap Curtain(int width, int height, bool left) =>
+        ArtDisk.Paint("Fairground.Curtain(int,int,bool)", () => CurtainPainted(width, height, left), width, height, left);
+
+    private static Pixmap CurtainPainted(int width, int height, bool left) => Gfx.Render(width, height, c =>
     {
         using var drape = new SKPath();
         float tie = height * 0.55f, waist = width * 0.88f;
