@@ -11,7 +11,9 @@ namespace Wobbleton.Bench;
 /// Where a scene's memory goes, after loading each named scene in turn: resident memory, the managed heap split
 /// into texture pixels kept on the processor, painted pictures held without a texture, audio samples and the
 /// rest; with a display (xvfb-run) each scene is also drawn, and the renderer's native textures are counted.
-/// <c>--top N</c> lists the N largest live textures and sound clips after each scene.
+/// <c>--top N</c> lists the N largest live textures and sound clips after each scene. <c>--workers</c> loads each
+/// scene in the background with its pictures painted on workers, as the app's overlay does (without it a scene is
+/// loaded at once and painted on the main thread).
 /// </summary>
 public sealed class MemoryMode : IBenchMode
 {
@@ -22,23 +24,35 @@ public sealed class MemoryMode : IBenchMode
     {
         Log.SetConsoleEnabled(false);
         var top = 0;
+        var workers = false;
         var scenes = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--top" && i + 1 < args.Length) top = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--workers") workers = true;
             else scenes.Add(args[i]);
         }
         DesktopWindow? win = null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             win = DesktopWindow.Open("Wobbleton memory bench", 1280, 720, fullScreen: false, vsync: false, out _);
-        using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Seed = 9, Render = true, Setup = AppScenes.RegisterAll });
+        using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720, FrameRate = 60, Seed = 9, Render = true, WorkerPreparation = workers, Setup = AppScenes.RegisterAll });
         if (win != null) host.Runtime.SetScreenSize(win.PixelWidth, win.PixelHeight);
         var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
         Console.WriteLine(win == null ? "no display: native textures not counted (run under xvfb-run)" : "drawn through the SDL renderer");
         Report("start", win, top);
         foreach (var scene in scenes)
         {
-            host.Load(scene);
+            if (!workers) host.Load(scene);
+            else
+            {
+                SceneManager.LoadSceneAsync(scene);
+                // Wall time for the workers, as real frames would give them.
+                for (var f = 0; f < 600 && host.Runtime.ActiveScene.Name != scene; f++)
+                {
+                    host.Step();
+                    Thread.Sleep(16);
+                }
+            }
             for (var f = 0; f < 180; f++)
             {
                 host.Step();

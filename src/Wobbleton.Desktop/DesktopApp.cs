@@ -242,11 +242,21 @@ public sealed unsafe class DesktopApp
     private int Loop(string firstScene)
     {
         translator.SetSizes(window.PixelWidth, window.PixelHeight, window.WindowWidth, window.WindowHeight);
-        runtime.SceneLoaded += _ =>
+        runtime.SceneLoaded += loaded =>
         {
             pendingShot ??= "load";
             pacer.Activity(Now());
             collectIn = 2;
+            if (Art.ArtDisk.Cache is { } art)
+            {
+                Log.Info($"art: {Art.ArtDisk.Paintings} canvases painted since start; the disk cache read {art.Read} pictures and painted {art.Painted}");
+                // Every scene adds its pictures: the folder is kept within its bound during a run too, off the main thread.
+                _ = Task.Run(() =>
+                {
+                    try { art.Trim(ArtCacheBytes); }
+                    catch (Exception e) { Log.Exception(e, "trimming the art cache"); }
+                });
+            }
         };
         runtime.GiveBackRequested += () => backgroundCollectIn = 2;
         var freq = (double)SDL3.SDL_GetPerformanceFrequency();

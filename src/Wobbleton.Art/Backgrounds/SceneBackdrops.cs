@@ -10,7 +10,10 @@ public static class SceneBackdrops
     /// white skirting board and a honey-coloured plank floor from <paramref name="floorTop"/> pixels down, with
     /// a round rug centred <paramref name="rugY"/> pixels down. Nothing on it stands out more than the toys played with in front of it.
     /// </summary>
-    public static Pixmap Playroom(int width, int height, float floorTop, float rugY) => Gfx.Render(width, height, c =>
+    public static Pixmap Playroom(int width, int height, float floorTop, float rugY) =>
+        ArtDisk.Paint("SceneBackdrops.Playroom(int,int,float,float)", () => PlayroomPainted(width, height, floorTop, rugY), width, height, floorTop, rugY);
+
+    private static Pixmap PlayroomPainted(int width, int height, float floorTop, float rugY) => Gfx.Render(width, height, c =>
     {
         var wallTop = new SKColor(0xC9, 0xEC, 0xFF);
         var wallBottom = new SKColor(0xE4, 0xF6, 0xEE);
@@ -79,6 +82,9 @@ public static class SceneBackdrops
 
     /// <summary>More of the playroom's plank floor, for the bottom of a screen taller than the room's picture.</summary>
     public static Pixmap PlayroomFloor(int width, int height) =>
+        ArtDisk.Paint("SceneBackdrops.PlayroomFloor(int,int)", () => PlayroomFloorPainted(width, height), width, height);
+
+    private static Pixmap PlayroomFloorPainted(int width, int height) =>
         Gfx.Render(width, height, c => Planks(c, width, 0f, height, lighterAtTheBack: false), "bg-playroom-floor");
 
     private static readonly SKColor Plank = new(0xF2, 0xB8, 0x6E);

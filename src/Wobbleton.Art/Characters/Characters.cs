@@ -24,7 +24,23 @@ public static class Characters
     private static SKColor Pick(IReadOnlyList<SKColor> colors, int variant) => colors[((variant % colors.Count) + colors.Count) % colors.Count];
 
     /// <summary>Paints a character's parts. <paramref name="variant"/> picks a colour where a character has several.</summary>
-    public static CharacterRig Build(string name, int variant = 0) => name switch
+    public static CharacterRig Build(string name, int variant = 0)
+    {
+        // The parts of a cast member are the same for the same name and variant (and kit build): they are read from
+        // the disk cache when the app has one.
+        var outer = RigBuilder.CacheKey.Value;
+        RigBuilder.CacheKey.Value = name + "#" + variant.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            return Paint(name, variant);
+        }
+        finally
+        {
+            RigBuilder.CacheKey.Value = outer;
+        }
+    }
+
+    private static CharacterRig Paint(string name, int variant) => name switch
     {
         "jelly" => CastPainter.Jelly(JellyColors[((variant % JellyColors.Count) + JellyColors.Count) % JellyColors.Count]),
         "elf" => CastPainter.Elf(),

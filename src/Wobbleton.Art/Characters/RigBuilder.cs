@@ -16,17 +16,25 @@ internal sealed class RigBuilder
 
     public RigBuilder(string name) => _name = name;
 
+    /// <summary>
+    /// While a cast member is painted (<see cref="Characters.Build"/>): its name and variant, which with the part's
+    /// name and box decide every part's pixels, so parts are read from the disk cache. Null paints every part.
+    /// </summary>
+    internal static readonly AsyncLocal<string?> CacheKey = new();
+
     public void Add(string name, string? parent, int order, SKPoint pivot, SKRect bounds, Action<SKCanvas> draw, bool visible = true)
     {
         if (_parts.Any(p => p.Name == name)) throw new InvalidOperationException($"Duplicate part '{name}'.");
         // Painted at once, so callers may dispose the paths their drawing captured right after adding.
         int left = (int)MathF.Floor(bounds.Left), top = (int)MathF.Floor(bounds.Top);
         int w = (int)MathF.Ceiling(bounds.Right) - left, h = (int)MathF.Ceiling(bounds.Bottom) - top;
-        var px = Gfx.Render(w, h, c =>
+        Pixmap Paint() => Gfx.Render(w, h, c =>
         {
             c.Translate(-left, -top);
             draw(c);
         }, _name + "/" + name, (pivot.X - left) / w, 1f - (pivot.Y - top) / h);
+        var rig = CacheKey.Value;
+        var px = rig == null ? Paint() : ArtDisk.Paint("RigBuilder.Add", Paint, rig, _name, name, left, top, w, h, pivot.X, pivot.Y);
         _parts.Add(new Pending(name, parent, order, pivot, bounds, px, visible));
     }
 

@@ -8,6 +8,7 @@ internal static class Gfx
 {
     public static Pixmap Render(int width, int height, Action<SKCanvas> draw, string name = "", float pivotX = 0.5f, float pivotY = 0.5f)
     {
+        ArtDisk.CountPainting();
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

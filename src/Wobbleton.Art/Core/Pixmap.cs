@@ -56,6 +56,9 @@ public sealed class Pixmap
 
     public string Name { get; set; }
 
+    /// <summary>The share of the painted width this picture still has: 1 as painted, less once <see cref="Shrunk"/>.</summary>
+    public float Kept { get; init; } = 1f;
+
     /// <summary>Bytes per row.</summary>
     public int Stride => Width * 4;
 
@@ -117,6 +120,41 @@ public sealed class Pixmap
         for (int i = 3; i < Pixels.Length; i += 4)
             if (Pixels[i] != 0) return true;
         return false;
+    }
+
+    /// <summary>
+    /// This picture shrunk to <paramref name="width"/> x <paramref name="height"/> (same pivot and name): filtered
+    /// from every source pixel it covers, so thin lines and edges keep their weight. A picture that is not smaller
+    /// is returned as it is.
+    /// </summary>
+    public Pixmap Shrunk(int width, int height)
+    {
+        width = Math.Clamp(width, 1, Width);
+        height = Math.Clamp(height, 1, Height);
+        if (width == Width && height == Height) return this;
+        var srcInfo = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var dstInfo = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[dstInfo.BytesSize];
+        var src = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
+        var dst = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            using var from = new SKPixmap(srcInfo, src.AddrOfPinnedObject(), Stride);
+            using var to = new SKPixmap(dstInfo, dst.AddrOfPinnedObject(), dstInfo.RowBytes);
+            // Down to half the size or more, a bilinear tap lands inside every 2x2 block it covers; smaller than that
+            // goes through the mipmaps, or pixels between the taps would be skipped.
+            var halfOrMore = width * 2 >= Width && height * 2 >= Height;
+            var sampling = halfOrMore
+                ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)
+                : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            if (!from.ScalePixels(to, sampling)) throw new InvalidOperationException($"{this}: could not be resized to {width}x{height}.");
+        }
+        finally
+        {
+            src.Free();
+            dst.Free();
+        }
+        return new Pixmap(width, height, pixels, Name, PivotX, PivotY) { Kept = Kept * width / Width };
     }
 
     /// <summary>Wraps the bytes as an SKImage (copy) so it can be drawn onto another canvas.</summary>

@@ -20,17 +20,35 @@ public static class FaceKit
     /// <summary>Pupil diameter as a fraction of the eye width.</summary>
     public const float PupilFraction = 0.56f;
 
-    public static Pixmap Eye(int width, int height) => Gfx.Render(width, height, c => DrawEye(c, Inset(width, height, 0.06f)), "eye");
+    public static Pixmap Eye(int width, int height) =>
+        ArtDisk.Paint("FaceKit.Eye(int,int)", () => EyePainted(width, height), width, height);
 
-    public static Pixmap Pupil(int size) => Gfx.Render(size, size, c => DrawPupil(c, new SKPoint(size / 2f, size / 2f), size * 0.48f), "pupil");
+    private static Pixmap EyePainted(int width, int height) => Gfx.Render(width, height, c => DrawEye(c, Inset(width, height, 0.06f)), "eye");
 
-    public static Pixmap Lid(int width, int height, SKColor skin) => Gfx.Render(width, height, c => DrawLid(c, Inset(width, height, 0.06f), skin), "lid", 0.5f, 1f);
+    public static Pixmap Pupil(int size) =>
+        ArtDisk.Paint("FaceKit.Pupil(int)", () => PupilPainted(size), size);
 
-    public static Pixmap Mouth(MouthKind kind, int width, int height) => Gfx.Render(width, height, c => DrawMouth(c, kind, Inset(width, height, 0.08f)), MouthPartName(kind));
+    private static Pixmap PupilPainted(int size) => Gfx.Render(size, size, c => DrawPupil(c, new SKPoint(size / 2f, size / 2f), size * 0.48f), "pupil");
 
-    public static Pixmap Cheek(int width, int height) => Gfx.Render(width, height, c => DrawCheek(c, Inset(width, height, 0.15f)), "cheek");
+    public static Pixmap Lid(int width, int height, SKColor skin) =>
+        ArtDisk.Paint("FaceKit.Lid(int,int,SKColor)", () => LidPainted(width, height, skin), width, height, skin);
 
-    public static Pixmap Brow(int width, int height, bool angry = false) => Gfx.Render(width, height, c => DrawBrow(c, Inset(width, height, 0.12f), angry ? 0.55f : -0.3f), "brow");
+    private static Pixmap LidPainted(int width, int height, SKColor skin) => Gfx.Render(width, height, c => DrawLid(c, Inset(width, height, 0.06f), skin), "lid", 0.5f, 1f);
+
+    public static Pixmap Mouth(MouthKind kind, int width, int height) =>
+        ArtDisk.Paint("FaceKit.Mouth(MouthKind,int,int)", () => MouthPainted(kind, width, height), kind, width, height);
+
+    private static Pixmap MouthPainted(MouthKind kind, int width, int height) => Gfx.Render(width, height, c => DrawMouth(c, kind, Inset(width, height, 0.08f)), MouthPartName(kind));
+
+    public static Pixmap Cheek(int width, int height) =>
+        ArtDisk.Paint("FaceKit.Cheek(int,int)", () => CheekPainted(width, height), width, height);
+
+    private static Pixmap CheekPainted(int width, int height) => Gfx.Render(width, height, c => DrawCheek(c, Inset(width, height, 0.15f)), "cheek");
+
+    public static Pixmap Brow(int width, int height, bool angry = false) =>
+        ArtDisk.Paint("FaceKit.Brow(int,int,bool)", () => BrowPainted(width, height, angry), width, height, angry);
+
+    private static Pixmap BrowPainted(int width, int height, bool angry = false) => Gfx.Render(width, height, c => DrawBrow(c, Inset(width, height, 0.12f), angry ? 0.55f : -0.3f), "brow");
 
     private static SKRect Inset(int w, int h, float f) => new(w * f, h * f, w * (1 - f), h * (1 - f));
 

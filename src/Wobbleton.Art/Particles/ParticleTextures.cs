@@ -10,7 +10,10 @@ public static class ParticleTextures
 {
     public static IReadOnlyList<string> Names { get; } = ["dot", "sparkle", "star", "heart", "confetti", "smoke", "drop", "leaf", "crumb"];
 
-    public static Pixmap Paint(string name, int size)
+    public static Pixmap Paint(string name, int size) =>
+        ArtDisk.Paint("ParticleTextures.Paint(string,int)", () => PaintPainted(name, size), name, size);
+
+    private static Pixmap PaintPainted(string name, int size)
     {
         var px = Gfx.Render(size, size, c => Draw(c, name, size), "particle-" + name);
         return px;

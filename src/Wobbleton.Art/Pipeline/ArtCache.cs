@@ -6,13 +6,13 @@ namespace Wobbleton.Art;
 
 /// <summary>
 /// Disk cache of painted pieces keyed by <see cref="ArtKey"/> (painter, parameters, version). Files hold raw
-/// premultiplied pixels with a checksum, so loading is a read and a copy; they are written to a temp file and
+/// premultiplied pixels (with the picture's name and pivot) and a checksum, so loading is a read and a copy; they are written to a temp file and
 /// renamed, and a damaged or mismatching file is deleted and repainted. Safe to use from several threads.
 /// </summary>
 public sealed class ArtCache
 {
     private static readonly byte[] Magic = "WBPX"u8.ToArray();
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     public ArtCache(string directory)
     {
@@ -42,10 +42,13 @@ public sealed class ArtCache
     /// <summary>How many pieces were painted (cache misses) since creation.</summary>
     public int Painted => _painted;
 
+    /// <summary>How many pieces were read back instead of painted since creation.</summary>
+    public int Read => _read;
+
     /// <summary>How many damaged files were found and replaced.</summary>
     public int Repaired => _repaired;
 
-    private int _painted, _repaired;
+    private int _painted, _repaired, _read;
 
     /// <summary>The file a key lives in.</summary>
     public string PathFor(ArtKey key)
@@ -136,7 +139,11 @@ public sealed class ArtCache
             return false;
         }
         pixmap = Decode(data, key);
-        if (pixmap != null) return true;
+        if (pixmap != null)
+        {
+            Interlocked.Increment(ref _read);
+            return true;
+        }
         // Damaged, truncated or written by another version: drop it so it is repainted.
         Interlocked.Increment(ref _repaired);
         try { File.Delete(path); } catch (IOException) { }
@@ -155,6 +162,10 @@ public sealed class ArtCache
             if (keyLen < 0 || keyLen > d.Length - pos) return null;
             if (Encoding.UTF8.GetString(d.Slice(pos, keyLen)) != key.Canonical) return null;
             pos += keyLen;
+            int nameLen = BinaryPrimitives.ReadInt32LittleEndian(d[pos..]); pos += 4;
+            if (nameLen < 0 || nameLen > d.Length - pos) return null;
+            var name = Encoding.UTF8.GetString(d.Slice(pos, nameLen));
+            pos += nameLen;
             int w = BinaryPrimitives.ReadInt32LittleEndian(d[pos..]); pos += 4;
             int h = BinaryPrimitives.ReadInt32LittleEndian(d[pos..]); pos += 4;
             float px = BinaryPrimitives.ReadSingleLittleEndian(d[pos..]); pos += 4;
@@ -163,7 +174,7 @@ public sealed class ArtCache
             var pixels = d.Slice(pos, w * h * 4);
             ulong sum = BinaryPrimitives.ReadUInt64LittleEndian(d[(pos + pixels.Length)..]);
             if (Checksum(pixels) != sum) return null;
-            return new Pixmap(w, h, pixels.ToArray(), key.Canonical, px, py);
+            return new Pixmap(w, h, pixels.ToArray(), name.Length > 0 ? name : key.Canonical, px, py);
         }
         catch (ArgumentOutOfRangeException)
         {
@@ -174,12 +185,16 @@ public sealed class ArtCache
     private static void Store(string path, ArtKey key, Pixmap px)
     {
         var keyBytes = Encoding.UTF8.GetBytes(key.Canonical);
-        var header = new byte[4 + 4 + 4 + keyBytes.Length + 16];
+        var nameBytes = Encoding.UTF8.GetBytes(px.Name);
+        var header = new byte[4 + 4 + 4 + keyBytes.Length + 4 + nameBytes.Length + 16];
         Magic.CopyTo(header, 0);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), FormatVersion);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), keyBytes.Length);
         keyBytes.CopyTo(header, 12);
         int pos = 12 + keyBytes.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(pos), nameBytes.Length);
+        nameBytes.CopyTo(header, pos + 4);
+        pos += 4 + nameBytes.Length;
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(pos), px.Width);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(pos + 4), px.Height);
         BinaryPrimitives.WriteSingleLittleEndian(header.AsSpan(pos + 8), px.PivotX);

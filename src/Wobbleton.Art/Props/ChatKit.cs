@@ -21,7 +21,10 @@ public static class ChatKit
     private static readonly SKColor HeartRed = new(0xFF, 0x3F, 0x6C);
 
     /// <summary>An emoji by number, a square picture of <paramref name="size"/> pixels.</summary>
-    public static Pixmap Emoji(int number, int size)
+    public static Pixmap Emoji(int number, int size) =>
+        ArtDisk.Paint("ChatKit.Emoji(int,int)", () => EmojiPainted(number, size), number, size);
+
+    private static Pixmap EmojiPainted(int number, int size)
     {
         if (number < 0 || number >= Emojis.Count) throw new ArgumentOutOfRangeException(nameof(number), number, "no emoji");
         var kind = Emojis[number];
@@ -278,7 +281,10 @@ public static class ChatKit
     /// A speech bubble of <paramref name="width"/> x <paramref name="height"/> pixels, white or tinted, its tail
     /// at the lower left (a friend's) or lower right (the child's).
     /// </summary>
-    public static Pixmap Bubble(int width, int height, bool tailRight, SKColor fill)
+    public static Pixmap Bubble(int width, int height, bool tailRight, SKColor fill) =>
+        ArtDisk.Paint("ChatKit.Bubble(int,int,bool,SKColor)", () => BubblePainted(width, height, tailRight, fill), width, height, tailRight, fill);
+
+    private static Pixmap BubblePainted(int width, int height, bool tailRight, SKColor fill)
     {
         return Gfx.Render(width, height, c =>
         {
@@ -302,7 +308,10 @@ public static class ChatKit
     }
 
     /// <summary>The chat window: a rounded panel with a sky-blue top bar and a soft dotted paper inside.</summary>
-    public static Pixmap Window(int width, int height, int barHeight)
+    public static Pixmap Window(int width, int height, int barHeight) =>
+        ArtDisk.Paint("ChatKit.Window(int,int,int)", () => WindowPainted(width, height, barHeight), width, height, barHeight);
+
+    private static Pixmap WindowPainted(int width, int height, int barHeight)
     {
         return Gfx.Render(width, height, c =>
         {
@@ -332,6 +341,9 @@ public static class ChatKit
 
     /// <summary>The emoji keyboard's tray: a plump rounded panel.</summary>
     public static Pixmap Tray(int width, int height) =>
+        ArtDisk.Paint("ChatKit.Tray(int,int)", () => TrayPainted(width, height), width, height);
+
+    private static Pixmap TrayPainted(int width, int height) =>
         Shapes.Paint(width, height, r => ShapePaths.RoundRect(r, r.Height * 0.22f),
             new ShapeStyle(new SKColor(0xFF, 0xF1, 0xD6)) { OutlineColor = new SKColor(0xC9, 0x9A, 0x5A), GradientLight = 0.12f, Shadow = ShadowKind.Drop }, "chat-tray");
 
@@ -339,7 +351,10 @@ public static class ChatKit
     /// A cast member's round portrait for the chat: their head (the "head" part, or the body of a character that is
     /// all head) centred in a ringed disc, ears and hair cut by the ring.
     /// </summary>
-    public static Pixmap Portrait(string character, int size, SKColor ring)
+    public static Pixmap Portrait(string character, int size, SKColor ring) =>
+        ArtDisk.Paint("ChatKit.Portrait(string,int,SKColor)", () => PortraitPainted(character, size, ring), character, size, ring);
+
+    private static Pixmap PortraitPainted(string character, int size, SKColor ring)
     {
         var rig = Characters.Build(character);
         var head = rig.Find("head") ?? rig.Find("body") ?? rig.Root;
@@ -377,7 +392,10 @@ public static class ChatKit
     }
 
     /// <summary>A kiss: a plump pair of red lips.</summary>
-    public static Pixmap Kiss(int size) => Gfx.RenderScaled(size, size, D, D, c =>
+    public static Pixmap Kiss(int size) =>
+        ArtDisk.Paint("ChatKit.Kiss(int)", () => KissPainted(size), size);
+
+    private static Pixmap KissPainted(int size) => Gfx.RenderScaled(size, size, D, D, c =>
     {
         using var lips = new SKPath();
         lips.MoveTo(20, 100);
@@ -394,11 +412,17 @@ public static class ChatKit
     }, "kiss");
 
     /// <summary>A rising heart: glossy, outlined, with a shine.</summary>
-    public static Pixmap Heart(int size) => Shapes.Paint(size, size, ShapePaths.Heart,
+    public static Pixmap Heart(int size) =>
+        ArtDisk.Paint("ChatKit.Heart(int)", () => HeartPainted(size), size);
+
+    private static Pixmap HeartPainted(int size) => Shapes.Paint(size, size, ShapePaths.Heart,
         new ShapeStyle(HeartRed) { HighlightOpacity = 0.55f, GradientLight = 0.35f }, "chat-heart");
 
     /// <summary>The chat toy's button on the phone hub: a speech bubble with a smiling emoji on a sky-blue disc.</summary>
-    public static Pixmap HubButton(int size)
+    public static Pixmap HubButton(int size) =>
+        ArtDisk.Paint("ChatKit.HubButton(int)", () => HubButtonPainted(size), size);
+
+    private static Pixmap HubButtonPainted(int size)
     {
         var inner = (int)(size * 0.64f);
         var picture = Gfx.Render(inner, inner, c =>

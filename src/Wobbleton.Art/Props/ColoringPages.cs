@@ -21,7 +21,10 @@ public static class ColoringPages
     public const float Aspect = W / H;
 
     /// <summary>The outline art of a page by name, <paramref name="width"/> pixels wide.</summary>
-    public static Pixmap Paint(string name, int width)
+    public static Pixmap Paint(string name, int width) =>
+        ArtDisk.Paint("ColoringPages.Paint(string,int)", () => PaintPainted(name, width), name, width);
+
+    private static Pixmap PaintPainted(string name, int width)
     {
         Action<SKCanvas> draw = name switch
         {
@@ -46,7 +49,10 @@ public static class ColoringPages
     public const string PaperTop = "#FFFFFF", PaperBottom = "#FBF6EC";
 
     /// <summary>A soft shadow strip, darkest along its top edge, for the lower and right edges of a sheet lying on a table.</summary>
-    public static Pixmap ShadowStrip(int width, int height)
+    public static Pixmap ShadowStrip(int width, int height) =>
+        ArtDisk.Paint("ColoringPages.ShadowStrip(int,int)", () => ShadowStripPainted(width, height), width, height);
+
+    private static Pixmap ShadowStripPainted(int width, int height)
         => Gfx.Render(width, height, c =>
         {
             using var paint = new SKPaint { IsAntialias = true };
@@ -56,7 +62,10 @@ public static class ColoringPages
         }, "paper-shadow");
 
     /// <summary>A sheet of drawing paper with rounded corners and a soft shadow under it, the size of a page plus its margin.</summary>
-    public static Pixmap Paper(int width, int height)
+    public static Pixmap Paper(int width, int height) =>
+        ArtDisk.Paint("ColoringPages.Paper(int,int)", () => PaperPainted(width, height), width, height);
+
+    private static Pixmap PaperPainted(int width, int height)
         => Gfx.Render(width, height, c =>
         {
             var m = width * 0.02f;
@@ -74,7 +83,10 @@ public static class ColoringPages
         }, "paper");
 
     /// <summary>A round pink eraser on a white button disc, for the erase button.</summary>
-    public static Pixmap EraserButton(int size, SKColor color)
+    public static Pixmap EraserButton(int size, SKColor color) =>
+        ArtDisk.Paint("ColoringPages.EraserButton(int,SKColor)", () => EraserButtonPainted(size, color), size, color);
+
+    private static Pixmap EraserButtonPainted(int size, SKColor color)
         => Gfx.Render(size, size, c =>
         {
             float m = size * 0.06f;
@@ -97,7 +109,10 @@ public static class ColoringPages
         }, "button-eraser");
 
     /// <summary>The painting toy's badge: a fat crayon leaning over a bright scribble it has just drawn.</summary>
-    public static Pixmap CrayonBadge(int size, SKColor color)
+    public static Pixmap CrayonBadge(int size, SKColor color) =>
+        ArtDisk.Paint("ColoringPages.CrayonBadge(int,SKColor)", () => CrayonBadgePainted(size, color), size, color);
+
+    private static Pixmap CrayonBadgePainted(int size, SKColor color)
         => Gfx.Render(size, size, c =>
         {
             float u = size / 100f;
@@ -118,13 +133,22 @@ public static class ColoringPages
         }, "crayon-badge");
 
     /// <summary>A fat crayon of any colour (the palette's crayons are named; paint colours come as hex).</summary>
-    public static Pixmap Crayon(int size, SKColor color) => Props.PaintCrayon(size, color);
+    public static Pixmap Crayon(int size, SKColor color) =>
+        ArtDisk.Paint("ColoringPages.Crayon(int,SKColor)", () => CrayonPainted(size, color), size, color);
+
+    private static Pixmap CrayonPainted(int size, SKColor color) => Props.PaintCrayon(size, color);
 
     /// <summary>A fat crayon in a colour given as hexadecimal digits ("F3321C", alpha digits ignored).</summary>
-    public static Pixmap Crayon(int size, string hex) => Crayon(size, Palette.Hex(hex.Length > 6 ? hex[..6] : hex));
+    public static Pixmap Crayon(int size, string hex) =>
+        ArtDisk.Paint("ColoringPages.Crayon(int,string)", () => CrayonPainted(size, hex), size, hex);
+
+    private static Pixmap CrayonPainted(int size, string hex) => Crayon(size, Palette.Hex(hex.Length > 6 ? hex[..6] : hex));
 
     /// <summary>The painting toy's badge with its crayon in a colour given as hexadecimal digits.</summary>
-    public static Pixmap CrayonBadge(int size, string hex) => CrayonBadge(size, Palette.Hex(hex.Length > 6 ? hex[..6] : hex));
+    public static Pixmap CrayonBadge(int size, string hex) =>
+        ArtDisk.Paint("ColoringPages.CrayonBadge(int,string)", () => CrayonBadgePainted(size, hex), size, hex);
+
+    private static Pixmap CrayonBadgePainted(int size, string hex) => CrayonBadge(size, Palette.Hex(hex.Length > 6 ? hex[..6] : hex));
 
     // ------------------------------------------------------------------ drawing helpers
 

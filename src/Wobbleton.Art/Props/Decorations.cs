@@ -24,7 +24,10 @@ public static class Decorations
     ];
 
     /// <summary>Paints a square decoration by name at <paramref name="size"/> pixels.</summary>
-    public static Pixmap Paint(string name, int size)
+    public static Pixmap Paint(string name, int size) =>
+        ArtDisk.Paint("Decorations.Paint(string,int)", () => PaintPainted(name, size), name, size);
+
+    private static Pixmap PaintPainted(string name, int size)
     {
         Action<SKCanvas> draw = name switch
         {
@@ -44,7 +47,10 @@ public static class Decorations
     }
 
     /// <summary>A wooden wall shelf with two brackets, <paramref name="width"/> pixels wide and a quarter as high.</summary>
-    public static Pixmap Shelf(int width) => Gfx.RenderScaled(width, width / 4, D, D / 4, c =>
+    public static Pixmap Shelf(int width) =>
+        ArtDisk.Paint("Decorations.Shelf(int)", () => ShelfPainted(width), width);
+
+    private static Pixmap ShelfPainted(int width) => Gfx.RenderScaled(width, width / 4, D, D / 4, c =>
     {
         var wood = Palette.LightBrown;
         foreach (var x in new[] { 40f, 160f })
@@ -60,7 +66,10 @@ public static class Decorations
     /// A window frame with two curtains, <paramref name="width"/> pixels wide and 1.2 times as high; the panes are
     /// clear, so a sky (<c>window-sky</c>) and drifting clouds show through from behind.
     /// </summary>
-    public static Pixmap WindowFrame(int width) => Gfx.RenderScaled(width, (int)(width * 1.2f), D, D * 1.2f, c =>
+    public static Pixmap WindowFrame(int width) =>
+        ArtDisk.Paint("Decorations.WindowFrame(int)", () => WindowFramePainted(width), width);
+
+    private static Pixmap WindowFramePainted(int width) => Gfx.RenderScaled(width, (int)(width * 1.2f), D, D * 1.2f, c =>
     {
         var frame = Palette.White;
         var edge = new SKColor(0xC8, 0xA0, 0x80);

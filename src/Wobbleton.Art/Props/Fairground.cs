@@ -10,10 +10,16 @@ namespace Wobbleton.Art;
 public static class Fairground
 {
     /// <summary>The duck target on its stick, <paramref name="height"/> pixels tall (pivot at the stick's foot).</summary>
-    public static Pixmap Duck(int height, bool king) => Target(height, king, hit: false);
+    public static Pixmap Duck(int height, bool king) =>
+        ArtDisk.Paint("Fairground.Duck(int,bool)", () => DuckPainted(height, king), height, king);
+
+    private static Pixmap DuckPainted(int height, bool king) => Target(height, king, hit: false);
 
     /// <summary>The knocked-down figure: eyes squeezed shut, mouth round, a tomato splat on its cheek.</summary>
-    public static Pixmap DuckHit(int height) => Target(height, king: false, hit: true);
+    public static Pixmap DuckHit(int height) =>
+        ArtDisk.Paint("Fairground.DuckHit(int)", () => DuckHitPainted(height), height);
+
+    private static Pixmap DuckHitPainted(int height) => Target(height, king: false, hit: true);
 
     private static Pixmap Target(int height, bool king, bool hit)
     {
@@ -79,7 +85,10 @@ public static class Fairground
     }
 
     /// <summary>A round, glossy tomato with its green leaves.</summary>
-    public static Pixmap Tomato(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap Tomato(int size) =>
+        ArtDisk.Paint("Fairground.Tomato(int)", () => TomatoPainted(size), size);
+
+    private static Pixmap TomatoPainted(int size) => Gfx.Render(size, size, c =>
     {
         var r = new SKRect(size * 0.08f, size * 0.16f, size * 0.92f, size * 0.94f);
         using var body = ShapePaths.Blob(r, 3, 0.04f);
@@ -98,7 +107,10 @@ public static class Fairground
     }, "tomato");
 
     /// <summary>A white splat (tinted red where it lands), with drops around it.</summary>
-    public static Pixmap Splat(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap Splat(int size) =>
+        ArtDisk.Paint("Fairground.Splat(int)", () => SplatPainted(size), size);
+
+    private static Pixmap SplatPainted(int size) => Gfx.Render(size, size, c =>
         DrawSplat(c, new SKRect(size * 0.05f, size * 0.05f, size * 0.95f, size * 0.95f), SKColors.White, 9), "splat");
 
     private static void DrawSplat(SKCanvas c, SKRect r, SKColor color, int seed)
@@ -129,7 +141,10 @@ public static class Fairground
     /// The booth: a scalloped red-and-white awning across the top with bulbs, posts at the sides and a deep blue
     /// back wall with stars (the ducks glide in front of it). Transparent below the wall.
     /// </summary>
-    public static Pixmap Booth(int width, int height) => Gfx.Render(width, height, c =>
+    public static Pixmap Booth(int width, int height) =>
+        ArtDisk.Paint("Fairground.Booth(int,int)", () => BoothPainted(width, height), width, height);
+
+    private static Pixmap BoothPainted(int width, int height) => Gfx.Render(width, height, c =>
     {
         float awning = height * 0.2f;
         var wall = new SKRect(0, awning * 0.6f, width, height);
@@ -177,8 +192,137 @@ public static class Fairground
         }
     }, "booth");
 
+    /// <summary>
+    /// What stands over the booth's awning, for a window taller than the booth (an upright phone): a striped
+    /// big-top roof with a pennant on its pole, strings of bunting from the pole to the corners, a marquee beam
+    /// of bulbs where it meets the awning, and the evening sky with stars behind it. Its bottom row sits on the
+    /// awning's top edge (pivot at its bottom middle), the <see cref="BoothTopOverlap"/> clear rows under it
+    /// tucked over the awning; its top row is the colour the scene clears to, so the sky goes on above it.
+    /// </summary>
+    public static Pixmap BoothTop(int width, int height) => Gfx.Render(width, height, c =>
+    {
+        float w = width, h = height;
+        using (var sky = Gfx.Fill(SkyTopColour))
+        {
+            sky.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+                [SkyTopColour, new SKColor(0x2B, 0x33, 0x92)], SKShaderTileMode.Clamp);
+            c.DrawRect(new SKRect(0, 0, w, h), sky);
+        }
+        var rnd = new SeededRandom(33);
+        for (var i = 0; i < 34; i++)
+        {
+            float x = rnd.Range(0.02f, 0.98f) * w, y = rnd.Range(0.04f, 0.6f) * h, r = rnd.Range(0.004f, 0.009f) * w;
+            using var star = ShapePaths.Star(new SKRect(x - r, y - r, x + r, y + r));
+            using var sp = Gfx.Fill(Palette.WithOpacity(Palette.Sun, rnd.Range(0.45f, 0.85f)));
+            c.DrawPath(star, sp);
+        }
+
+        // The big top: stripes fanning from the peak down to the eaves, a scalloped valance under them.
+        float beamTop = h * 0.86f, eaves = h * 0.7f, peakY = h * 0.2f, left = w * 0.16f, right = w * 0.84f, mid = w / 2f;
+        var peak = new SKPoint(mid, peakY);
+        const int wedges = 12;
+        var outline = Palette.Darken(Palette.Red, 0.4f);
+        for (var i = 0; i < wedges; i++)
+        {
+            float x0 = left + (right - left) * i / wedges, x1 = left + (right - left) * (i + 1) / wedges;
+            using var wedge = new SKPath();
+            wedge.MoveTo(peak);
+            wedge.QuadTo((peak.X + x0) / 2f - (mid - x0) * 0.06f, (peakY + eaves) / 2f, x0, eaves);
+            wedge.LineTo(x1, eaves);
+            wedge.QuadTo((peak.X + x1) / 2f - (mid - x1) * 0.06f, (peakY + eaves) / 2f, peak.X, peak.Y);
+            wedge.Close();
+            ShapePainter.Draw(c, wedge, new ShapeStyle(i % 2 == 0 ? Palette.Red : Palette.Cream) { OutlineWidth = 6, OutlineColor = outline, BottomBand = false, HighlightOpacity = 0.2f });
+        }
+        float sw = (right - left) / wedges;
+        for (var i = 0; i < wedges; i++)
+        {
+            float x0 = left + sw * i;
+            using var scallop = new SKPath();
+            scallop.MoveTo(x0, eaves - 2);
+            scallop.LineTo(x0 + sw, eaves - 2);
+            scallop.LineTo(x0 + sw, eaves + sw * 0.12f);
+            scallop.ArcTo(new SKRect(x0, eaves - sw * 0.1f, x0 + sw, eaves + sw * 0.5f), 0, 180, false);
+            scallop.Close();
+            ShapePainter.Draw(c, scallop, new ShapeStyle(i % 2 == 0 ? Palette.Cream : Palette.Red) { OutlineWidth = 5, OutlineColor = outline, BottomBand = false });
+        }
+        // Bulbs along both slopes of the roof.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var foot = new SKPoint(side < 0 ? left : right, eaves);
+            for (var k = 1; k < 9; k++)
+            {
+                var t = k / 9f;
+                Bulb(c, new SKPoint(peak.X + (foot.X - peak.X) * t - side * (1f - t) * t * (mid - left) * 0.12f, peak.Y + (foot.Y - peak.Y) * t), w * 0.008f);
+            }
+        }
+
+        // The pole with its pennant.
+        using (var pole = ShapePaths.Capsule(new SKPoint(mid, peakY + h * 0.02f), new SKPoint(mid, h * 0.06f), w * 0.005f))
+            ShapePainter.Draw(c, pole, new ShapeStyle(Palette.Gold) { OutlineWidth = 4, BottomBand = false });
+        using (var flag = ShapePaths.RoundedPolygon([new SKPoint(mid + w * 0.004f, h * 0.06f), new SKPoint(mid + w * 0.06f, h * 0.1f), new SKPoint(mid + w * 0.004f, h * 0.15f)], w * 0.004f))
+            ShapePainter.Draw(c, flag, new ShapeStyle(Palette.Teal) { OutlineWidth = 5, BottomBand = false, HighlightOpacity = 0.4f });
+        using (var knob = ShapePaths.Circle(new SKRect(mid - w * 0.009f, h * 0.035f, mid + w * 0.009f, h * 0.07f)))
+            ShapePainter.Draw(c, knob, new ShapeStyle(Palette.Gold) { OutlineWidth = 4, BottomBand = false, HighlightOpacity = 0.7f });
+
+        // Bunting: from high on the pole down to each corner, over the sky, and along the eaves.
+        var top = new SKPoint(mid, peakY - h * 0.02f);
+        Bunting(c, top, new SKPoint(0, h * 0.62f), h * 0.08f, 11, w * 0.028f, 0);
+        Bunting(c, top, new SKPoint(w, h * 0.62f), h * 0.08f, 11, w * 0.028f, 3);
+        Bunting(c, new SKPoint(0, h * 0.78f), new SKPoint(left, eaves + sw * 0.3f), h * 0.03f, 4, w * 0.024f, 1);
+        Bunting(c, new SKPoint(right, eaves + sw * 0.3f), new SKPoint(w, h * 0.78f), h * 0.03f, 4, w * 0.024f, 2);
+
+        // The marquee beam over the awning, lit with bulbs.
+        var beam = new SKRect(-8, beamTop, w + 8, h - BoothTopOverlap);
+        using (var bp = ShapePaths.RoundRect(beam, h * 0.03f))
+            ShapePainter.Draw(c, bp, new ShapeStyle(Palette.Gold) { OutlineWidth = 7, HighlightOpacity = 0.45f, BottomBand = false });
+        const int bulbs = 30;
+        for (var i = 0; i < bulbs; i++)
+            Bulb(c, new SKPoint((i + 0.5f) * w / bulbs, (beamTop + h) / 2f + 2), w * 0.0085f);
+    }, "booth-top", 0.5f, 0f);
+
+    /// <summary>Clear pixel rows at the bottom of <see cref="BoothTop"/>, which overlap the awning's top edge.</summary>
+    public const int BoothTopOverlap = 12;
+
+    // The evening sky over the fair at the picture's top: the booth scene's clear colour, which goes on above it.
+    private static readonly SKColor SkyTopColour = new(0x35, 0x3F, 0xA8);
+
+    private static void Bulb(SKCanvas c, SKPoint at, float r)
+    {
+        using var halo = Gfx.Fill(Palette.WithOpacity(Palette.Sun, 0.4f));
+        halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.9f);
+        c.DrawCircle(at, r * 1.9f, halo);
+        using var bulb = ShapePaths.Circle(new SKRect(at.X - r, at.Y - r, at.X + r, at.Y + r));
+        ShapePainter.Draw(c, bulb, new ShapeStyle(Palette.Sun) { OutlineWidth = MathF.Max(2f, r * 0.25f), BottomBand = false, HighlightOpacity = 0.8f });
+    }
+
+    // A string sagging from a to b with little triangle flags in the house colours hanging from it.
+    private static void Bunting(SKCanvas c, SKPoint a, SKPoint b, float sag, int flags, float size, int firstColour)
+    {
+        SKColor[] colours = [Palette.Red, Palette.Sun, Palette.Blue, Palette.Green, Palette.Pink, Palette.Orange];
+        SKPoint At(float t) => new(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t + sag * 4f * t * (1f - t));
+        using (var line = Gfx.Stroke(Palette.Outline, MathF.Max(3f, size * 0.06f)))
+        {
+            using var path = new SKPath();
+            path.MoveTo(a);
+            for (var k = 1; k <= 24; k++) path.LineTo(At(k / 24f));
+            c.DrawPath(path, line);
+        }
+        for (var i = 0; i < flags; i++)
+        {
+            float t0 = (i + 0.15f) / flags, t1 = (i + 0.85f) / flags;
+            var p0 = At(t0);
+            var p1 = At(t1);
+            var tip = new SKPoint((p0.X + p1.X) / 2f, MathF.Max(p0.Y, p1.Y) + size * 1.1f);
+            using var flag = ShapePaths.RoundedPolygon([p0, p1, tip], size * 0.08f);
+            ShapePainter.Draw(c, flag, new ShapeStyle(colours[(i + firstColour) % colours.Length]) { OutlineWidth = MathF.Max(3f, size * 0.07f), BottomBand = false, HighlightOpacity = 0.3f });
+        }
+    }
+
     /// <summary>A wooden counter with a painted top edge and stars (pivot at its top middle).</summary>
-    public static Pixmap Counter(int width, int height) => Gfx.Render(width, height, c =>
+    public static Pixmap Counter(int width, int height) =>
+        ArtDisk.Paint("Fairground.Counter(int,int)", () => CounterPainted(width, height), width, height);
+
+    private static Pixmap CounterPainted(int width, int height) => Gfx.Render(width, height, c =>
     {
         var top = new SKRect(4, 4, width - 4, height * 0.22f);
         var front = new SKRect(width * 0.01f, height * 0.16f, width * 0.99f, height - 2);
@@ -198,7 +342,10 @@ public static class Fairground
     }, "counter", 0.5f, 1f);
 
     /// <summary>A band of rolling water waves, the front of a duck lane (pivot at its top middle).</summary>
-    public static Pixmap Waves(int width, int height, SKColor color) => Gfx.Render(width, height, c =>
+    public static Pixmap Waves(int width, int height, SKColor color) =>
+        ArtDisk.Paint("Fairground.Waves(int,int,SKColor)", () => WavesPainted(width, height, color), width, height, color);
+
+    private static Pixmap WavesPainted(int width, int height, SKColor color) => Gfx.Render(width, height, c =>
     {
         using var path = new SKPath();
         const int crests = 12;
@@ -216,7 +363,10 @@ public static class Fairground
     }, "waves", 0.5f, 1f);
 
     /// <summary>A gathered red velvet drape with a gold tie-back, hanging from its top (pivot at the top middle).</summary>
-    public static Pixmap Curtain(int width, int height, bool left) => Gfx.Render(width, height, c =>
+    public static Pixmap Curtain(int width, int height, bool left) =>
+        ArtDisk.Paint("Fairground.Curtain(int,int,bool)", () => CurtainPainted(width, height, left), width, height, left);
+
+    private static Pixmap CurtainPainted(int width, int height, bool left) => Gfx.Render(width, height, c =>
     {
         using var drape = new SKPath();
         float tie = height * 0.55f, waist = width * 0.88f;

@@ -44,6 +44,9 @@ public static class FarmGardenKit
     /// mound and carry the face. Width × 1.25 width; pivot at the foot of the mound.
     /// </summary>
     public static Pixmap Plant(string vegetable, int width, Face face) =>
+        ArtDisk.Paint("FarmGardenKit.Plant(string,int,Face)", () => PlantPainted(vegetable, width, face), vegetable, width, face);
+
+    private static Pixmap PlantPainted(string vegetable, int width, Face face) =>
         Gfx.RenderScaled(width, (int)(width * 1.25f), 200, 250, c =>
         {
             var col = VegColor(vegetable);
@@ -65,7 +68,10 @@ public static class FarmGardenKit
         }, "plant-" + vegetable + "-" + face.ToString().ToLowerInvariant(), 0.5f, 0.02f);
 
     /// <summary>A pulled vegetable, whole, with its leaves and a smile; square, pivot at the centre.</summary>
-    public static Pixmap Vegetable(string kind, int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap Vegetable(string kind, int size) =>
+        ArtDisk.Paint("FarmGardenKit.Vegetable(string,int)", () => VegetablePainted(kind, size), kind, size);
+
+    private static Pixmap VegetablePainted(string kind, int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         var col = VegColor(kind);
         if (kind == "radish")
@@ -147,7 +153,10 @@ public static class FarmGardenKit
     // ---------------------------------------------------------------- watermelon
 
     /// <summary>A whole round watermelon with dark stripes and a cheeky face (eyes shut with <paramref name="blink"/>); square, pivot at the centre.</summary>
-    public static Pixmap Watermelon(int size, bool blink = false) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap Watermelon(int size, bool blink = false) =>
+        ArtDisk.Paint("FarmGardenKit.Watermelon(int,bool)", () => WatermelonPainted(size, blink), size, blink);
+
+    private static Pixmap WatermelonPainted(int size, bool blink = false) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         using var ball = ShapePaths.Ellipse(100, 100, 92, 92);
         ShapePainter.Draw(c, ball, S(Palette.Green, 7));
@@ -171,7 +180,10 @@ public static class FarmGardenKit
     }, blink ? "watermelon-whole-blink" : "watermelon-whole");
 
     /// <summary>The splash of a burst watermelon: red flesh spread flat with seeds and bits of rind; pivot at its foot.</summary>
-    public static Pixmap WatermelonBurst(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
+    public static Pixmap WatermelonBurst(int width) =>
+        ArtDisk.Paint("FarmGardenKit.WatermelonBurst(int)", () => WatermelonBurstPainted(width), width);
+
+    private static Pixmap WatermelonBurstPainted(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
     {
         var red = new SKColor(0xFF, 0x4D, 0x5E);
         using var splat = ShapePaths.Blob(new SKRect(14, 30, 186, 98), 11, 0.16f);
@@ -191,7 +203,10 @@ public static class FarmGardenKit
     }, "watermelon-burst", 0.5f, 0.05f);
 
     /// <summary>A wooden ramp the watermelon waits on: a plank sloping down to the right on two legs; pivot at its centre.</summary>
-    public static Pixmap Ramp(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
+    public static Pixmap Ramp(int width) =>
+        ArtDisk.Paint("FarmGardenKit.Ramp(int)", () => RampPainted(width), width);
+
+    private static Pixmap RampPainted(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
     {
         foreach (var x in new[] { 36f, 120f })
         {
@@ -208,7 +223,10 @@ public static class FarmGardenKit
     // ---------------------------------------------------------------- hose
 
     /// <summary>The hose reel: a wooden post with a tap and the green hose coiled round its drum; square, pivot at the centre.</summary>
-    public static Pixmap HoseReel(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap HoseReel(int size) =>
+        ArtDisk.Paint("FarmGardenKit.HoseReel(int)", () => HoseReelPainted(size), size);
+
+    private static Pixmap HoseReelPainted(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         using var post = ShapePaths.RoundRect(new SKRect(82, 18, 118, 196), 10);
         ShapePainter.Draw(c, post, S(Wood, 6));
@@ -225,7 +243,10 @@ public static class FarmGardenKit
     }, "hose-reel");
 
     /// <summary>The hose's end and its nozzle, pointing right; pivot at the hose end (left middle).</summary>
-    public static Pixmap Nozzle(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
+    public static Pixmap Nozzle(int width) =>
+        ArtDisk.Paint("FarmGardenKit.Nozzle(int)", () => NozzlePainted(width), width);
+
+    private static Pixmap NozzlePainted(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
     {
         using var pipe = ShapePaths.Capsule(P(14, 56), P(120, 50), 16);
         ShapePainter.Draw(c, pipe, S(Hose, 6));
@@ -242,7 +263,10 @@ public static class FarmGardenKit
     /// on a cross of poles, straw at the cuffs (eyes shut with <paramref name="blink"/>). Width × 1.4 width; pivot at the centre.
     /// The top of its head is <see cref="ScarecrowHeadTop"/> of the height from the bottom.
     /// </summary>
-    public static Pixmap Scarecrow(int width, bool blink = false) => Gfx.RenderScaled(width, (int)(width * 1.4f), 200, 280, c =>
+    public static Pixmap Scarecrow(int width, bool blink = false) =>
+        ArtDisk.Paint("FarmGardenKit.Scarecrow(int,bool)", () => ScarecrowPainted(width, blink), width, blink);
+
+    private static Pixmap ScarecrowPainted(int width, bool blink = false) => Gfx.RenderScaled(width, (int)(width * 1.4f), 200, 280, c =>
     {
         using var pole = ShapePaths.RoundRect(new SKRect(92, 100, 108, 278), 6);
         ShapePainter.Draw(c, pole, S(Palette.Darken(Wood, 0.1f), 5));
@@ -288,7 +312,10 @@ public static class FarmGardenKit
     public const float ScarecrowHeadTop = (280f - 30f) / 280f;
 
     /// <summary>A hat by name ("straw", "cap", "party"); width × 0.8 width, pivot at the middle of its rim.</summary>
-    public static Pixmap Hat(string kind, int width) => Gfx.RenderScaled(width, (int)(width * 0.8f), 200, 160, c =>
+    public static Pixmap Hat(string kind, int width) =>
+        ArtDisk.Paint("FarmGardenKit.Hat(string,int)", () => HatPainted(kind, width), kind, width);
+
+    private static Pixmap HatPainted(string kind, int width) => Gfx.RenderScaled(width, (int)(width * 0.8f), 200, 160, c =>
     {
         switch (kind)
         {
@@ -342,7 +369,10 @@ public static class FarmGardenKit
     }, "hat-" + kind, 0.5f, 0.08f);
 
     /// <summary>The low bench the hats wait on: a plank on two stubby legs; pivot at the middle of its top.</summary>
-    public static Pixmap HatBench(int width) => Gfx.RenderScaled(width, width / 4, 400, 100, c =>
+    public static Pixmap HatBench(int width) =>
+        ArtDisk.Paint("FarmGardenKit.HatBench(int)", () => HatBenchPainted(width), width);
+
+    private static Pixmap HatBenchPainted(int width) => Gfx.RenderScaled(width, width / 4, 400, 100, c =>
     {
         foreach (var x in new[] { 40f, 330f })
         {
@@ -363,7 +393,10 @@ public static class FarmGardenKit
     /// <paramref name="blink"/>) and a blue door.
     /// Width × 1.6 width; pivot at the centre. The sails' hub is <see cref="WindmillHub"/> of the height from the bottom.
     /// </summary>
-    public static Pixmap WindmillTower(int width, bool blink = false) => Gfx.RenderScaled(width, (int)(width * 1.6f), 200, 320, c =>
+    public static Pixmap WindmillTower(int width, bool blink = false) =>
+        ArtDisk.Paint("FarmGardenKit.WindmillTower(int,bool)", () => WindmillTowerPainted(width, blink), width, blink);
+
+    private static Pixmap WindmillTowerPainted(int width, bool blink = false) => Gfx.RenderScaled(width, (int)(width * 1.6f), 200, 320, c =>
     {
         using var tower = ShapePaths.RoundedPolygon([P(46, 316), P(66, 96), P(134, 96), P(154, 316)], 16);
         ShapePainter.Draw(c, tower, new ShapeStyle(Palette.Cream) { OutlineWidth = 7, OutlineColor = Palette.Darken(Palette.LightBrown, 0.35f) });
@@ -392,7 +425,10 @@ public static class FarmGardenKit
     public const float WindmillHub = (320f - 92f) / 320f;
 
     /// <summary>The windmill's four sails round a yellow hub; square, pivot at the hub.</summary>
-    public static Pixmap WindmillSails(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap WindmillSails(int size) =>
+        ArtDisk.Paint("FarmGardenKit.WindmillSails(int)", () => WindmillSailsPainted(size), size);
+
+    private static Pixmap WindmillSailsPainted(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         for (var i = 0; i < 4; i++)
         {
@@ -412,7 +448,10 @@ public static class FarmGardenKit
     }, "windmill-sails");
 
     /// <summary>A round hay bale seen from the front: straw rolled in rings, with stray stalks; width × 0.7 width, pivot at the centre.</summary>
-    public static Pixmap HayBale(int width) => Gfx.RenderScaled(width, (int)(width * 0.7f), 200, 140, c =>
+    public static Pixmap HayBale(int width) =>
+        ArtDisk.Paint("FarmGardenKit.HayBale(int)", () => HayBalePainted(width), width);
+
+    private static Pixmap HayBalePainted(int width) => Gfx.RenderScaled(width, (int)(width * 0.7f), 200, 140, c =>
     {
         using var side = ShapePaths.RoundRect(new SKRect(8, 14, 192, 136), 40);
         ShapePainter.Draw(c, side, S(Straw, 7));

@@ -25,19 +25,37 @@ public static class FarmVehicleKit
     private static readonly SKColor Tyre = new(0x3E, 0x35, 0x4C);
     private static readonly SKColor Steel = new(0xD8, 0xDC, 0xE6);
 
-    public static Pixmap Car(int width) => Render(width, CarW, CarH, c => PaintCar(c, false), "farm-car");
+    public static Pixmap Car(int width) =>
+        ArtDisk.Paint("FarmVehicleKit.Car(int)", () => CarPainted(width), width);
 
-    public static Pixmap CarLids(int width) => Render(width, CarW, CarH, c => PaintCar(c, true), "farm-car-lids");
+    private static Pixmap CarPainted(int width) => Render(width, CarW, CarH, c => PaintCar(c, false), "farm-car");
 
-    public static Pixmap Truck(int width) => Render(width, TruckW, TruckH, c => PaintTruck(c, false), "farm-truck");
+    public static Pixmap CarLids(int width) =>
+        ArtDisk.Paint("FarmVehicleKit.CarLids(int)", () => CarLidsPainted(width), width);
 
-    public static Pixmap TruckLids(int width) => Render(width, TruckW, TruckH, c => PaintTruck(c, true), "farm-truck-lids");
+    private static Pixmap CarLidsPainted(int width) => Render(width, CarW, CarH, c => PaintCar(c, true), "farm-car-lids");
+
+    public static Pixmap Truck(int width) =>
+        ArtDisk.Paint("FarmVehicleKit.Truck(int)", () => TruckPainted(width), width);
+
+    private static Pixmap TruckPainted(int width) => Render(width, TruckW, TruckH, c => PaintTruck(c, false), "farm-truck");
+
+    public static Pixmap TruckLids(int width) =>
+        ArtDisk.Paint("FarmVehicleKit.TruckLids(int)", () => TruckLidsPainted(width), width);
+
+    private static Pixmap TruckLidsPainted(int width) => Render(width, TruckW, TruckH, c => PaintTruck(c, true), "farm-truck-lids");
 
     /// <summary>A chunky tyre with a coloured hub cap and bolts.</summary>
-    public static Pixmap Wheel(int size, SKColor cap) => Gfx.RenderScaled(size, size, 100, 100, c => PaintWheel(c, cap), "farm-wheel");
+    public static Pixmap Wheel(int size, SKColor cap) =>
+        ArtDisk.Paint("FarmVehicleKit.Wheel(int,SKColor)", () => WheelPainted(size, cap), size, cap);
+
+    private static Pixmap WheelPainted(int size, SKColor cap) => Gfx.RenderScaled(size, size, 100, 100, c => PaintWheel(c, cap), "farm-wheel");
 
     /// <summary>A beach ball of red, white, yellow and blue panels.</summary>
-    public static Pixmap StripedBall(int size) => Gfx.RenderScaled(size, size, 200, 200, PaintBall, "farm-ball");
+    public static Pixmap StripedBall(int size) =>
+        ArtDisk.Paint("FarmVehicleKit.StripedBall(int)", () => StripedBallPainted(size), size);
+
+    private static Pixmap StripedBallPainted(int size) => Gfx.RenderScaled(size, size, 200, 200, PaintBall, "farm-ball");
 
     private static Pixmap Render(int width, float w, float h, Action<SKCanvas> draw, string name) =>
         Gfx.RenderScaled(width, (int)MathF.Round(width * h / w), w, h, draw, name);

@@ -14,7 +14,10 @@ public static class Garden
     private static readonly SKColor Soil = new(0x8A, 0x5A, 0x3C), SoilDark = new(0x5A, 0x38, 0x26), SoilLight = new(0xB0, 0x7A, 0x52);
 
     /// <summary>The toy's whole picture, square, <paramref name="size"/> pixels.</summary>
-    public static Pixmap Toy(string toy, int size)
+    public static Pixmap Toy(string toy, int size) =>
+        ArtDisk.Paint("Garden.Toy(string,int)", () => ToyPainted(toy, size), toy, size);
+
+    private static Pixmap ToyPainted(string toy, int size)
     {
         if (toy != "teddy") return Props.Paint(toy, size);
         var teddy = Characters.Compose(Characters.Build("teddy"), includeShadow: false);
@@ -43,7 +46,10 @@ public static class Garden
     }
 
     /// <summary>One piece of a toy, cut out of its picture.</summary>
-    public static Pixmap Piece(string toy, int index, int size)
+    public static Pixmap Piece(string toy, int index, int size) =>
+        ArtDisk.Paint("Garden.Piece(string,int,int)", () => PiecePainted(toy, index, size), toy, index, size);
+
+    private static Pixmap PiecePainted(string toy, int index, int size)
     {
         var whole = Toy(toy, size);
         var r = PieceRect(toy, index, size);
@@ -54,7 +60,10 @@ public static class Garden
     }
 
     /// <summary>The toy as a pale shape with a dashed rim: where its pieces go.</summary>
-    public static Pixmap Outline(string toy, int size)
+    public static Pixmap Outline(string toy, int size) =>
+        ArtDisk.Paint("Garden.Outline(string,int)", () => OutlinePainted(toy, size), toy, size);
+
+    private static Pixmap OutlinePainted(string toy, int size)
     {
         var whole = Toy(toy, size);
         return Gfx.Render(size, size, c =>
@@ -71,7 +80,10 @@ public static class Garden
     }
 
     /// <summary>The dark pit of a hole, seen from the front.</summary>
-    public static Pixmap Hole(int width) => Gfx.Render(width, width / 2, c =>
+    public static Pixmap Hole(int width) =>
+        ArtDisk.Paint("Garden.Hole(int)", () => HolePainted(width), width);
+
+    private static Pixmap HolePainted(int width) => Gfx.Render(width, width / 2, c =>
     {
         var r = new SKRect(width * 0.04f, width * 0.08f, width * 0.96f, width * 0.46f);
         using var pit = ShapePaths.Ellipse(r.MidX, r.MidY, r.Width / 2, r.Height / 2);
@@ -79,7 +91,10 @@ public static class Garden
     }, "hole");
 
     /// <summary>A heap of soil (pivot at its foot); the big one covers the hole, the small one sits on top.</summary>
-    public static Pixmap Mound(int width, bool big)
+    public static Pixmap Mound(int width, bool big) =>
+        ArtDisk.Paint("Garden.Mound(int,bool)", () => MoundPainted(width, big), width, big);
+
+    private static Pixmap MoundPainted(int width, bool big)
     {
         int height = (int)(width * (big ? 0.55f : 0.5f));
         return Gfx.Render(width, height, c =>
@@ -98,7 +113,10 @@ public static class Garden
     }
 
     /// <summary>The soil rim in front of a hole (drawn over or behind the dog, pivot at its middle).</summary>
-    public static Pixmap Lip(int width) => Gfx.Render(width, width / 4, c =>
+    public static Pixmap Lip(int width) =>
+        ArtDisk.Paint("Garden.Lip(int)", () => LipPainted(width), width);
+
+    private static Pixmap LipPainted(int width) => Gfx.Render(width, width / 4, c =>
     {
         var h = width / 4f;
         using var lip = new SKPath();

@@ -18,7 +18,10 @@ public static class InstrumentKit
     ];
 
     /// <summary>Paints a part at <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public static Pixmap Paint(string part, int width, int height)
+    public static Pixmap Paint(string part, int width, int height) =>
+        ArtDisk.Paint("InstrumentKit.Paint(string,int,int)", () => PaintPainted(part, width, height), part, width, height);
+
+    private static Pixmap PaintPainted(string part, int width, int height)
     {
         var dash = part.IndexOf('-');
         Action<SKCanvas, float, float> draw = part switch

@@ -9,7 +9,10 @@ namespace Wobbleton.Art;
 public static class JellyBoxKit
 {
     /// <summary>The play room's wall behind the box: warm lilac wallpaper with soft stripes and dots.</summary>
-    public static Pixmap Room(int width, int height, float ppu) => Gfx.Render(width, height, c =>
+    public static Pixmap Room(int width, int height, float ppu) =>
+        ArtDisk.Paint("JellyBoxKit.Room(int,int,float)", () => RoomPainted(width, height, ppu), width, height, ppu);
+
+    private static Pixmap RoomPainted(int width, int height, float ppu) => Gfx.Render(width, height, c =>
     {
         var paper = new SKColor(0xC9, 0xB8, 0xFF);
         using (var bg = Gfx.Fill(paper))
@@ -34,7 +37,10 @@ public static class JellyBoxKit
     /// clear inside (the floor is its own, opaque picture). The picture has a margin of <see cref="FrameMargin"/>
     /// walls on every side for the shadow; its pivot is the floor's centre.
     /// </summary>
-    public static Pixmap BoxWalls(float innerWidth, float innerHeight, float wall, float ppu)
+    public static Pixmap BoxWalls(float innerWidth, float innerHeight, float wall, float ppu) =>
+        ArtDisk.Paint("JellyBoxKit.BoxWalls(float,float,float,float)", () => BoxWallsPainted(innerWidth, innerHeight, wall, ppu), innerWidth, innerHeight, wall, ppu);
+
+    private static Pixmap BoxWallsPainted(float innerWidth, float innerHeight, float wall, float ppu)
     {
         var margin = wall * FrameMargin;
         int width = (int)MathF.Ceiling((innerWidth + 2 * margin) * ppu), height = (int)MathF.Ceiling((innerHeight + 2 * margin) * ppu);
@@ -71,7 +77,10 @@ public static class JellyBoxKit
     /// soft checks, a light middle and the walls' shadow along its edges. Every pixel is opaque, so it is drawn
     /// without blending; the walls cover its corners.
     /// </summary>
-    public static Pixmap BoxFloor(float innerWidth, float innerHeight, float wall, float ppu)
+    public static Pixmap BoxFloor(float innerWidth, float innerHeight, float wall, float ppu) =>
+        ArtDisk.Paint("JellyBoxKit.BoxFloor(float,float,float,float)", () => BoxFloorPainted(innerWidth, innerHeight, wall, ppu), innerWidth, innerHeight, wall, ppu);
+
+    private static Pixmap BoxFloorPainted(float innerWidth, float innerHeight, float wall, float ppu)
     {
         int width = (int)MathF.Ceiling(innerWidth * ppu), height = (int)MathF.Ceiling(innerHeight * ppu);
         return Gfx.Render(width, height, c =>
@@ -107,7 +116,10 @@ public static class JellyBoxKit
     /// A sticky splat of jelly on a wall, seen head on: a round flattened blob with a ring of little drops thrown
     /// off around it, so it reads the same on a side wall and (turned) on the top or the bottom one.
     /// </summary>
-    public static Pixmap Splat(int size, SKColor color) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap Splat(int size, SKColor color) =>
+        ArtDisk.Paint("JellyBoxKit.Splat(int,SKColor)", () => SplatPainted(size, color), size, color);
+
+    private static Pixmap SplatPainted(int size, SKColor color) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         var deep = Palette.Darken(color, 0.12f);
         var style = new ShapeStyle(deep) { OutlineWidth = 7, GradientLight = 0.3f, HighlightOpacity = 0.6f, BottomBand = false };

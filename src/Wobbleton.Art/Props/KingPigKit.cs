@@ -24,7 +24,10 @@ public static class KingPigKit
     private static SKPoint P(float x, float y) => new(x, y);
 
     /// <summary>A dish at <paramref name="size"/> pixels square.</summary>
-    public static Pixmap Dish(int index, int size)
+    public static Pixmap Dish(int index, int size) =>
+        ArtDisk.Paint("KingPigKit.Dish(int,int)", () => DishPainted(index, size), index, size);
+
+    private static Pixmap DishPainted(int index, int size)
     {
         var name = Dishes[index];
         switch (name)
@@ -149,7 +152,10 @@ public static class KingPigKit
     /// unit centred on the origin: warm stone walls, a checked floor from
     /// <paramref name="floorY"/> (world y) down and a red carpet up to the throne.
     /// </summary>
-    public static Pixmap Hall(int width, int height, float ppu, float floorY) => Gfx.Render(width, height, c =>
+    public static Pixmap Hall(int width, int height, float ppu, float floorY) =>
+        ArtDisk.Paint("KingPigKit.Hall(int,int,float,float)", () => HallPainted(width, height, ppu, floorY), width, height, ppu, floorY);
+
+    private static Pixmap HallPainted(int width, int height, float ppu, float floorY) => Gfx.Render(width, height, c =>
     {
         float cx = width / 2f, cy = height / 2f, floor = cy - floorY * ppu;
         var stone = new SKColor(0xF2, 0xD8, 0xB0);
@@ -192,7 +198,10 @@ public static class KingPigKit
     }, "king-hall");
 
     /// <summary>A royal banner hanging from its top centre: purple with a swallow-tail end and a gold crown.</summary>
-    public static Pixmap Banner(int width, int height) => Gfx.RenderScaled(width, height, 200, 440, c =>
+    public static Pixmap Banner(int width, int height) =>
+        ArtDisk.Paint("KingPigKit.Banner(int,int)", () => BannerPainted(width, height), width, height);
+
+    private static Pixmap BannerPainted(int width, int height) => Gfx.RenderScaled(width, height, 200, 440, c =>
     {
         using var rod = ShapePaths.Capsule(new SKPoint(10, 16), new SKPoint(190, 16), 10);
         ShapePainter.Draw(c, rod, S(Palette.Gold));
@@ -211,7 +220,10 @@ public static class KingPigKit
     }, "king-banner", 0.5f, 1f - 16f / 440f);
 
     /// <summary>A big throne: red velvet back in a gold frame with a jewel, on stubby gold legs.</summary>
-    public static Pixmap Throne(int width, int height) => Gfx.RenderScaled(width, height, 300, 400, c =>
+    public static Pixmap Throne(int width, int height) =>
+        ArtDisk.Paint("KingPigKit.Throne(int,int)", () => ThronePainted(width, height), width, height);
+
+    private static Pixmap ThronePainted(int width, int height) => Gfx.RenderScaled(width, height, 300, 400, c =>
     {
         using var back = ShapePaths.RoundRect(new SKRect(40, 40, 260, 300), 60);
         ShapePainter.Draw(c, back, S(Palette.Gold) with { OutlineWidth = 9 });
@@ -229,7 +241,10 @@ public static class KingPigKit
     }, "king-throne", 0.5f, 0.02f);
 
     /// <summary>A thought bubble: a fluffy white cloud with two little puffs trailing to its lower right.</summary>
-    public static Pixmap Bubble(int width, int height) => Gfx.RenderScaled(width, height, 320, 260, c =>
+    public static Pixmap Bubble(int width, int height) =>
+        ArtDisk.Paint("KingPigKit.Bubble(int,int)", () => BubblePainted(width, height), width, height);
+
+    private static Pixmap BubblePainted(int width, int height) => Gfx.RenderScaled(width, height, 320, 260, c =>
     {
         using var cloud = ShapePaths.Cloud(new SKRect(14, 10, 300, 200), 3);
         ShapePainter.Draw(c, cloud, new ShapeStyle(SKColors.White) { OutlineWidth = 8, OutlineColor = Palette.Grey, Shadow = ShadowKind.Drop });
@@ -240,7 +255,10 @@ public static class KingPigKit
     }, "king-bubble", 0.45f, 0.58f);
 
     /// <summary>A round trapdoor in the floor seen at a slant: shut (two wooden flaps) or open (a dark hole).</summary>
-    public static Pixmap Trapdoor(int width, bool open) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
+    public static Pixmap Trapdoor(int width, bool open) =>
+        ArtDisk.Paint("KingPigKit.Trapdoor(int,bool)", () => TrapdoorPainted(width, open), width, open);
+
+    private static Pixmap TrapdoorPainted(int width, bool open) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
     {
         using var rim = ShapePaths.Ellipse(100, 50, 94, 42);
         ShapePainter.Draw(c, rim, new ShapeStyle(Palette.Grey) { OutlineWidth = 6, Highlight = false });

@@ -23,7 +23,10 @@ public static class MusicBoxKit
     /// "motorbike", "maraca", "notes", "balloon-body", "balloon-icon" (a red balloon with a face), "balloon-face-0" … "balloon-face-3", "balloon-lids", the balloon sky's items "item-star", "item-bomb",
     /// "item-boom", its box "box-back", "box-front" and gauge "gauge-tube", "gauge-fill", and "flash".
     /// </summary>
-    public static Pixmap Paint(string name, int width, int height)
+    public static Pixmap Paint(string name, int width, int height) =>
+        ArtDisk.Paint("MusicBoxKit.Paint(string,int,int)", () => PaintPainted(name, width, height), name, width, height);
+
+    private static Pixmap PaintPainted(string name, int width, int height)
     {
         if (name.StartsWith("pinata-", StringComparison.Ordinal))
         {

@@ -37,7 +37,10 @@ public static class Props
     }
 
     /// <summary>Paints a prop by name at a square pixel size (balloons are twice as tall as wide).</summary>
-    public static Pixmap Paint(string name, int size)
+    public static Pixmap Paint(string name, int size) =>
+        ArtDisk.Paint("Props.Paint(string,int)", () => PaintPainted(name, size), name, size);
+
+    private static Pixmap PaintPainted(string name, int size)
     {
         if (name.StartsWith("balloon-", StringComparison.Ordinal))
         {
@@ -665,5 +668,8 @@ public static class Props
     }
 
     /// <summary>A fat crayon of any colour, painted like the named crayons ("crayon-" + colour name).</summary>
-    public static Pixmap PaintCrayon(int size, SKColor color) => Gfx.RenderScaled(size, size, D, D, c => Crayon(c, color), "crayon");
+    public static Pixmap PaintCrayon(int size, SKColor color) =>
+        ArtDisk.Paint("Props.PaintCrayon(int,SKColor)", () => PaintCrayonPainted(size, color), size, color);
+
+    private static Pixmap PaintCrayonPainted(int size, SKColor color) => Gfx.RenderScaled(size, size, D, D, c => Crayon(c, color), "crayon");
 }

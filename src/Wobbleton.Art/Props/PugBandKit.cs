@@ -18,7 +18,10 @@ public static class PugBandKit
     /// A round selector with its instrument's picture. The chosen one glows: a sun-yellow disc, a thicker rim and
     /// a ring of little stars; the others sit on a soft cream disc in the instrument's colour.
     /// </summary>
-    public static Pixmap Selector(int index, bool chosen, int size) => Gfx.Render(size, size, c =>
+    public static Pixmap Selector(int index, bool chosen, int size) =>
+        ArtDisk.Paint("PugBandKit.Selector(int,bool,int)", () => SelectorPainted(index, chosen, size), index, chosen, size);
+
+    private static Pixmap SelectorPainted(int index, bool chosen, int size) => Gfx.Render(size, size, c =>
     {
         var col = SelectorColors[index % SelectorColors.Length];
         float m = size * 0.07f;
@@ -62,7 +65,10 @@ public static class PugBandKit
     /// A bongo drum seen from the front and a little above, on three stubby legs: a coloured shell with white
     /// stripes, a gold hoop and a cream skin (the skin's middle is 0.3 of the picture's height from its top).
     /// </summary>
-    public static Pixmap Drum(int size, SKColor? shell = null) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap Drum(int size, SKColor? shell = null) =>
+        ArtDisk.Paint("PugBandKit.Drum(int,SKColor?)", () => DrumPainted(size, shell), size, shell);
+
+    private static Pixmap DrumPainted(int size, SKColor? shell = null) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         var col = shell ?? Palette.Red;
         var wood = Palette.Darken(Palette.LightBrown, 0.1f);
@@ -89,7 +95,10 @@ public static class PugBandKit
     }, "pug-drum");
 
     /// <summary>One maraca: a round shaker head with zigzag paint on a stubby handle; pivot at the handle's end.</summary>
-    public static Pixmap Maraca(int size, SKColor color) => Gfx.RenderScaled(size, size * 2, 100, 200, c =>
+    public static Pixmap Maraca(int size, SKColor color) =>
+        ArtDisk.Paint("PugBandKit.Maraca(int,SKColor)", () => MaracaPainted(size, color), size, color);
+
+    private static Pixmap MaracaPainted(int size, SKColor color) => Gfx.RenderScaled(size, size * 2, 100, 200, c =>
     {
         using var handle = ShapePaths.RoundRect(new SKRect(40, 100, 60, 192), 10);
         ShapePainter.Draw(c, handle, new ShapeStyle(Palette.LightBrown) { OutlineWidth = 6 });
@@ -110,7 +119,10 @@ public static class PugBandKit
     }, "pug-maraca", 0.5f, 0.04f);
 
     /// <summary>Two maracas crossed, for the selector.</summary>
-    public static Pixmap MaracasPair(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap MaracasPair(int size) =>
+        ArtDisk.Paint("PugBandKit.MaracasPair(int)", () => MaracasPairPainted(size), size);
+
+    private static Pixmap MaracasPairPainted(int size) => Gfx.Render(size, size, c =>
     {
         var a = Maraca(size / 2, Palette.Orange);
         var b = Maraca(size / 2, Palette.Teal);
@@ -125,7 +137,10 @@ public static class PugBandKit
     }, "pug-maracas");
 
     /// <summary>A pug's paw pad: a big pink bean and four toe beans on a fawn paw, outlined; the clapping hand.</summary>
-    public static Pixmap PawPad(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
+    public static Pixmap PawPad(int size) =>
+        ArtDisk.Paint("PugBandKit.PawPad(int)", () => PawPadPainted(size), size);
+
+    private static Pixmap PawPadPainted(int size) => Gfx.RenderScaled(size, size, 200, 200, c =>
     {
         var fur = new SKColor(0xEC, 0xC6, 0x92);
         using var paw = ShapePaths.Ellipse(100, 108, 84, 80);
@@ -147,7 +162,10 @@ public static class PugBandKit
     }, "pug-paw");
 
     /// <summary>A soft white ring, bright at its rim and clear inside: one wave of sound spreading out.</summary>
-    public static Pixmap Ring(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap Ring(int size) =>
+        ArtDisk.Paint("PugBandKit.Ring(int)", () => RingPainted(size), size);
+
+    private static Pixmap RingPainted(int size) => Gfx.Render(size, size, c =>
     {
         float r = size * 0.4f;
         using var glow = Gfx.Stroke(Palette.WithOpacity(SKColors.White, 0.55f), size * 0.1f);

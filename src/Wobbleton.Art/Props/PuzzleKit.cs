@@ -22,7 +22,10 @@ public static class PuzzleKit
     public const float Margin = 0.3f;
 
     /// <summary>The whole picture, <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public static Pixmap Picture(string character, int width, int height, int seed)
+    public static Pixmap Picture(string character, int width, int height, int seed) =>
+        ArtDisk.Paint("PuzzleKit.Picture(string,int,int,int)", () => PicturePainted(character, width, height, seed), character, width, height, seed);
+
+    private static Pixmap PicturePainted(string character, int width, int height, int seed)
         => Gfx.Render(width, height, c =>
         {
             var r = new SKRect(0, 0, width, height);
@@ -165,7 +168,10 @@ public static class PuzzleKit
     }
 
     /// <summary>The puzzle toy's badge: four bright jigsaw pieces, the last one lifted out as if a hand were putting it in.</summary>
-    public static Pixmap Badge(int size)
+    public static Pixmap Badge(int size) =>
+        ArtDisk.Paint("PuzzleKit.Badge(int)", () => BadgePainted(size), size);
+
+    private static Pixmap BadgePainted(int size)
         => Gfx.Render(size, size, c =>
         {
             var cell = size * 0.34f;

@@ -15,7 +15,10 @@ public static class SkyToys
     /// A soap bubble: nearly clear in the middle, a rainbow-tinted rim, a big window highlight and a small spark,
     /// outlined lightly so it reads against the sky.
     /// </summary>
-    public static Pixmap Bubble(int size, int look)
+    public static Pixmap Bubble(int size, int look) =>
+        ArtDisk.Paint("SkyToys.Bubble(int,int)", () => BubblePainted(size, look), size, look);
+
+    private static Pixmap BubblePainted(int size, int look)
     {
         var tint = BubbleTints[((look % BubbleTints.Count) + BubbleTints.Count) % BubbleTints.Count];
         return Gfx.Render(size, size, c =>
@@ -47,7 +50,10 @@ public static class SkyToys
     }
 
     /// <summary>A soft rainbow arc with white cloud puffs at its feet (wide: twice as wide as tall).</summary>
-    public static Pixmap Rainbow(int width)
+    public static Pixmap Rainbow(int width) =>
+        ArtDisk.Paint("SkyToys.Rainbow(int)", () => RainbowPainted(width), width);
+
+    private static Pixmap RainbowPainted(int width)
     {
         int height = width / 2;
         return Gfx.Render(width, height, c =>
@@ -75,7 +81,10 @@ public static class SkyToys
     }
 
     /// <summary>A round white glow, bright in the middle and fading to nothing: the magic ray's stroke texture.</summary>
-    public static Pixmap RayGlow(int size) => Gfx.Render(size, size, c =>
+    public static Pixmap RayGlow(int size) =>
+        ArtDisk.Paint("SkyToys.RayGlow(int)", () => RayGlowPainted(size), size);
+
+    private static Pixmap RayGlowPainted(int size) => Gfx.Render(size, size, c =>
     {
         using var p = Gfx.Fill(SKColors.White);
         p.Shader = SKShader.CreateRadialGradient(new SKPoint(size / 2f, size / 2f), size / 2f,
@@ -85,7 +94,10 @@ public static class SkyToys
     }, "ray-glow");
 
     /// <summary>A grassy mound with flowers dotted on it, the unicorn's stage (pivot at the bottom middle).</summary>
-    public static Pixmap FlowerHill(int width)
+    public static Pixmap FlowerHill(int width) =>
+        ArtDisk.Paint("SkyToys.FlowerHill(int)", () => FlowerHillPainted(width), width);
+
+    private static Pixmap FlowerHillPainted(int width)
     {
         int height = (int)(width * 0.45f);
         return Gfx.Render(width, height, c =>

@@ -31,7 +31,10 @@ public static class SpaceKit
     };
 
     /// <summary>The night sky: deep blue fading to violet with soft coloured nebulae and faint dust stars.</summary>
-    public static Pixmap Sky(int width, int height, int seed) => Gfx.Render(width, height, c =>
+    public static Pixmap Sky(int width, int height, int seed) =>
+        ArtDisk.Paint("SpaceKit.Sky(int,int,int)", () => SkyPainted(width, height, seed), width, height, seed);
+
+    private static Pixmap SkyPainted(int width, int height, int seed) => Gfx.Render(width, height, c =>
     {
         using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height), [Night, Palette.Hex("#22246A"), NightLow], [0f, 0.55f, 1f], SKShaderTileMode.Clamp))
         using (var p = new SKPaint { Shader = shader })
@@ -55,7 +58,10 @@ public static class SpaceKit
     }, "space-sky");
 
     /// <summary>A twinkle star: a soft glow with a four-pointed sparkle, white or a pale tint (kind 0..2).</summary>
-    public static Pixmap Star(int size, int kind) => Gfx.Render(size, size, c =>
+    public static Pixmap Star(int size, int kind) =>
+        ArtDisk.Paint("SpaceKit.Star(int,int)", () => StarPainted(size, kind), size, kind);
+
+    private static Pixmap StarPainted(int size, int kind) => Gfx.Render(size, size, c =>
     {
         SKColor tint = (kind % 3) switch { 0 => SKColors.White, 1 => Palette.Hex("#FFF3A6"), _ => Palette.Hex("#BFE8FF") };
         float h = size / 2f;
@@ -73,7 +79,10 @@ public static class SpaceKit
     /// A body's round base: its colour in a glossy gradient with an outline and a soft glow round it (the Sun has
     /// a ring of plump rays, Saturn the back half of its rings). The ball fills the middle 70 % of the picture.
     /// </summary>
-    public static Pixmap PlanetBody(int index, int size) => Gfx.Render(size, size, c =>
+    public static Pixmap PlanetBody(int index, int size) =>
+        ArtDisk.Paint("SpaceKit.PlanetBody(int,int)", () => PlanetBodyPainted(index, size), index, size);
+
+    private static Pixmap PlanetBodyPainted(int index, int size) => Gfx.Render(size, size, c =>
     {
         var col = PlanetColor(index);
         float h = size / 2f, r = size * 0.35f;
@@ -91,7 +100,10 @@ public static class SpaceKit
     }, "planet-body-" + index);
 
     /// <summary>A body's surface marks (bands, seas and land, craters, swirls), clipped to its ball: the layer that spins.</summary>
-    public static Pixmap PlanetSurface(int index, int size) => Gfx.Render(size, size, c =>
+    public static Pixmap PlanetSurface(int index, int size) =>
+        ArtDisk.Paint("SpaceKit.PlanetSurface(int,int)", () => PlanetSurfacePainted(index, size), index, size);
+
+    private static Pixmap PlanetSurfacePainted(int index, int size) => Gfx.Render(size, size, c =>
     {
         var col = PlanetColor(index);
         float h = size / 2f, r = size * 0.35f * 0.97f;
@@ -167,7 +179,10 @@ public static class SpaceKit
     /// A body's face over its ball: the shine (a dark crescent on the lower right, a white highlight on the upper
     /// left), eyes with pupils and glints, cheeks and a smile; Saturn's front rings. Its lids are <see cref="PlanetLids"/>.
     /// </summary>
-    public static Pixmap PlanetFace(int index, int size) => Gfx.Render(size, size, c =>
+    public static Pixmap PlanetFace(int index, int size) =>
+        ArtDisk.Paint("SpaceKit.PlanetFace(int,int)", () => PlanetFacePainted(index, size), index, size);
+
+    private static Pixmap PlanetFacePainted(int index, int size) => Gfx.Render(size, size, c =>
     {
         float h = size / 2f, r = size * 0.35f;
         var ballRect = new SKRect(h - r, h - r, h + r, h + r);
@@ -194,7 +209,10 @@ public static class SpaceKit
     }, "planet-face-" + index);
 
     /// <summary>Closed lids in a body's colour, drawn over its eyes for a blink.</summary>
-    public static Pixmap PlanetLids(int index, int size) => Gfx.Render(size, size, c =>
+    public static Pixmap PlanetLids(int index, int size) =>
+        ArtDisk.Paint("SpaceKit.PlanetLids(int,int)", () => PlanetLidsPainted(index, size), index, size);
+
+    private static Pixmap PlanetLidsPainted(int index, int size) => Gfx.Render(size, size, c =>
     {
         var area = FaceArea(size);
         float w = area.Width, hgt = area.Height, ew = w * 0.2f, eh = hgt * 0.25f, ey = area.Top + hgt * 0.42f;
@@ -258,7 +276,10 @@ public static class SpaceKit
     }
 
     /// <summary>A planet's flag: a little pole with a plump pennant flying to the left in the planet's colour and its name on it (pivot at the pole's foot).</summary>
-    public static Pixmap Flag(int index, string name, int width)
+    public static Pixmap Flag(int index, string name, int width) =>
+        ArtDisk.Paint("SpaceKit.Flag(int,string,int)", () => FlagPainted(index, name, width), index, name, width);
+
+    private static Pixmap FlagPainted(int index, string name, int width)
     {
         int height = (int)(width * 0.62f);
         var col = index == 0 ? Palette.Orange : Palette.Lighten(PlanetColor(index), 0.05f);
@@ -300,7 +321,10 @@ public static class SpaceKit
     /// The dog's rocket, nose to the right: a plump red and cream body with fins, portholes and an open cockpit
     /// where the dog sits (he is a puppet of his own, behind the body), with a clear windscreen.
     /// </summary>
-    public static Pixmap Rocket(int width) => Gfx.RenderScaled(width, width / 2, 400, 200, c =>
+    public static Pixmap Rocket(int width) =>
+        ArtDisk.Paint("SpaceKit.Rocket(int)", () => RocketPainted(width), width);
+
+    private static Pixmap RocketPainted(int width) => Gfx.RenderScaled(width, width / 2, 400, 200, c =>
     {
         var red = Palette.Red;
         using (var fin = new SKPath())
@@ -349,7 +373,10 @@ public static class SpaceKit
     }, "rocket");
 
     /// <summary>The rocket's flame, pointing left from its nozzle (pivot at its right end).</summary>
-    public static Pixmap Flame(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
+    public static Pixmap Flame(int width) =>
+        ArtDisk.Paint("SpaceKit.Flame(int)", () => FlamePainted(width), width);
+
+    private static Pixmap FlamePainted(int width) => Gfx.RenderScaled(width, width / 2, 200, 100, c =>
     {
         using var outer = new SKPath();
         outer.MoveTo(196, 24); outer.CubicTo(130, 10, 40, 30, 6, 50); outer.CubicTo(40, 70, 130, 90, 196, 76); outer.Close();
@@ -361,7 +388,10 @@ public static class SpaceKit
     }, "rocket-flame", 1f, 0.5f);
 
     /// <summary>A lumpy space rock with craters (looks 0..2 differ in shape and shade).</summary>
-    public static Pixmap Asteroid(int size, int look) => Gfx.Render(size, size, c =>
+    public static Pixmap Asteroid(int size, int look) =>
+        ArtDisk.Paint("SpaceKit.Asteroid(int,int)", () => AsteroidPainted(size, look), size, look);
+
+    private static Pixmap AsteroidPainted(int size, int look) => Gfx.Render(size, size, c =>
     {
         var col = (look % 3) switch { 0 => Palette.Hex("#A8998C"), 1 => Palette.Hex("#B49A84"), _ => Palette.Hex("#9C98B0") };
         float m = size * 0.08f;
@@ -382,7 +412,10 @@ public static class SpaceKit
     }, "asteroid-" + look);
 
     /// <summary>A little satellite: a gold box with two blue solar panels and a dish on top.</summary>
-    public static Pixmap Satellite(int width) => Gfx.RenderScaled(width, width / 2, 300, 150, c =>
+    public static Pixmap Satellite(int width) =>
+        ArtDisk.Paint("SpaceKit.Satellite(int)", () => SatellitePainted(width), width);
+
+    private static Pixmap SatellitePainted(int width) => Gfx.RenderScaled(width, width / 2, 300, 150, c =>
     {
         using (var arm = Gfx.Stroke(Palette.Grey, 8f)) c.DrawLine(20, 80, 280, 80, arm);
         foreach (var x in new[] { 14f, 196f })
@@ -406,7 +439,10 @@ public static class SpaceKit
     }, "satellite");
 
     /// <summary>The friendly alien's flying saucer: a teal saucer with coloured lights under a glass dome, a green alien waving inside.</summary>
-    public static Pixmap Saucer(int width) => Gfx.RenderScaled(width, (int)(width * 0.7f), 300, 210, c =>
+    public static Pixmap Saucer(int width) =>
+        ArtDisk.Paint("SpaceKit.Saucer(int)", () => SaucerPainted(width), width);
+
+    private static Pixmap SaucerPainted(int width) => Gfx.RenderScaled(width, (int)(width * 0.7f), 300, 210, c =>
     {
         // The alien: a round green head with big eyes and a little antenna.
         var green = Palette.Hex("#7ED957");
@@ -440,7 +476,10 @@ public static class SpaceKit
     }, "saucer");
 
     /// <summary>The space ride's button on the phone hub: the dog in his rocket flying over a night-blue disc with a star.</summary>
-    public static Pixmap HubButton(int size)
+    public static Pixmap HubButton(int size) =>
+        ArtDisk.Paint("SpaceKit.HubButton(int)", () => HubButtonPainted(size), size);
+
+    private static Pixmap HubButtonPainted(int size)
     {
         var rocket = Rocket((int)(size * 0.74f));
         var dog = Characters.Compose(Characters.Build("pug"), includeShadow: false);

@@ -51,7 +51,10 @@ public static class TeddyKit
     };
 
     /// <summary>One item of an activity, a square picture of <paramref name="size"/> pixels.</summary>
-    public static Pixmap Item(string activity, int index, int size) => activity switch
+    public static Pixmap Item(string activity, int index, int size) =>
+        ArtDisk.Paint("TeddyKit.Item(string,int,int)", () => ItemPainted(activity, index, size), activity, index, size);
+
+    private static Pixmap ItemPainted(string activity, int index, int size) => activity switch
     {
         "colors" => PaintBlob(ColorNames[index], index, size),
         "shapes" => Shape(ShapeNames[index], index, size),
@@ -130,7 +133,10 @@ public static class TeddyKit
     /// The screen on the teddy's tummy: a chunky rounded frame in berry pink with two little screws, and a pale
     /// glowing screen with a soft diagonal shine.
     /// </summary>
-    public static Pixmap BellyScreen(int width, int height)
+    public static Pixmap BellyScreen(int width, int height) =>
+        ArtDisk.Paint("TeddyKit.BellyScreen(int,int)", () => BellyScreenPainted(width, height), width, height);
+
+    private static Pixmap BellyScreenPainted(int width, int height)
         => Gfx.Render(width, height, c =>
         {
             float s = MathF.Min(width, height);
@@ -171,7 +177,10 @@ public static class TeddyKit
         }, "teddy-belly-screen");
 
     /// <summary>A side button that switches the belly to an activity: a plump disc with the activity's sign.</summary>
-    public static Pixmap ActivityButton(string activity, int size)
+    public static Pixmap ActivityButton(string activity, int size) =>
+        ArtDisk.Paint("TeddyKit.ActivityButton(string,int)", () => ActivityButtonPainted(activity, size), activity, size);
+
+    private static Pixmap ActivityButtonPainted(string activity, int size)
     {
         SKColor col = activity switch
         {
@@ -215,7 +224,10 @@ public static class TeddyKit
     }
 
     /// <summary>The teddy's button on the phone hub: the whole teddy, waving from a honey-coloured disc.</summary>
-    public static Pixmap HubButton(int size)
+    public static Pixmap HubButton(int size) =>
+        ArtDisk.Paint("TeddyKit.HubButton(int)", () => HubButtonPainted(size), size);
+
+    private static Pixmap HubButtonPainted(int size)
     {
         var teddy = Characters.Compose(Characters.Build("teddy"), includeShadow: false);
         var fit = size * 0.78f / MathF.Max(teddy.Width, teddy.Height);

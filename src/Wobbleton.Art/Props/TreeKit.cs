@@ -12,7 +12,10 @@ public static class TreeKit
     /// One stretch of trunk, <paramref name="height"/> pixels tall, that repeats seamlessly above and below itself:
     /// round shading, soft bark grooves and a few knots, outlined down both sides.
     /// </summary>
-    public static Pixmap Trunk(int width, int height, int seed = 3) => Gfx.Render(width, height, c =>
+    public static Pixmap Trunk(int width, int height, int seed = 3) =>
+        ArtDisk.Paint("TreeKit.Trunk(int,int,int)", () => TrunkPainted(width, height, seed), width, height, seed);
+
+    private static Pixmap TrunkPainted(int width, int height, int seed = 3) => Gfx.Render(width, height, c =>
     {
         float ol = width * 0.05f;
         var body = new SKRect(ol, -2, width - ol, height + 2);
@@ -70,7 +73,10 @@ public static class TreeKit
     /// A branch growing to the left out of the trunk: thick where it leaves the trunk (the pivot, on the right
     /// edge), tapering to a tuft of round leaves. Mirror it for the right side.
     /// </summary>
-    public static Pixmap Branch(int width, int height, int seed = 1) => Gfx.Render(width, height, c =>
+    public static Pixmap Branch(int width, int height, int seed = 1) =>
+        ArtDisk.Paint("TreeKit.Branch(int,int,int)", () => BranchPainted(width, height, seed), width, height, seed);
+
+    private static Pixmap BranchPainted(int width, int height, int seed = 1) => Gfx.Render(width, height, c =>
     {
         var rnd = new SeededRandom(seed);
         float mid = height * 0.58f;
@@ -110,7 +116,10 @@ public static class TreeKit
     }
 
     /// <summary>A round little bird flying left: a plump body, a wing up, an orange beak and a big eye.</summary>
-    public static Pixmap Bird(int size, SKColor color) => Gfx.Render(size, size, c =>
+    public static Pixmap Bird(int size, SKColor color) =>
+        ArtDisk.Paint("TreeKit.Bird(int,SKColor)", () => BirdPainted(size, color), size, color);
+
+    private static Pixmap BirdPainted(int size, SKColor color) => Gfx.Render(size, size, c =>
     {
         float s = size;
         using var tail = ShapePaths.RoundedPolygon([new SKPoint(s * 0.72f, s * 0.5f), new SKPoint(s * 0.96f, s * 0.36f), new SKPoint(s * 0.92f, s * 0.62f)], s * 0.05f);
@@ -136,7 +145,10 @@ public static class TreeKit
     /// <summary>
     /// The climbing sky: deep blue high up, pale near the ground, with a band of round treetops at the bottom.
     /// </summary>
-    public static Pixmap Sky(int width, int height, int seed = 2) => Gfx.Render(width, height, c =>
+    public static Pixmap Sky(int width, int height, int seed = 2) =>
+        ArtDisk.Paint("TreeKit.Sky(int,int,int)", () => SkyPainted(width, height, seed), width, height, seed);
+
+    private static Pixmap SkyPainted(int width, int height, int seed = 2) => Gfx.Render(width, height, c =>
     {
         using (var sky = Gfx.Fill(Palette.SkyTop))
         {

@@ -18,29 +18,53 @@ public static class Shapes
         }, name);
     }
 
-    public static Pixmap Circle(int size, SKColor color, ShadowKind shadow = ShadowKind.None)
+    public static Pixmap Circle(int size, SKColor color, ShadowKind shadow = ShadowKind.None) =>
+        ArtDisk.Paint("Shapes.Circle(int,SKColor,ShadowKind)", () => CirclePainted(size, color, shadow), size, color, shadow);
+
+    private static Pixmap CirclePainted(int size, SKColor color, ShadowKind shadow = ShadowKind.None)
         => Paint(size, size, ShapePaths.Circle, new ShapeStyle(color) { Shadow = shadow }, "circle");
 
-    public static Pixmap Blob(int size, SKColor color, int seed, ShadowKind shadow = ShadowKind.None)
+    public static Pixmap Blob(int size, SKColor color, int seed, ShadowKind shadow = ShadowKind.None) =>
+        ArtDisk.Paint("Shapes.Blob(int,SKColor,int,ShadowKind)", () => BlobPainted(size, color, seed, shadow), size, color, seed, shadow);
+
+    private static Pixmap BlobPainted(int size, SKColor color, int seed, ShadowKind shadow = ShadowKind.None)
         => Paint(size, size, r => ShapePaths.Blob(r, seed), new ShapeStyle(color) { Shadow = shadow }, "blob");
 
-    public static Pixmap RoundRect(int width, int height, SKColor color, float cornerFraction = 0.25f, ShadowKind shadow = ShadowKind.None)
+    public static Pixmap RoundRect(int width, int height, SKColor color, float cornerFraction = 0.25f, ShadowKind shadow = ShadowKind.None) =>
+        ArtDisk.Paint("Shapes.RoundRect(int,int,SKColor,float,ShadowKind)", () => RoundRectPainted(width, height, color, cornerFraction, shadow), width, height, color, cornerFraction, shadow);
+
+    private static Pixmap RoundRectPainted(int width, int height, SKColor color, float cornerFraction = 0.25f, ShadowKind shadow = ShadowKind.None)
         => Paint(width, height, r => ShapePaths.RoundRect(r, MathF.Min(r.Width, r.Height) * cornerFraction), new ShapeStyle(color) { Shadow = shadow }, "roundrect");
 
-    public static Pixmap Star(int size, SKColor color, ShadowKind shadow = ShadowKind.None)
+    public static Pixmap Star(int size, SKColor color, ShadowKind shadow = ShadowKind.None) =>
+        ArtDisk.Paint("Shapes.Star(int,SKColor,ShadowKind)", () => StarPainted(size, color, shadow), size, color, shadow);
+
+    private static Pixmap StarPainted(int size, SKColor color, ShadowKind shadow = ShadowKind.None)
         => Paint(size, size, r => ShapePaths.Star(r), new ShapeStyle(color) { Shadow = shadow }, "star");
 
-    public static Pixmap Heart(int size, SKColor color, ShadowKind shadow = ShadowKind.None)
+    public static Pixmap Heart(int size, SKColor color, ShadowKind shadow = ShadowKind.None) =>
+        ArtDisk.Paint("Shapes.Heart(int,SKColor,ShadowKind)", () => HeartPainted(size, color, shadow), size, color, shadow);
+
+    private static Pixmap HeartPainted(int size, SKColor color, ShadowKind shadow = ShadowKind.None)
         => Paint(size, size, ShapePaths.Heart, new ShapeStyle(color) { Shadow = shadow }, "heart");
 
-    public static Pixmap Cloud(int width, int height, int seed = 0)
+    public static Pixmap Cloud(int width, int height, int seed = 0) =>
+        ArtDisk.Paint("Shapes.Cloud(int,int,int)", () => CloudPainted(width, height, seed), width, height, seed);
+
+    private static Pixmap CloudPainted(int width, int height, int seed = 0)
         => Paint(width, height, r => ShapePaths.Cloud(r, seed),
             new ShapeStyle(SKColors.White) { OutlineColor = new SKColor(0x9C, 0xC8, 0xEA), GradientLight = 0f, GradientDark = 0.04f, HighlightOpacity = 0.5f }, "cloud");
 
-    public static Pixmap Drop(int size, SKColor color)
+    public static Pixmap Drop(int size, SKColor color) =>
+        ArtDisk.Paint("Shapes.Drop(int,SKColor)", () => DropPainted(size, color), size, color);
+
+    private static Pixmap DropPainted(int size, SKColor color)
         => Paint((int)(size * 0.78f), size, ShapePaths.Drop, new ShapeStyle(color), "drop");
 
-    public static Pixmap Leaf(int size, SKColor color)
+    public static Pixmap Leaf(int size, SKColor color) =>
+        ArtDisk.Paint("Shapes.Leaf(int,SKColor)", () => LeafPainted(size, color), size, color);
+
+    private static Pixmap LeafPainted(int size, SKColor color)
         => Gfx.Render(size, size, c =>
         {
             float m = ShapePainter.Margin(size, ShadowKind.None);
@@ -55,7 +79,10 @@ public static class Shapes
             c.DrawPath(v, vein);
         }, "leaf");
 
-    public static Pixmap Flower(int size, SKColor petals, SKColor? centre = null)
+    public static Pixmap Flower(int size, SKColor petals, SKColor? centre = null) =>
+        ArtDisk.Paint("Shapes.Flower(int,SKColor,SKColor?)", () => FlowerPainted(size, petals, centre), size, petals, centre);
+
+    private static Pixmap FlowerPainted(int size, SKColor petals, SKColor? centre = null)
         => Gfx.Render(size, size, c =>
         {
             float m = ShapePainter.Margin(size, ShadowKind.None);
@@ -68,7 +95,10 @@ public static class Shapes
         }, "flower");
 
     /// <summary>The sun with chunky rays, optionally with a happy face.</summary>
-    public static Pixmap Sun(int size, bool face = true)
+    public static Pixmap Sun(int size, bool face = true) =>
+        ArtDisk.Paint("Shapes.Sun(int,bool)", () => SunPainted(size, face), size, face);
+
+    private static Pixmap SunPainted(int size, bool face = true)
         => Gfx.Render(size, size, c =>
         {
             float m = ShapePainter.Margin(size, ShadowKind.None);
@@ -86,7 +116,10 @@ public static class Shapes
     /// A ringed planet on its own, <paramref name="width"/> pixels across its ring and 0.62 of that high; the ring's
     /// far half goes behind the planet, its near half in front.
     /// </summary>
-    public static Pixmap RingedPlanet(int width)
+    public static Pixmap RingedPlanet(int width) =>
+        ArtDisk.Paint("Shapes.RingedPlanet(int)", () => RingedPlanetPainted(width), width);
+
+    private static Pixmap RingedPlanetPainted(int width)
     {
         var height = (int)(width * RingedPlanetAspect);
         return Gfx.Render(width, height, c => DrawRingedPlanet(c, new SKPoint(width * 0.5f, height * 0.5f), width * 0.5f / 1.8f), "ringed-planet");
@@ -113,7 +146,10 @@ public static class Shapes
         c.Restore();
     }
 
-    public static Pixmap Moon(int size, bool face = true)
+    public static Pixmap Moon(int size, bool face = true) =>
+        ArtDisk.Paint("Shapes.Moon(int,bool)", () => MoonPainted(size, face), size, face);
+
+    private static Pixmap MoonPainted(int size, bool face = true)
         => Gfx.Render(size, size, c =>
         {
             float m = ShapePainter.Margin(size, ShadowKind.None);
@@ -137,7 +173,10 @@ public static class Shapes
         }, "moon");
 
     /// <summary>One confetti piece; kind 0 = ribbon, 1 = circle, 2 = triangle, 3 = squiggle.</summary>
-    public static Pixmap Confetti(int size, SKColor color, int kind)
+    public static Pixmap Confetti(int size, SKColor color, int kind) =>
+        ArtDisk.Paint("Shapes.Confetti(int,SKColor,int)", () => ConfettiPainted(size, color, kind), size, color, kind);
+
+    private static Pixmap ConfettiPainted(int size, SKColor color, int kind)
         => Gfx.Render(size, size, c =>
         {
             float m = size * 0.12f;
@@ -180,7 +219,10 @@ public static class Shapes
         }, "confetti");
 
     /// <summary>A twinkle: white-gold four-pointed star with a soft glow.</summary>
-    public static Pixmap Sparkle(int size, SKColor? color = null)
+    public static Pixmap Sparkle(int size, SKColor? color = null) =>
+        ArtDisk.Paint("Shapes.Sparkle(int,SKColor?)", () => SparklePainted(size, color), size, color);
+
+    private static Pixmap SparklePainted(int size, SKColor? color = null)
         => Gfx.Render(size, size, c =>
         {
             var col = color ?? Palette.Sun;
@@ -193,7 +235,10 @@ public static class Shapes
         }, "sparkle");
 
     /// <summary>A balloon with its string; the pivot sits at the string's end so it can be held.</summary>
-    public static Pixmap Balloon(int width, SKColor color)
+    public static Pixmap Balloon(int width, SKColor color) =>
+        ArtDisk.Paint("Shapes.Balloon(int,SKColor)", () => BalloonPainted(width, color), width, color);
+
+    private static Pixmap BalloonPainted(int width, SKColor color)
     {
         int height = (int)(width * 2.0f);
         float bw = width * 0.86f, bh = bw * 1.18f;

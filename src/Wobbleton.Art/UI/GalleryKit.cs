@@ -11,7 +11,10 @@ public static class GalleryKit
     private const int CardSize = 128;
 
     /// <summary>A coloured disc with a white <paramref name="glyph"/> on it, <see cref="IconSize"/> pixels across.</summary>
-    public static Pixmap SoundIcon(string name, SKColor colour, SoundGlyph glyph) => Disc(name, colour, glyph switch
+    public static Pixmap SoundIcon(string name, SKColor colour, SoundGlyph glyph) =>
+        ArtDisk.Paint("GalleryKit.SoundIcon(string,SKColor,SoundGlyph)", () => SoundIconPainted(name, colour, glyph), name, colour, glyph);
+
+    private static Pixmap SoundIconPainted(string name, SKColor colour, SoundGlyph glyph) => Disc(name, colour, glyph switch
     {
         SoundGlyph.Speaker => DrawSpeaker,
         SoundGlyph.Note => DrawNote,
@@ -150,7 +153,10 @@ public static class GalleryKit
     /// The backdrop's colour just under the title (at <paramref name="titleFraction"/> of its height), fading out:
     /// tiles scrolling up slip softly under the title.
     /// </summary>
-    public static Pixmap Fade(float titleFraction) => Gfx.Render(8, 64, c =>
+    public static Pixmap Fade(float titleFraction) =>
+        ArtDisk.Paint("GalleryKit.Fade(float)", () => FadePainted(titleFraction), titleFraction);
+
+    private static Pixmap FadePainted(float titleFraction) => Gfx.Render(8, 64, c =>
     {
         var colour = Palette.Mix(Palette.Lighten(Palette.SkyBottom, 0.2f), Palette.Hex("#FFF7EC"), titleFraction);
         using var p = new SKPaint();

@@ -10,7 +10,10 @@ namespace Wobbleton.Art;
 public static class GrownUpsKit
 {
     /// <summary>The menu's grown-ups button: a round purple button with a padlock.</summary>
-    public static Pixmap CornerButton(int size)
+    public static Pixmap CornerButton(int size) =>
+        ArtDisk.Paint("GrownUpsKit.CornerButton(int)", () => CornerButtonPainted(size), size);
+
+    private static Pixmap CornerButtonPainted(int size)
         => Gfx.Render(size, size, c =>
         {
             float m = size * 0.06f;
@@ -43,7 +46,10 @@ public static class GrownUpsKit
     }
 
     /// <summary>A large card for a settings screen: a cream face inside a slim coloured rim (<see cref="CardInset"/> of the size's short side).</summary>
-    public static Pixmap Card(int width, int height, SKColor rim)
+    public static Pixmap Card(int width, int height, SKColor rim) =>
+        ArtDisk.Paint("GrownUpsKit.Card(int,int,SKColor)", () => CardPainted(width, height, rim), width, height, rim);
+
+    private static Pixmap CardPainted(int width, int height, SKColor rim)
         => Gfx.Render(width, height, c =>
         {
             float s = MathF.Min(width, height);
@@ -59,7 +65,10 @@ public static class GrownUpsKit
     public const float CardInset = 0.04f;
 
     /// <summary>An on/off switch: a green track with the knob on the right when on, grey with it on the left when off.</summary>
-    public static Pixmap Switch(bool on, int width, int height)
+    public static Pixmap Switch(bool on, int width, int height) =>
+        ArtDisk.Paint("GrownUpsKit.Switch(bool,int,int)", () => SwitchPainted(on, width, height), on, width, height);
+
+    private static Pixmap SwitchPainted(bool on, int width, int height)
         => Gfx.Render(width, height, c =>
         {
             float m = height * 0.08f;
@@ -75,7 +84,10 @@ public static class GrownUpsKit
         }, on ? "switch-on" : "switch-off");
 
     /// <summary>A rounded choice chip: filled with <paramref name="color"/> when chosen, cream with a coloured rim when not.</summary>
-    public static Pixmap Chip(bool chosen, SKColor color, int width, int height)
+    public static Pixmap Chip(bool chosen, SKColor color, int width, int height) =>
+        ArtDisk.Paint("GrownUpsKit.Chip(bool,SKColor,int,int)", () => ChipPainted(chosen, color, width, height), chosen, color, width, height);
+
+    private static Pixmap ChipPainted(bool chosen, SKColor color, int width, int height)
         => Gfx.Render(width, height, c =>
         {
             float m = height * 0.08f;
@@ -86,7 +98,10 @@ public static class GrownUpsKit
         }, chosen ? "chip-on" : "chip-off");
 
     /// <summary>A round button with a plus or a minus.</summary>
-    public static Pixmap SignButton(bool plus, int size, SKColor color)
+    public static Pixmap SignButton(bool plus, int size, SKColor color) =>
+        ArtDisk.Paint("GrownUpsKit.SignButton(bool,int,SKColor)", () => SignButtonPainted(plus, size, color), plus, size, color);
+
+    private static Pixmap SignButtonPainted(bool plus, int size, SKColor color)
         => Gfx.Render(size, size, c =>
         {
             float m = size * 0.06f;
@@ -110,7 +125,10 @@ public static class GrownUpsKit
         }, plus ? "sign-plus" : "sign-minus");
 
     /// <summary>The sleepy picture of the end of the day's play: a night sky, a smiling sleeping moon, stars and a cloud.</summary>
-    public static Pixmap SleepyScene(int width, int height, int seed = 3)
+    public static Pixmap SleepyScene(int width, int height, int seed = 3) =>
+        ArtDisk.Paint("GrownUpsKit.SleepyScene(int,int,int)", () => SleepyScenePainted(width, height, seed), width, height, seed);
+
+    private static Pixmap SleepyScenePainted(int width, int height, int seed = 3)
         => Gfx.Render(width, height, c =>
         {
             var sky = Backgrounds.Paint("night", width, height, seed);

@@ -18,7 +18,10 @@ public static class UiKit
     private static ShapeStyle S(SKColor c, float ol) => new(c) { OutlineWidth = ol };
 
     /// <summary>A round button with a white icon; colour by palette name.</summary>
-    public static Pixmap RoundButton(string icon, int size, SKColor color)
+    public static Pixmap RoundButton(string icon, int size, SKColor color) =>
+        ArtDisk.Paint("UiKit.RoundButton(string,int,SKColor)", () => RoundButtonPainted(icon, size, color), icon, size, color);
+
+    private static Pixmap RoundButtonPainted(string icon, int size, SKColor color)
         => Gfx.Render(size, size, c =>
         {
             float m = size * 0.06f;
@@ -156,7 +159,10 @@ public static class UiKit
     }
 
     /// <summary>The toy phone body (keys are separate pieces, see <see cref="Key"/>); portrait, screen at the top.</summary>
-    public static Pixmap PhoneBody(int width)
+    public static Pixmap PhoneBody(int width) =>
+        ArtDisk.Paint("UiKit.PhoneBody(int)", () => PhoneBodyPainted(width), width);
+
+    private static Pixmap PhoneBodyPainted(int width)
     {
         int height = (int)(width * 1.9f);
         return Gfx.RenderScaled(width, height, 200, 380, c =>
@@ -175,7 +181,10 @@ public static class UiKit
     }
 
     /// <summary>One keypad key with its number, coloured by its position so the pad reads as a rainbow.</summary>
-    public static Pixmap Key(string label, int size)
+    public static Pixmap Key(string label, int size) =>
+        ArtDisk.Paint("UiKit.Key(string,int)", () => KeyPainted(label, size), label, size);
+
+    private static Pixmap KeyPainted(string label, int size)
     {
         int i = Math.Max(0, KeypadKeys.ToList().IndexOf(label));
         SKColor[] cols = [Palette.Orange, Palette.Sun, Palette.Teal, Palette.Blue, Palette.Purple, Palette.Pink];
@@ -191,7 +200,10 @@ public static class UiKit
     }
 
     /// <summary>A rounded panel: cream fill, coloured rim.</summary>
-    public static Pixmap Panel(int width, int height, SKColor rim)
+    public static Pixmap Panel(int width, int height, SKColor rim) =>
+        ArtDisk.Paint("UiKit.Panel(int,int,SKColor)", () => PanelPainted(width, height, rim), width, height, rim);
+
+    private static Pixmap PanelPainted(int width, int height, SKColor rim)
         => Gfx.Render(width, height, c =>
         {
             float m = MathF.Min(width, height) * 0.05f;
@@ -203,7 +215,10 @@ public static class UiKit
         }, "panel");
 
     /// <summary>The progress bar's frame (an empty rounded trough).</summary>
-    public static Pixmap ProgressFrame(int width, int height)
+    public static Pixmap ProgressFrame(int width, int height) =>
+        ArtDisk.Paint("UiKit.ProgressFrame(int,int)", () => ProgressFramePainted(width, height), width, height);
+
+    private static Pixmap ProgressFramePainted(int width, int height)
         => Gfx.Render(width, height, c =>
         {
             float m = height * 0.1f;
@@ -212,7 +227,10 @@ public static class UiKit
         }, "progress-frame", 0f, 0.5f);
 
     /// <summary>The progress bar's fill; pivot on the left so scaling x grows it to the right.</summary>
-    public static Pixmap ProgressFill(int width, int height, SKColor color)
+    public static Pixmap ProgressFill(int width, int height, SKColor color) =>
+        ArtDisk.Paint("UiKit.ProgressFill(int,int,SKColor)", () => ProgressFillPainted(width, height, color), width, height, color);
+
+    private static Pixmap ProgressFillPainted(int width, int height, SKColor color)
         => Gfx.Render(width, height, c =>
         {
             float m = height * 0.22f;
@@ -237,7 +255,10 @@ public static class UiKit
     /// The tutorial hand: a plump hand with the index finger pointing up and a white cuff, for showing a child
     /// what to drag. Square; pivot at the centre.
     /// </summary>
-    public static Pixmap PointingHand(int size)
+    public static Pixmap PointingHand(int size) =>
+        ArtDisk.Paint("UiKit.PointingHand(int)", () => PointingHandPainted(size), size);
+
+    private static Pixmap PointingHandPainted(int size)
         => Gfx.RenderScaled(size, size, 200, 200, c =>
         {
             var skin = Palette.Skin;
@@ -265,7 +286,10 @@ public static class UiKit
         }, "pointing-hand");
 
     /// <summary>A minigame icon: rounded-square frame with a picture from the cast and props.</summary>
-    public static Pixmap MinigameIcon(string game, int size)
+    public static Pixmap MinigameIcon(string game, int size) =>
+        ArtDisk.Paint("UiKit.MinigameIcon(string,int)", () => MinigameIconPainted(game, size), game, size);
+
+    private static Pixmap MinigameIconPainted(string game, int size)
     {
         var (bg, draw) = IconPicture(game, size);
         return Gfx.Render(size, size, c =>

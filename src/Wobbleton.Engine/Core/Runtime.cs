@@ -51,6 +51,11 @@ public sealed class Runtime : IDisposable
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>True on the thread that made the runtime and steps its frames (false on workers).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    private readonly int mainThreadId = Environment.CurrentManagedThreadId;
+
     /// <summary>Raised when a runtime is created (hosts and tools hook it; the app keeps its per-run state in <see cref="Services"/>).</summary>
     public static event Action<Runtime>? Started;
 

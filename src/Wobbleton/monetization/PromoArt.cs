@@ -31,6 +31,9 @@ public static class PromoArt
     public static Texture2D ToTexture(Pixmap p) => new(p.Width, p.Height, p.Pixels, p.Name);
 
     /// <summary>A sprite over the whole pixmap at <paramref name="pixelsPerUnit"/>, pivot in the centre.</summary>
-    public static Sprite ToSprite(Pixmap p, float pixelsPerUnit = 100f) =>
-        new(ToTexture(p), new Rect(0, 0, p.Width, p.Height), new System.Numerics.Vector2(0.5f, 0.5f), pixelsPerUnit, p.Name);
+    public static Sprite ToSprite(Pixmap p, float pixelsPerUnit = 100f)
+    {
+        var fitted = Characters.PictureDensity.Fit(p, pixelsPerUnit, out var ppu);
+        return new(ToTexture(fitted), new Rect(0, 0, fitted.Width, fitted.Height), new System.Numerics.Vector2(0.5f, 0.5f), ppu, p.Name);
+    }
 }

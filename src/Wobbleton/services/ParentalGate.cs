@@ -727,11 +727,7 @@ public class ParentalGate : Component
         return text;
     }
 
-    private static Sprite ToSprite(Pixmap p)
-    {
-        var texture = new Texture2D(p.Width, p.Height, p.Pixels, p.Name);
-        return new Sprite(texture, new Rect(0, 0, p.Width, p.Height), new Vector2(p.PivotX, p.PivotY), ArtScale.PixelsPerUnit, p.Name);
-    }
+    private static Sprite ToSprite(Pixmap p) => Characters.ArtTextures.ToSprite(p);
 
     // Painted once per process at twice the pixels of a 1080-line screen (the painters are pure, the pixels shared).
     // Painted when a gate is first shown in a scene, let go of when the next scene has loaded.

@@ -140,6 +140,7 @@ internal static class HubDecor
         var places = new (bool Shelf, Vector2 At)[Places];
         Vector2 window, plant;
         var smallFloor = Vector2.Zero;
+        Vector2[] smallShelves = [];
         if (w >= h)
         {
             var column = HubScene.ToyColumnX(w);
@@ -153,8 +154,10 @@ internal static class HubDecor
             places[5] = (true, new Vector2(outer, -60f));
             window = new Vector2(outer, 250f);
             plant = new Vector2(-outer, -160f);
-            // On a squarer screen the strips are too narrow: small toys on the floor under the buttons instead.
+            // On a squarer screen the strips are too narrow: small toys on the floor under the buttons instead, and
+            // small shelves in the band of wall over the top buttons.
             smallFloor = new Vector2(HubScene.PhoneWidth / 2f + 70f, -h / 2f + 62f);
+            smallShelves = [new(HubScene.PhoneWidth / 2f + 80f, h / 2f - 52f), new(HubScene.PhoneWidth / 2f + 145f, h / 2f - 52f)];
         }
         else
         {
@@ -182,8 +185,10 @@ internal static class HubDecor
                 : layout.Place(toy, new Vector2(ToySize, ToySize), Vector2.Zero, at);
             if (!onShelf) shelf.SceneObject.SetActive(false);
             if (placed) continue;
-            // A floor toy that does not fit its strip tries the floor under the buttons, smaller.
             var side = i % 2 == 0 ? -1f : 1f;
+            // A shelf toy that does not fit its strip tries a small shelf high on the wall on its side.
+            if (onShelf && PlaceOnSmallShelf(layout, toy, shelf, smallShelves, side)) continue;
+            // A floor toy that does not fit its strip tries the floor under the buttons, smaller.
             if (onShelf || smallFloor == Vector2.Zero || !layout.Place(toy, new Vector2(SmallToy, SmallToy), Vector2.Zero, smallFloor * new Vector2(side, 1f)))
             {
                 toy.SceneObject.SetActive(false);
@@ -192,5 +197,23 @@ internal static class HubDecor
         }
 
         foreach (var toy in room.Toys) toy.SceneObject.GetComponent<TouchContact>()!.sparkles = sparkles;
+    }
+
+    // The small pieces' share of the full size (a small toy of a full one).
+    private const float SmallShare = SmallToy / ToySize;
+
+    private static bool PlaceOnSmallShelf(DecorLayout layout, RectTransform toy, RectTransform shelf, Vector2[] spots, float side)
+    {
+        var shelfSize = ShelfSize * SmallShare;
+        foreach (var spot in spots)
+        {
+            var at = spot * new Vector2(side, 1f);
+            var shelfAt = at - new Vector2(0f, SmallToy / 2f + shelfSize.Y / 2f - 24f * SmallShare);
+            if (!layout.IsFree(at, new Vector2(SmallToy, SmallToy), Vector2.Zero) || !layout.IsFree(shelfAt, shelfSize, Vector2.Zero)) continue;
+            layout.Place(shelf, shelfSize, Vector2.Zero, false, shelfAt);
+            layout.Place(toy, new Vector2(SmallToy, SmallToy), Vector2.Zero, at);
+            return true;
+        }
+        return false;
     }
 }

@@ -50,13 +50,15 @@ public static class SceneRecipe
     /// <summary>
     /// The scene's "Main Camera" at z −10, cleared to <paramref name="background"/>, fitted as asked. With
     /// <paramref name="backdrop"/> a backdrop camera fills the bars of the fitted frame (put the backdrop's
-    /// pictures on it with <see cref="BackdropCamera.Put"/>).
+    /// pictures on it with <see cref="BackdropCamera.Put"/>). A landscape game names with
+    /// <paramref name="playWidth"/> the width (world units, about the middle) its play needs: an upright window
+    /// shows that much across its width, so the pieces are finger-sized there (0: the whole frame).
     /// </summary>
-    public static Camera MainCamera(CameraFit fit, string background = "#6EC6FF", bool backdrop = false, float orthographicSize = 5.4f) =>
-        MainCamera(fit, Color.FromHex(background), backdrop, orthographicSize);
+    public static Camera MainCamera(CameraFit fit, string background = "#6EC6FF", bool backdrop = false, float orthographicSize = 5.4f, float playWidth = 0f) =>
+        MainCamera(fit, Color.FromHex(background), backdrop, orthographicSize, playWidth);
 
     /// <summary>The scene's "Main Camera" cleared to a colour the scene keeps as a value (see the overload above).</summary>
-    public static Camera MainCamera(CameraFit fit, Color background, bool backdrop = false, float orthographicSize = 5.4f)
+    public static Camera MainCamera(CameraFit fit, Color background, bool backdrop = false, float orthographicSize = 5.4f, float playWidth = 0f)
     {
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         obj.Transform.Position = new Vector3(0, 0, -10);
@@ -65,7 +67,12 @@ public static class SceneRecipe
         camera.BackgroundColor = background;
         switch (fit)
         {
-            case CameraFit.Landscape: obj.AddComponent<AdaptativeCameraLandscape>(); break;
+            case CameraFit.Landscape:
+                var landscape = obj.AddComponent<AdaptativeCameraLandscape>();
+                landscape.uprightWidth = (int)MathF.Round(playWidth * landscape.pixelsToUnits);
+                landscape.ScreenSizeX = 0;
+                landscape.RefitIfScreenChanged();
+                break;
             case CameraFit.Portrait: obj.AddComponent<AdaptativeCameraPortrait>(); break;
         }
         if (backdrop) BackdropCamera.Create(camera, camera.BackgroundColor);

@@ -24,8 +24,9 @@ internal static class ShellArt
     /// <summary>A UI sprite of a picture already painted.</summary>
     public static Sprite Sprite(Pixmap p)
     {
-        var texture = new Texture2D(p.Width, p.Height, p.Pixels, p.Name);
-        return new Sprite(texture, new Rect(0, 0, p.Width, p.Height), new Vector2(p.PivotX, p.PivotY), 100f, p.Name);
+        var fitted = Characters.PictureDensity.Fit(p, 100f, out var ppu);
+        var texture = new Texture2D(fitted.Width, fitted.Height, fitted.Pixels, p.Name);
+        return new Sprite(texture, new Rect(0, 0, fitted.Width, fitted.Height), new Vector2(p.PivotX, p.PivotY), ppu, p.Name);
     }
 
     /// <summary>A catalog sound ("pop", "whoosh" ...) as an engine clip.</summary>

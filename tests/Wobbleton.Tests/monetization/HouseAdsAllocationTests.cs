@@ -55,7 +55,8 @@ public class HouseAdsAllocationTests
             admob.ShowInterstitial();
             var card = AdService.Current.Surface.InterstitialObject!.GetComponentInChildren<Button>()!.GetComponent<Image>()!.Sprite;
             Assert.NotNull(card);
-            Assert.Equal((int)AdSurface.InterstitialCardSize.X, card!.Texture.Width);
+            // The card's own picture: as wide as the card (in canvas units at 100 a world unit; its pixels follow the window).
+            Assert.Equal(AdSurface.InterstitialCardSize.X / 100f, card!.Size.X, 3);
             Assert.True(seen.Add(card), "an interstitial showed the card of the one before");
             AdService.Current.Surface.CloseInterstitial();
             host.Step();

@@ -266,6 +266,71 @@ public class ControlsOnScreenTests
                 Assert.False(rects[i].Overlaps(rects[j]), $"choosers {i} and {j} overlap");
     }
 
+    public static TheoryData<string> LandscapeGames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in ProductScenes().Where(s => s.StartsWith("Mg", StringComparison.Ordinal) && s.EndsWith("Landscape", StringComparison.Ordinal)))
+            data.Add(scene);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LandscapeGames))]
+    public void ALandscapeGameInAnUprightWindowFillsItsWidthWithItsPlayWhole(string scene)
+    {
+        using var host = MenuPath.Host(1280, 720);
+        OpenTheProductWay(host, scene);
+        // The pieces a child sees in the 16:9 frame (their middle on screen).
+        var frame = Camera.Main!;
+        var shown = Pieces().Where(p => frame.PixelRect.Contains(OnScreen(frame, p.World).Center)).Select(p => p.Name).ToHashSet();
+        host.Resize(720, 1280);
+        host.Advance(1.5f);
+        var cam = Camera.Main!;
+        var view = cam.PixelRect;
+        // The game's view spans the window's width (the bars, if any, are above and below).
+        Assert.True(view.XMin <= 1f && view.XMax >= 719f, $"the game's view {view} does not span the 720 px width");
+        var seen = 0;
+        foreach (var (name, world) in Pieces())
+        {
+            if (!shown.Contains(name)) continue;
+            seen++;
+            // Whole on screen, give or take a tenth of the piece (a crayon's tip running off the edge).
+            var rect = OnScreen(cam, world);
+            var slack = new Rect(view.XMin - rect.Width * 0.1f, view.YMin - rect.Height * 0.1f, view.Width + rect.Width * 0.2f, view.Height + rect.Height * 0.2f);
+            Assert.True(Inside(rect, slack), $"{name} {rect} is cut by the game's view {view} in an upright window");
+        }
+        Assert.True(seen > 0, "no play piece was seen");
+        // A game that names its play's width shows it larger than the whole frame squeezed into the width.
+        var perUnit = view.Width / (cam.ScreenToWorldPoint(new Vector3(view.XMax, 0, 0)).X - cam.ScreenToWorldPoint(new Vector3(view.XMin, 0, 0)).X);
+        var uprightWidth = SceneObject.FindObjectOfType<Wobbleton.Presentation.AdaptativeCameraLandscape>()!.uprightWidth;
+        if (uprightWidth > 0) Assert.True(perUnit > 720f / 19.2f * 1.05f, $"{perUnit:F1} px per world unit: the whole frame is squeezed into the width");
+    }
+
+    // The drawn pieces that take touches (their collider's world box), by path.
+    private static List<(string Name, Rect World)> Pieces()
+    {
+        var list = new List<(string, Rect)>();
+        foreach (var collider in SceneObject.FindObjectsOfType<Collider2D>())
+        {
+            if (!collider.IsActiveAndEnabled) continue;
+            var drawn = collider.SceneObject.GetComponentInChildren<Renderer>() != null ||
+                        collider.Transform.Parent?.SceneObject.GetComponent<Renderer>() != null;
+            if (!drawn) continue;
+            list.Add((Path(collider.SceneObject), collider.Bounds));
+        }
+        return list;
+    }
+
+    private static Rect OnScreen(Camera cam, Rect w)
+    {
+        var a = cam.WorldToScreenPoint(new Vector3(w.XMin, w.YMin, 0f));
+        var b = cam.WorldToScreenPoint(new Vector3(w.XMax, w.YMax, 0f));
+        return Rect.MinMax(a.X, a.Y, b.X, b.Y);
+    }
+
+    private static bool Inside(Rect r, Rect bounds) =>
+        r.XMin >= bounds.XMin - 1f && r.XMax <= bounds.XMax + 1f && r.YMin >= bounds.YMin - 1f && r.YMax <= bounds.YMax + 1f;
+
     private static void OpenTheProductWay(HeadlessHost host, string scene)
     {
         if (scene.StartsWith("Mg", StringComparison.Ordinal))

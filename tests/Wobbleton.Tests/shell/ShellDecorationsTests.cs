@@ -27,7 +27,7 @@ public class ShellDecorationsTests
         foreach (var (w, h) in Shapes)
         {
             data.Add(MainMenuScene.Name, w, h, 5);
-            data.Add(HubScene.Name, w, h, w > h && w * 3 > h * 4 + 1 ? 4 : 2);
+            data.Add(HubScene.Name, w, h, w > h ? 4 : 2);
         }
         return data;
     }

@@ -65,7 +65,7 @@ public static class MgBabyUnicornScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
-        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true);
+        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true, playWidth: 17f);
         SceneRecipe.Music("song-birthday");
 
         // ---- the sky --------------------------------------------------------------------------------------

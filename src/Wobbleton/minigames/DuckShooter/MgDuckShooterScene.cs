@@ -37,6 +37,12 @@ public static class MgDuckShooterScene
 
     public const float DuckHeight = 2.9f;
 
+    // How far the sky over the big top reaches, world units: past the top of any window.
+    private const float SkyReach = 40f;
+
+    /// <summary>The top edge of the booth's awning, world y (the booth's picture is 12.4 units tall about y 1).</summary>
+    public const float BoothTopY = 1.0f + 12.4f / 2f;
+
     private static readonly SceneArt<Pictures> Art = new(Paint);
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
@@ -44,7 +50,8 @@ public static class MgDuckShooterScene
 
     private sealed record Pictures(
         Sprite Booth, Sprite Counter, Sprite CurtainLeft, Sprite CurtainRight, Sprite[] Waves, Sprite Duck, Sprite King,
-        Sprite Hit, Sprite Tomato, Sprite Splat, Sprite Cloud, Sprite Star, Sprite Sparkle, Sprite Dot, Sprite Confetti, Sprite BigStar);
+        Sprite Hit, Sprite Tomato, Sprite Splat, Sprite Cloud, Sprite Star, Sprite Sparkle, Sprite Dot, Sprite Confetti, Sprite BigStar,
+        Sprite BoothTop);
 
     private static Pictures Paint() => new(
         ArtTextures.ToSprite(Fairground.Booth(2600, 1240), 100f),
@@ -66,17 +73,26 @@ public static class MgDuckShooterScene
         ArtTextures.ToSprite(ParticleTextures.Paint("sparkle", 64)),
         ArtTextures.ToSprite(ParticleTextures.Paint("drop", 48)),
         ArtTextures.ToSprite(ParticleTextures.Paint("confetti", 48)),
-        ArtTextures.ToSprite(Shapes.Star(180, Palette.Sun)));
+        ArtTextures.ToSprite(Shapes.Star(180, Palette.Sun)),
+        ArtTextures.ToSprite(Fairground.BoothTop(2600, 900), 100f));
 
     private static void Build(Scene scene)
     {
         var art = Art.Value;
-        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#353FA8", backdrop: true);
+        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#353FA8", backdrop: true, playWidth: 18f);
         SceneRecipe.Music("song-pinata");
 
         // ---- the booth --------------------------------------------------------------------------------------
         // A tall window shows the counter's red going on below it.
         BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Booth", art.Booth, new Vector3(0, 1.0f, 6), sortingLayer: "Background").SceneObject, groundFrom: art.Counter);
+        // Over the awning, for a window taller than the booth: the big top with its bunting and bulbs.
+        var top = SceneRecipe.Sprite("Booth Top", art.BoothTop, new Vector3(0, BoothTopY - Fairground.BoothTopOverlap / 100f, 6), sortingLayer: "Background", order: 1);
+        BackdropCamera.Put(top.SceneObject);
+        // Above it the evening sky goes on (the booth's own edge would go on in its awning's outline red).
+        var sky = SceneRecipe.Sprite("Big Top Sky", Sprite.Create(Texture2D.White, 1f, "big-top-sky"), new Vector3(0, top.Bounds.YMax + SkyReach / 2f - 0.05f, 6), sortingLayer: "Background", order: 1);
+        sky.Color = Color.FromHex("#353FA8");
+        sky.Transform.LocalScale = new Vector3(80f, SkyReach, 1f);
+        BackdropCamera.Put(sky.SceneObject);
         var clouds = new SceneObject("Clouds");
         for (var k = 0; k < 8; k++)
         {

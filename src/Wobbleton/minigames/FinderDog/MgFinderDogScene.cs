@@ -67,7 +67,7 @@ public static class MgFinderDogScene
     private static void Build(Scene scene)
     {
         var art = Art.Value;
-        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true);
+        SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true, playWidth: 18f);
         SceneRecipe.Music("song-safari");
         BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Garden, new Vector3(0, 0.9f, 5), sortingLayer: "Background").SceneObject);
 

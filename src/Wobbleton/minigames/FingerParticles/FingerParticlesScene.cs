@@ -37,6 +37,9 @@ public static class FingerParticlesScene
     public static SceneDefinition PortraitDefinition { get; } =
         SceneRecipe.Define(PortraitName, s => Build(s, GameControllerParticles.Orientation.Portrait), Art, Sounds);
 
+    /// <summary>How much of the sky's width an upright window shows across its width, world units.</summary>
+    public const float UprightPlayWidth = 13.5f;
+
     /// <summary>Crayon spacing along the holder, world units.</summary>
     public const float CrayonStep = 1.56f;
 
@@ -66,7 +69,7 @@ public static class FingerParticlesScene
         GameLoadingScreenPrefab.Create();
 
         // On a screen wider (or taller) than the fitted frame the sky fills the bars.
-        SceneRecipe.MainCamera(landscape ? CameraFit.Landscape : CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f);
+        SceneRecipe.MainCamera(landscape ? CameraFit.Landscape : CameraFit.Portrait, "#1B1440", backdrop: true, orthographicSize: 5f, playWidth: UprightPlayWidth);
 
         var sky = new SceneObject("Background");
         sky.Transform.Position = new Vector3(0, 0, 5);
@@ -127,6 +130,8 @@ public static class FingerParticlesScene
             controller.crayons.Add(crayon.Transform);
         }
 
+        // In an upright window the middle of the sky fills the width: the column of crayons keeps to its left edge.
+        if (landscape) holder.AddComponent<EdgeHug>().edge = -9.6f;
         FrontCanvas();
     }
 

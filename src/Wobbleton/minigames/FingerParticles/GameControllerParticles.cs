@@ -32,6 +32,7 @@ public class GameControllerParticles : Component
     public AudioClip? selectCrayonClip;
     public AudioSource? audioSource;
     public ParticleFinger[] particleFingers = new ParticleFinger[FOLLOWERS];
+    /// <summary>Where each crayon rests in the row (in the row's own space, which slides with the window's edge).</summary>
     public Vector3[] crayonsStartPos = Array.Empty<Vector3>();
 
     protected override void Awake()
@@ -53,7 +54,7 @@ public class GameControllerParticles : Component
             }
         }
         crayonsStartPos = new Vector3[crayons.Count];
-        for (var i = 0; i < crayons.Count; i++) crayonsStartPos[i] = crayons[i].Position;
+        for (var i = 0; i < crayons.Count; i++) crayonsStartPos[i] = crayons[i].LocalPosition;
         crayonReturnAt = new float[crayons.Count];
         Array.Fill(crayonReturnAt, float.NaN);
         Init();
@@ -67,7 +68,7 @@ public class GameControllerParticles : Component
         for (var i = 0; i < crayons.Count; i++)
         {
             crayons[i].DoKill();
-            crayons[i].Position = crayonsStartPos[i];
+            crayons[i].LocalPosition = crayonsStartPos[i];
         }
         foreach (var f in particleFingers)
         {
@@ -96,7 +97,7 @@ public class GameControllerParticles : Component
         var start = crayonsStartPos[index];
         crayon.DoKill();
         var outPos = orientation == Orientation.Landscape ? new Vector3(start.X + 0.2f, start.Y, 0) : new Vector3(start.X, start.Y + 0.2f, 0);
-        crayon.DoMove(outPos, 0.25f);
+        crayon.DoLocalMove(outPos, 0.25f);
         SetReturn(index, Time.ElapsedTime + CrayonOutSeconds);
     }
 
@@ -127,7 +128,7 @@ public class GameControllerParticles : Component
             // The small slack matches the engine's waits, which count a time a hair short of the mark as reached.
             if (!(now + 1e-4f >= crayonReturnAt[i])) continue;
             crayonReturnAt[i] = float.NaN;
-            crayons[i].DoMove(crayonsStartPos[i], CrayonOutSeconds);
+            crayons[i].DoLocalMove(crayonsStartPos[i], CrayonOutSeconds);
         }
     }
 

@@ -118,7 +118,7 @@ public static class MgJellyEatScene
 
         // The front canvas keeps this fitting (it matches the scene name's orientation). On a screen wider than the
         // fitted frame the meadow fills the sides instead of black bars.
-        SceneRecipe.MainCamera(CameraFit.Landscape, backdrop: true);
+        SceneRecipe.MainCamera(CameraFit.Landscape, backdrop: true, playWidth: 13f);
 
         // ---- the meadow -----------------------------------------------------------------------------------------
         // Raised so the meadow reaches up to the jelly; tall enough for a 4:3 screen too.

@@ -94,7 +94,7 @@ public static class MgJellyStretchScene
         var art = Art.Value;
         var c = Wobbleton.Art.Characters.JellyColors[JellyVariant];
         var jellyColor = new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
-        SceneRecipe.MainCamera(CameraFit.Landscape, "#C9B8FF", backdrop: true);
+        SceneRecipe.MainCamera(CameraFit.Landscape, "#C9B8FF", backdrop: true, playWidth: 14.5f);
         BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Room, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
         // The box is drawn by the main camera, so it keeps its place and size on every screen.
         var boxCentre = (MinPoint + MaxPoint) / 2f;

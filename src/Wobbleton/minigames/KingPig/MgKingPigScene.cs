@@ -75,7 +75,7 @@ public static class MgKingPigScene
     {
         var art = Art.Value;
         var clips = Clips.Value;
-        SceneRecipe.MainCamera(CameraFit.Landscape, "#F2D8B0", backdrop: true);
+        SceneRecipe.MainCamera(CameraFit.Landscape, "#F2D8B0", backdrop: true, playWidth: 14.5f);
         BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Hall, new Vector3(0, 0, 5), sortingLayer: "Background").SceneObject);
 
         // ---- the banners, swaying a little ---------------------------------------------------------------------

@@ -194,8 +194,11 @@ public static class PinballScene
         button.AnchorMin = button.AnchorMax = new Vector2(0f, 1f);
         button.Transform.LocalScale = new Vector3(size / MinigameFrontCanvas.ButtonSize, size / MinigameFrontCanvas.ButtonSize, 1f);
         button.AnchoredPosition = new Vector2(HomeButtonInset * 100f, -(HomeButtonInset + 0.25f) * 100f);
-        button.SceneObject.AddComponent<PinballHomeButton>();
+        button.SceneObject.AddComponent<PinballHomeButton>().inset = HomeButtonInset;
     }
+
+    /// <summary>The left rail's outer side (away from the table) and inner face (where the ball bounces), world x.</summary>
+    public const float RailOuterX = -WallX - RailThickness, RailInnerX = -WallX;
 
     /// <summary>The home button's side in world units (a finger-sized target, narrow enough for the strip beside the rail).</summary>
     public const float HomeButtonWorldSize = 1.55f;

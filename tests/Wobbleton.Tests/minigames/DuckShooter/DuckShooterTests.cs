@@ -208,4 +208,36 @@ public class DuckShooterTests
         Assert.True(homeWorld.X < -6.9f, $"the home button at {homeWorld.X} covers the lanes");
         g.GoHome();
     }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2400)]
+    [InlineData(900, 1280)]
+    public void AnUprightWindowShowsTheBigTopAndItsSkyOverTheBoothNotABareBand(int w, int h)
+    {
+        using var g = Open();
+        g.Host.Resize(w, h);
+        g.Host.Step(3);
+        var cam = Camera.Main!;
+        var top = SceneObject.Find("Booth Top")!.GetComponent<SpriteRenderer>()!;
+        var sky = SceneObject.Find("Big Top Sky")!.GetComponent<SpriteRenderer>()!;
+        var booth = SceneObject.Find("Booth")!.GetComponent<SpriteRenderer>()!;
+        // The big top stands on the awning (no gap) and is drawn over whatever the booth's edge puts above it.
+        Assert.InRange(top.Bounds.YMin, booth.Bounds.YMax - 0.3f, booth.Bounds.YMax);
+        Assert.True(top.SortingOrder > booth.SortingOrder && sky.SortingOrder > booth.SortingOrder, $"the big top ({top.SortingOrder}) and its sky ({sky.SortingOrder}) are under the booth ({booth.SortingOrder})");
+        // Every point of the window above the awning is the big top or its sky, across the whole width.
+        var windowTop = cam.ScreenToWorldPoint(new Vector3(w / 2f, h, 0)).Y;
+        Assert.True(windowTop > booth.Bounds.YMax + 1f, $"the {w}x{h} window shows nothing above the booth");
+        for (var i = 0; i <= 8; i++)
+        {
+            var x = cam.ScreenToWorldPoint(new Vector3(w * i / 8f, 0, 0)).X;
+            for (var y = booth.Bounds.YMax + 0.05f; y < windowTop; y += 0.5f)
+                Assert.True(top.Bounds.Contains(new Vector2(x, y)) || sky.Bounds.Contains(new Vector2(x, y)), $"({x:F1}, {y:F1}) above the booth is bare");
+        }
+        // The sky over the big top is its own top row's colour, so the two meet without a seam.
+        var picture = top.Sprite!;
+        var edge = picture.Texture.GetPixel((int)(picture.Rect.X + picture.Rect.Width / 2f), (int)picture.Rect.Y + 1);
+        Assert.True(MathF.Abs(edge.R - sky.Color.R) < 0.02f && MathF.Abs(edge.G - sky.Color.G) < 0.02f && MathF.Abs(edge.B - sky.Color.B) < 0.02f, $"the sky {sky.Color} does not go on from the big top's top row {edge}");
+        g.GoHome();
+    }
 }

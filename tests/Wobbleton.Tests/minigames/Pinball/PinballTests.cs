@@ -362,4 +362,30 @@ public class PinballTests
         Assert.Equal(counts[0], counts.Max());
         Assert.False(TouchControllerPinball.touchPinBall!.PushLeft || TouchControllerPinball.touchPinBall.PushRigh);
     }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2400)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void TheHomeButtonStaysOffTheLeftRailAtEveryWindowShape(int width, int height)
+    {
+        using var host = Host();
+        host.Resize(width, height);
+        host.Step(3);
+        var home = Presentation.ControlsOnScreenTests.ScreenRect(SceneObject.Find("scene-home-btn")!);
+        var rail = SceneObject.Find("Wall Left")!.GetComponentInChildren<SpriteRenderer>()!.Bounds;
+        var cam = Camera.Main!;
+        var a = cam.WorldToScreenPoint(new Vector3(rail.XMin, rail.YMin, 0f));
+        var b = cam.WorldToScreenPoint(new Vector3(rail.XMax, rail.YMax, 0f));
+        var railRect = Rect.MinMax(a.X, a.Y, b.X, b.Y);
+        Assert.True(home.XMin >= 0f && home.YMax <= height, $"the home button {home} is not inside {width}x{height}");
+        // The painted disc (nine tenths of the button's box) is clear of the rail, on one side or the other.
+        var disc = home.Width * 0.46f;
+        Assert.True(home.Center.X + disc <= railRect.XMin || home.Center.X - disc >= railRect.XMax,
+            $"the home button {home} lies over the left rail {railRect} at {width}x{height}");
+        // Still a finger-sized button in the top-left corner.
+        Assert.True(home.Width >= 0.075f * Math.Min(width, height), $"the home button is {home.Width} px wide");
+        Assert.True(home.Center.X < width / 2f && home.Center.Y > height * 0.8f, $"the home button {home} is not at the top left");
+    }
 }
