@@ -73,6 +73,12 @@ public sealed class ScenesMode : IBenchMode
         var allocatingFrames = 0;
         var passedTo = scene;
         var settleUntil = Rate; // the first second of a scene is its warm-up
+        // A part of the scene built or let go of in play (a hub toy chosen or left) is the scene's own loading: its
+        // frames are left out and warmed up again like a reload's, and counted apart.
+        var parts = 0;
+        var partChanged = false;
+        host.Runtime.PartBuilt += () => partChanged = true;
+        host.Runtime.GiveBackRequested += () => partChanged = true;
         var sw = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
@@ -98,6 +104,14 @@ public sealed class ScenesMode : IBenchMode
                 if (reloads > 50 && counted == 0) break;
                 continue;
             }
+            if (partChanged)
+            {
+                partChanged = false;
+                parts++;
+                settleUntil = i + Rate;
+                if (probe) AllocationProbe.Reset();
+                continue;
+            }
             if (i < settleUntil) continue;
             times.Add(sw.Elapsed.TotalMilliseconds);
             var used = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -111,7 +125,7 @@ public sealed class ScenesMode : IBenchMode
         var steady = times.OrderBy(t => t).ToArray();
         var suffix = probe ? $" allocating_frames={allocatingFrames}" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} gen0={gen0} frames={counted} reloads={reloads}{suffix}");
+            $"scene={scene} update_p50_ms={Percentile(steady, 0.50):0.000} update_p99_ms={Percentile(steady, 0.99):0.000} alloc_bytes_per_frame={allocated / (double)Math.Max(1, counted):0.0} gen0={gen0} frames={counted} reloads={reloads} part_builds={parts}{suffix}");
     }
 
     private static string Drawn(DesktopWindow win, string scene, int frames)
@@ -121,6 +135,9 @@ public sealed class ScenesMode : IBenchMode
         // As the desktop app does: two frames after a load the left scene's memory is given back (in a settling frame).
         var giveBackIn = 0;
         host.Runtime.SceneLoaded += _ => giveBackIn = 2;
+        var partChanged = false;
+        host.Runtime.PartBuilt += () => partChanged = true;
+        host.Runtime.GiveBackRequested += () => partChanged = true;
         host.Load(scene);
         var play = new RandomPlay(host, seed: 5);
         var list = host.Runtime.GetSystem<RenderSystem>().DrawList;
@@ -156,6 +173,13 @@ public sealed class ScenesMode : IBenchMode
                 play.ReleaseAll();
                 host.Step();
                 host.Load(scene);
+                warmUntil = i + settle;
+                continue;
+            }
+            if (partChanged)
+            {
+                // A hub toy built or let go of: settle again, as after a reload.
+                partChanged = false;
                 warmUntil = i + settle;
                 continue;
             }

@@ -469,7 +469,12 @@ public sealed class Runtime : IDisposable
             try { s.ObjectsBuilt(scene); }
             catch (Exception e) { Log.Exception(e, $"system {s.GetType().Name} built"); }
         }
+        try { PartBuilt?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "part-built handler"); }
     }
+
+    /// <summary>Raised when <see cref="BuildInScene"/> has built and readied a part of the active scene (a hub toy chosen).</summary>
+    public event Action? PartBuilt;
 
     // ---- object and component lifecycle ------------------------------------------------------------------------
 
