@@ -134,12 +134,20 @@ public class SceneryInViewTests
                 Assert.True(backdrop.Any(b => b.Contains(new Vector2(x, y))), $"at ({x}, {y}) of the upright window {scene} shows only its clear colour");
     }
 
+    public static TheoryData<string, int, int> SunnyGames()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { Wobbleton.Minigames.PugInstruments.MgPugInstrumentsScene.Definition.Name, Wobbleton.Minigames.FinderDog.MgFinderDogScene.Definition.Name })
+            foreach (var (w, h) in new[] { (1920, 1080), (1280, 720), (1024, 768), (720, 1280) }) data.Add(scene, w, h);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void ThePugsSunIsWholeInTheSkyAndClearOfTheChoosersAndTheHomeButton(int width, int height)
+    [MemberData(nameof(SunnyGames))]
+    public void TheSunIsWholeInTheSkyAndClearOfTheChoosersAndTheHomeButton(string scene, int width, int height)
     {
         using var host = MenuPath.Host(1280, 720);
-        MenuPath.Open(host, Wobbleton.Minigames.PugInstruments.MgPugInstrumentsScene.Definition.Name);
+        MenuPath.Open(host, scene);
         host.Resize(width, height);
         host.Advance(0.5f);
 
@@ -149,8 +157,9 @@ public class SceneryInViewTests
         Assert.True(sun.YMin > height * 0.6f, $"the sun {sun} is not up in the sky at {width}x{height}");
         var home = ControlsOnScreenTests.ScreenRect(SceneObject.Find("scene-home-btn")!);
         Assert.False(sun.Overlaps(home), $"the sun {sun} is under the home button {home} at {width}x{height}");
-        var choosers = SceneObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.Transform.Parent?.SceneObject.Name.StartsWith("Selector ") == true || r.SceneObject.Name.StartsWith("Selector ")).ToArray();
-        Assert.NotEmpty(choosers);
+        // The buttons a child presses (the pug's instrument choosers) stay uncovered.
+        var choosers = SceneObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.SceneObject.ActiveInHierarchy && r.SceneObject.Name.StartsWith("Selector ")).ToArray();
+        Assert.Equal(scene == Wobbleton.Minigames.PugInstruments.MgPugInstrumentsScene.Definition.Name ? 3 : 0, choosers.Length);
         foreach (var c in choosers)
             Assert.False(sun.Overlaps(OnScreen(c.Bounds)), $"the sun {sun} overlaps {c.SceneObject.Name} {OnScreen(c.Bounds)} at {width}x{height}");
     }
