@@ -341,6 +341,83 @@ public static class Fairground
         ShapePainter.Draw(c, tp, new ShapeStyle(Palette.LightBrown) { OutlineWidth = 8, HighlightOpacity = 0.5f });
     }, "counter", 0.5f, 1f);
 
+    /// <summary>
+    /// What stands under the counter, for a window taller than the booth (an upright phone): the counter's red
+    /// front going on to its rounded foot, a scalloped skirt of red and cream panels under it, and the evening
+    /// grass of the fair with a few flowers, darkening to <see cref="BoothBaseGround"/>, which fills the rest
+    /// of its height (the colour the ground goes on in below it). Pivot at its top middle.
+    /// </summary>
+    /// <param name="frontHeight">Pixel rows of counter front at the top, down to the counter's foot.</param>
+    public static Pixmap BoothBase(int width, int height, int frontHeight) => Gfx.Render(width, height, c =>
+    {
+        float w = width, h = height;
+        using (var ground = Gfx.Fill(BoothBaseGround)) c.DrawRect(new SKRect(0, 0, w, h), ground);
+
+        // The grass under the booth: lighter near the booth, going into the evening below.
+        float foot = frontHeight, skirtBottom = foot + h * 0.16f, grassEnd = MathF.Min(h * 0.55f, skirtBottom + h * 0.36f);
+        using (var grass = Gfx.Fill(BoothBaseGround))
+        {
+            grass.Shader = SKShader.CreateLinearGradient(new SKPoint(0, skirtBottom - 20), new SKPoint(0, grassEnd),
+                [new SKColor(0x4F, 0x9E, 0x4A), BoothBaseGround], SKShaderTileMode.Clamp);
+            c.DrawRect(new SKRect(0, skirtBottom - 20, w, grassEnd), grass);
+        }
+        var rnd = new SeededRandom(57);
+        for (var i = 0; i < 26; i++)
+        {
+            // Tufts and little flowers scattered over the lit grass, clear of the left edge the ground is read at.
+            float x = rnd.Range(0.1f, 0.97f) * w, y = skirtBottom + rnd.Range(0.04f, 0.7f) * (grassEnd - skirtBottom), s = rnd.Range(0.009f, 0.014f) * w;
+            if (i % 3 == 0)
+            {
+                SKColor[] petals = [Palette.Pink, Palette.Sun, Palette.White, Palette.Purple];
+                using var flower = ShapePaths.Star(new SKRect(x - s, y - s, x + s, y + s));
+                ShapePainter.Draw(c, flower, new ShapeStyle(petals[i / 3 % petals.Length]) { OutlineFraction = 0.1f, BottomBand = false, HighlightOpacity = 0.4f });
+            }
+            else
+            {
+                using var tuft = Gfx.Stroke(new SKColor(0x6C, 0xC0, 0x5A), MathF.Max(3f, s * 0.22f));
+                tuft.StrokeCap = SKStrokeCap.Round;
+                c.DrawLine(x, y, x - s * 0.5f, y - s * 1.1f, tuft);
+                c.DrawLine(x, y, x, y - s * 1.4f, tuft);
+                c.DrawLine(x, y, x + s * 0.5f, y - s * 1.1f, tuft);
+            }
+        }
+
+        // A soft shadow where the booth stands on the grass.
+        using (var shadow = Gfx.Fill(Palette.WithOpacity(Palette.Outline, 0.35f)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, h * 0.02f);
+            c.DrawRect(new SKRect(-20, skirtBottom - h * 0.03f, w + 20, skirtBottom + h * 0.03f), shadow);
+        }
+
+        // The skirt: panels hanging from under the counter, each ending in a scallop.
+        var outline = Palette.Darken(Palette.Red, 0.4f);
+        const int panels = 13;
+        float pw = w / panels;
+        for (var i = 0; i < panels; i++)
+        {
+            float x0 = pw * i;
+            using var panel = new SKPath();
+            panel.MoveTo(x0, foot - 20);
+            panel.LineTo(x0 + pw, foot - 20);
+            panel.LineTo(x0 + pw, skirtBottom - pw * 0.25f);
+            panel.ArcTo(new SKRect(x0, skirtBottom - pw * 0.5f, x0 + pw, skirtBottom), 0, 180, false);
+            panel.Close();
+            ShapePainter.Draw(c, panel, new ShapeStyle(i % 2 == 0 ? Palette.Red : Palette.Cream) { OutlineWidth = 6, OutlineColor = outline, BottomBand = false, HighlightOpacity = 0.2f });
+        }
+
+        // The counter's front going on to its foot, boards and all, over the top of the skirt.
+        // Its colour is the counter's gradient near its foot; the joint at the top row meets the counter's last board.
+        var front = new SKRect(w * 0.01f, -40, w * 0.99f, foot);
+        using (var fp = ShapePaths.RoundRect(front, 30))
+            ShapePainter.Draw(c, fp, new ShapeStyle(Palette.Mix(Palette.Red, Palette.Darken(Palette.Red, 0.06f), 0.6f))
+                { OutlineWidth = 8, BottomBand = false, Highlight = false, GradientLight = 0f, GradientDark = 0.03f });
+        using var board = Gfx.Stroke(Palette.WithOpacity(Palette.Darken(Palette.Red, 0.25f), 0.5f), 4);
+        c.DrawLine(front.Left + 10, 2, front.Right - 10, 2, board);
+    }, "booth-base", 0.5f, 1f);
+
+    /// <summary>The evening grass at the bottom of <see cref="BoothBase"/>, which goes on below it.</summary>
+    public static readonly SKColor BoothBaseGround = new(0x2F, 0x6E, 0x3E);
+
     /// <summary>A band of rolling water waves, the front of a duck lane (pivot at its top middle).</summary>
     public static Pixmap Waves(int width, int height, SKColor color) =>
         ArtDisk.Paint("Fairground.Waves(int,int,SKColor)", () => WavesPainted(width, height, color), width, height, color);

@@ -134,6 +134,36 @@ public class SceneryInViewTests
                 Assert.True(backdrop.Any(b => b.Contains(new Vector2(x, y))), $"at ({x}, {y}) of the upright window {scene} shows only its clear colour");
     }
 
+    public static TheoryData<string, int, int> SunnyGames()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { Wobbleton.Minigames.PugInstruments.MgPugInstrumentsScene.Definition.Name, Wobbleton.Minigames.FinderDog.MgFinderDogScene.Definition.Name })
+            foreach (var (w, h) in new[] { (1920, 1080), (1280, 720), (1024, 768), (720, 1280) }) data.Add(scene, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SunnyGames))]
+    public void TheSunIsWholeInTheSkyAndClearOfTheChoosersAndTheHomeButton(string scene, int width, int height)
+    {
+        using var host = MenuPath.Host(1280, 720);
+        MenuPath.Open(host, scene);
+        host.Resize(width, height);
+        host.Advance(0.5f);
+
+        var sun = OnScreen(SceneObject.Find("Sun")!.GetComponent<SpriteRenderer>()!.Bounds);
+        AssertInside(sun, width, height, "the sun");
+        Assert.True(sun.Width >= 0.07f * Math.Min(width, height), $"the sun is {sun.Width} px across at {width}x{height}");
+        Assert.True(sun.YMin > height * 0.6f, $"the sun {sun} is not up in the sky at {width}x{height}");
+        var home = ControlsOnScreenTests.ScreenRect(SceneObject.Find("scene-home-btn")!);
+        Assert.False(sun.Overlaps(home), $"the sun {sun} is under the home button {home} at {width}x{height}");
+        // The buttons a child presses (the pug's instrument choosers) stay uncovered.
+        var choosers = SceneObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.SceneObject.ActiveInHierarchy && r.SceneObject.Name.StartsWith("Selector ")).ToArray();
+        Assert.Equal(scene == Wobbleton.Minigames.PugInstruments.MgPugInstrumentsScene.Definition.Name ? 3 : 0, choosers.Length);
+        foreach (var c in choosers)
+            Assert.False(sun.Overlaps(OnScreen(c.Bounds)), $"the sun {sun} overlaps {c.SceneObject.Name} {OnScreen(c.Bounds)} at {width}x{height}");
+    }
+
     private static void AssertInside(Rect box, int width, int height, string what) =>
         Assert.True(box.XMin >= -1f && box.YMin >= -1f && box.XMax <= width + 1f && box.YMax <= height + 1f,
             $"{what} {box} is not whole inside {width}x{height}");

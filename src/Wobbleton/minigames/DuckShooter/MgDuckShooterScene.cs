@@ -43,6 +43,15 @@ public static class MgDuckShooterScene
     /// <summary>The top edge of the booth's awning, world y (the booth's picture is 12.4 units tall about y 1).</summary>
     public const float BoothTopY = 1.0f + 12.4f / 2f;
 
+    /// <summary>The counter's foot (the bottom of its 5-unit picture), world y.</summary>
+    public const float CounterFoot = CounterTop + 0.2f - 5f;
+
+    /// <summary>
+    /// The top of the booth's base, world y: the bottom edge of the frame an upright window shows (18 units wide,
+    /// at most 4:3 tall), where the counter drawn in the frame ends.
+    /// </summary>
+    public const float BaseTopY = -18f * 3f / 8f;
+
     private static readonly SceneArt<Pictures> Art = new(Paint);
 
     public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art,
@@ -51,7 +60,7 @@ public static class MgDuckShooterScene
     private sealed record Pictures(
         Sprite Booth, Sprite Counter, Sprite CurtainLeft, Sprite CurtainRight, Sprite[] Waves, Sprite Duck, Sprite King,
         Sprite Hit, Sprite Tomato, Sprite Splat, Sprite Cloud, Sprite Star, Sprite Sparkle, Sprite Dot, Sprite Confetti, Sprite BigStar,
-        Sprite BoothTop);
+        Sprite BoothTop, Sprite BoothBase);
 
     private static Pictures Paint() => new(
         ArtTextures.ToSprite(Fairground.Booth(2600, 1240), 100f),
@@ -74,7 +83,8 @@ public static class MgDuckShooterScene
         ArtTextures.ToSprite(ParticleTextures.Paint("drop", 48)),
         ArtTextures.ToSprite(ParticleTextures.Paint("confetti", 48)),
         ArtTextures.ToSprite(Shapes.Star(180, Palette.Sun)),
-        ArtTextures.ToSprite(Fairground.BoothTop(2600, 900), 100f));
+        ArtTextures.ToSprite(Fairground.BoothTop(2600, 900), 100f),
+        ArtTextures.ToSprite(Fairground.BoothBase(2600, 1000, (int)MathF.Round((BaseTopY - CounterFoot) * 100f)), 100f));
 
     private static void Build(Scene scene)
     {
@@ -83,8 +93,10 @@ public static class MgDuckShooterScene
         SceneRecipe.Music("song-pinata");
 
         // ---- the booth --------------------------------------------------------------------------------------
-        // A tall window shows the counter's red going on below it.
-        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Booth", art.Booth, new Vector3(0, 1.0f, 6), sortingLayer: "Background").SceneObject, groundFrom: art.Counter);
+        // A tall window shows the evening grass going on below the booth's base.
+        BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Booth", art.Booth, new Vector3(0, 1.0f, 6), sortingLayer: "Background").SceneObject, groundFrom: art.BoothBase);
+        // Under the counter, for a window taller than the frame: the counter's foot, its skirt and the grass.
+        BackdropCamera.Put(SceneRecipe.Sprite("Booth Base", art.BoothBase, new Vector3(0, BaseTopY, 6), sortingLayer: "Background", order: 1).SceneObject);
         // Over the awning, for a window taller than the booth: the big top with its bunting and bulbs.
         var top = SceneRecipe.Sprite("Booth Top", art.BoothTop, new Vector3(0, BoothTopY - Fairground.BoothTopOverlap / 100f, 6), sortingLayer: "Background", order: 1);
         BackdropCamera.Put(top.SceneObject);

@@ -47,10 +47,11 @@ public static class MgFinderDogScene
 
     private sealed record Pictures(
         Sprite Garden, Sprite Hole, Sprite BigDirt, Sprite SmallDirt, Sprite Lip, Sprite[] Outlines, Sprite[][] Pieces, Sprite[] Toys,
-        Sprite Cloud, Sprite Star, Sprite Sparkle, Sprite Crumb, Sprite Smoke);
+        Sprite Cloud, Sprite Star, Sprite Sparkle, Sprite Crumb, Sprite Smoke, Sprite Sun);
 
     private static Pictures Paint() => new(
-        ArtTextures.ToSprite(Backgrounds.Paint("day", 2800, 2000, seed: 9), 100f),
+        // The meadow without a painted sun (it stood out of view, or cut at an upright window's edge): the sun is a piece.
+        ArtTextures.ToSprite(Backgrounds.Paint("meadow", 2800, 2000, seed: 9), 100f),
         ArtTextures.ToSprite(Garden.Hole(440)),
         ArtTextures.ToSprite(Garden.Mound(420, big: true)),
         ArtTextures.ToSprite(Garden.Mound(300, big: false)),
@@ -62,7 +63,8 @@ public static class MgFinderDogScene
         ArtTextures.ToSprite(ParticleTextures.Paint("star", 64)),
         ArtTextures.ToSprite(ParticleTextures.Paint("sparkle", 64)),
         ArtTextures.ToSprite(ParticleTextures.Paint("crumb", 48)),
-        ArtTextures.ToSprite(ParticleTextures.Paint("smoke", 64)));
+        ArtTextures.ToSprite(ParticleTextures.Paint("smoke", 64)),
+        ArtTextures.ToSprite(Shapes.Sun(360)));
 
     private static void Build(Scene scene)
     {
@@ -70,6 +72,10 @@ public static class MgFinderDogScene
         SceneRecipe.MainCamera(CameraFit.Landscape, background: "#8FD3FF", backdrop: true, playWidth: 18f);
         SceneRecipe.Music("song-safari");
         BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Garden, new Vector3(0, 0.9f, 5), sortingLayer: "Background").SceneObject);
+        // The sun, whole in the sky's upper right at every window shape (the found-toy row is in the middle).
+        var sun = BackdropCamera.PutPiece("Sun", art.Sun, 1.9f, z: 4.5f);
+        sun.anchor = new Vector2(0.86f, 0.87f);
+        sun.margin = 0.4f;
 
         // ---- clouds -----------------------------------------------------------------------------------------
         var clouds = new List<Transform>();

@@ -32,27 +32,30 @@ public class LeverControl : Component
         transformAleta.LocalRotation = Quaternion.Identity;
     }
 
-    protected override void Update()
+    private bool Held()
     {
         var input = TouchControllerPinball.touchPinBall;
-        var held = input != null && (IsLeft ? input.PushLeft : input.PushRigh);
-        if (held && !Pushed)
+        return input != null && (IsLeft ? input.PushLeft : input.PushRigh);
+    }
+
+    protected override void Update()
+    {
+        if (hingeJoint2D != null) hingeJoint2D.UseMotor = Held() && !Pushed;
+    }
+
+    // The boing after every update, so it starts in the frame the finger lands, whichever of the flipper and the
+    // table's input updates first (the swing keeps its own timing with the ball).
+    protected override void LateUpdate()
+    {
+        if (Held() && !Pushed)
         {
-            if (!audioplayed)
+            if (!audioplayed && audioBoing != null)
             {
-                if (audioBoing != null)
-                {
-                    audioBoing.Stop();
-                    audioBoing.Play();
-                }
-                audioplayed = true;
+                audioBoing.Stop();
+                audioBoing.Play();
             }
-            if (hingeJoint2D != null) hingeJoint2D.UseMotor = true;
+            audioplayed = true;
         }
-        else
-        {
-            if (hingeJoint2D != null) hingeJoint2D.UseMotor = false;
-            audioplayed = false;
-        }
+        else audioplayed = false;
     }
 }

@@ -62,15 +62,19 @@ public static class MgPugInstrumentsScene
     /// <summary>One stretch of the cloud layers: they drift this far left in 6 s and start over where they began.</summary>
     public const float CloudPeriod = 9f;
 
+    /// <summary>The sun's width, world units.</summary>
+    public const float SunSize = 1.9f;
+
     private sealed record Pictures(Sprite Background, Sprite[] Selectors, Sprite[] Chosen, Sprite Drum, Sprite DrumBlue,
         Sprite MaracaOrange, Sprite MaracaTeal, Sprite Paw, Sprite Cloud, Sprite CloudSmall, Texture2D Ring, Texture2D Star,
-        Texture2D Sparkle, Texture2D Note);
+        Texture2D Sparkle, Texture2D Note, Sprite Sun);
 
     private static Pictures Paint()
     {
         var px = ArtScale.Px(SelectorSize);
         return new Pictures(
-            ArtTextures.ToSprite(Backgrounds.Paint("day", 2600, 1900, seed: 12), 100f),
+            // The meadow without a painted sun (it stood out of view, or cut at a window's edge): the sun is a piece.
+            ArtTextures.ToSprite(Backgrounds.Paint("meadow", 2600, 1900, seed: 12), 100f),
             [.. Enumerable.Range(0, 3).Select(i => ArtTextures.ToSprite(PugBandKit.Selector(i, false, px)))],
             [.. Enumerable.Range(0, 3).Select(i => ArtTextures.ToSprite(PugBandKit.Selector(i, true, px)))],
             ArtTextures.ToSprite(PugBandKit.Drum(ArtScale.Px(DrumSize))),
@@ -83,7 +87,8 @@ public static class MgPugInstrumentsScene
             ArtTextures.ToTexture(PugBandKit.Ring(192)),
             ArtTextures.ToTexture(ParticleTextures.Paint("star", 96)),
             ArtTextures.ToTexture(ParticleTextures.Paint("sparkle", 96)),
-            ArtTextures.ToTexture(ParticleTextures.Paint("dot", 64)));
+            ArtTextures.ToTexture(ParticleTextures.Paint("dot", 64)),
+            ArtTextures.ToSprite(Shapes.Sun(360)));
     }
 
     private static void Build(Scene scene)
@@ -93,6 +98,10 @@ public static class MgPugInstrumentsScene
         var camera = SceneRecipe.MainCamera(CameraFit.Landscape, backdrop: true);
         BackdropCamera.PutWithEdges(SceneRecipe.Sprite("Background", art.Background, new Vector3(0, 2.2f, 5), sortingLayer: "Background").SceneObject);
         _ = camera;
+        // The sun, whole in the sky's upper part at every window shape, left of the instrument choosers.
+        var sun = BackdropCamera.PutPiece("Sun", art.Sun, SunSize, z: 4.5f);
+        sun.anchor = new Vector2(0.7f, 0.87f);
+        sun.margin = 0.4f;
 
         // ---- clouds: each layer repeats every CloudPeriod, so starting over is seamless -----------------------
         var clouds1 = new SceneObject("Clouds1");

@@ -23,7 +23,7 @@ public static class CandyToyScene
     // Painted on a worker while the transition covers the screen (or on first use inside the hub).
     private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
 
-    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Sounds("bubble-pop", "boing", "song-maracas"));
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Sounds("bubble-pop", "boing", "song-maracas", "sparkle"));
 
     /// <summary>How many sweets are in the box.</summary>
     public const int CandyCount = 10;
@@ -164,6 +164,10 @@ public static class CandyToyScene
         var candies = new SceneObject("Candies", controllerObj.Transform);
         var bursts = new SceneObject("Bursts", controllerObj.Transform);
         var pops = ScorePops(controllerObj.Transform, ArtTextures.ToSprite(art.Plus, 200f));
+        // A finger on the sky or the meadow between the sweets gets sparkles and a twinkle.
+        var background = new SceneObject("BackgroundTap", root.Transform).AddComponent<ToyBackgroundTap>();
+        background.sparkles = Burst(bursts.Transform, "Tap Sparkles", sparkle);
+        background.clip = GameSounds.Get("sparkle");
         for (var i = 0; i < CandyCount; i++)
         {
             // Spread across the meadow, starting at different heights so they rain in one after another.

@@ -3,6 +3,7 @@ using Wobbleton.Art;
 using Wobbleton.Art.Sound;
 using Wobbleton.Characters;
 using Wobbleton.Engine;
+using Wobbleton.Platform;
 using Wobbleton.Shell;
 using Wobbleton.TouchInput;
 using Color = Wobbleton.Engine.Color;
@@ -22,7 +23,7 @@ public static class InstrumentsToyScene
     // Painted on a worker while the transition covers the screen (or on first use inside the hub).
     private static readonly SceneArt<ToyArt> Art = new(() => new ToyArt());
 
-    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Step(RenderNotes), SceneRecipe.Sounds("song-birthday"));
+    public static SceneDefinition Definition { get; } = SceneRecipe.Define(Name, Build, Art, SceneRecipe.Step(RenderNotes), SceneRecipe.Sounds("song-birthday", "sparkle"));
 
     /// <summary>Pieces painted while a world was being built rather than with the art (0 when the art covers every piece).</summary>
     internal static int LatePaints => Art.IsPainted ? Art.Value.LatePaints : 0;
@@ -185,6 +186,11 @@ public static class InstrumentsToyScene
         bg.SortingLayerName = "Background";
         bg.SceneObject.AddComponent<CoverView>();
         StageLights(root.Transform, art);
+        // A finger on the stage around the instrument gets sparkles and a twinkle.
+        var background = new SceneObject("BackgroundTap", root.Transform).AddComponent<ToyBackgroundTap>();
+        background.sparkles = Sparkles(root.Transform, art, 0);
+        background.sparkles.SceneObject.Name = "Tap Sparkles";
+        background.clip = GameSounds.Get("sparkle");
 
         var controllerObj = new SceneObject("GameControllerInstruments", root.Transform);
         controllerObj.AddComponent<AudioSource>().PlayOnAwake = false;

@@ -240,4 +240,49 @@ public class DuckShooterTests
         Assert.True(MathF.Abs(edge.R - sky.Color.R) < 0.02f && MathF.Abs(edge.G - sky.Color.G) < 0.02f && MathF.Abs(edge.B - sky.Color.B) < 0.02f, $"the sky {sky.Color} does not go on from the big top's top row {edge}");
         g.GoHome();
     }
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2400)]
+    [InlineData(900, 1280)]
+    public void AnUprightWindowShowsTheCountersSkirtAndGrassUnderTheFrameNotABareBand(int w, int h)
+    {
+        using var g = Open();
+        g.Host.Resize(w, h);
+        g.Host.Step(3);
+        var cam = Camera.Main!;
+        var counter = SceneObject.Find("Counter")!.GetComponent<SpriteRenderer>()!;
+        var booth = SceneObject.Find("Booth")!.GetComponent<SpriteRenderer>()!;
+        var base_ = SceneObject.Find("Booth Base")!.GetComponent<SpriteRenderer>()!;
+        var ground = SceneObject.Find("Ground Below")!.GetComponent<SpriteRenderer>()!;
+        // The frame shows the counter down to its bottom edge; the base takes over there with no gap, hidden
+        // under the counter's framed part above that edge.
+        var frameBottom = cam.ScreenToWorldPoint(new Vector3(w / 2f, cam.Rect.Y * h, 0)).Y;
+        var windowBottom = cam.ScreenToWorldPoint(new Vector3(w / 2f, 0, 0)).Y;
+        Assert.True(windowBottom < frameBottom - 1f, $"the {w}x{h} window shows nothing under the frame");
+        Assert.InRange(base_.Bounds.YMax, frameBottom - 0.02f, counter.Bounds.YMax);
+        Assert.True(base_.SortingOrder > ground.SortingOrder && base_.SortingOrder > booth.SortingOrder, $"the base ({base_.SortingOrder}) is under the ground band ({ground.SortingOrder}) or the booth ({booth.SortingOrder})");
+        // Every point of the window under the frame is the base or the ground going on from its bottom row.
+        var picture = base_.Sprite!;
+        var bottomRow = picture.Texture.GetPixel((int)(picture.Rect.X + picture.Rect.Width * 0.04f), (int)(picture.Rect.Y + picture.Rect.Height) - 2);
+        for (var i = 0; i <= 8; i++)
+        {
+            var x = cam.ScreenToWorldPoint(new Vector3(w * i / 8f, 0, 0)).X;
+            for (var y = frameBottom - 0.05f; y > windowBottom; y -= 0.5f)
+            {
+                var p = new Vector2(x, y);
+                if (base_.Bounds.Contains(p)) continue;
+                Assert.True(ground.Bounds.Contains(p), $"({x:F1}, {y:F1}) under the counter is bare");
+                Assert.True(MathF.Abs(bottomRow.R - ground.Color.R) < 0.02f && MathF.Abs(bottomRow.G - ground.Color.G) < 0.02f && MathF.Abs(bottomRow.B - ground.Color.B) < 0.02f, $"the ground {ground.Color} does not go on from the base's bottom row {bottomRow}");
+            }
+        }
+        // Under the counter's foot the skirt hangs, not the counter's red going on: its panels alternate with cream.
+        var cream = 0;
+        for (var k = 0; k < 26; k++)
+        {
+            var px = picture.Texture.GetPixel((int)(picture.Rect.X + picture.Rect.Width * (k + 0.5f) / 26f), (int)(picture.Rect.Y + picture.Rect.Height * 0.15f));
+            if (px.G > 0.85f && px.B > 0.7f) cream++;
+        }
+        Assert.InRange(cream, 8, 18);
+        g.GoHome();
+    }
 }
