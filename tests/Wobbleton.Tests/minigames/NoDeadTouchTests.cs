@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine;
 using Wobbleton.Shell;
+using Wobbleton.Tests.Presentation;
 
 namespace Wobbleton.Tests.Minigames;
 
@@ -25,15 +26,6 @@ public class NoDeadTouchTests
         Wobbleton.Minigames.FinderDog.MgFinderDogScene.Definition.Name,
     ];
 
-    // What a tap can start: particles anywhere, a new voice, a source that was silent.
-    private static (int Particles, int Voices, HashSet<AudioSource> Playing) Answers(HeadlessHost host)
-    {
-        var particles = SceneObject.FindObjectsOfType<ParticleSystem>().Sum(p => p.ParticleCount)
-            + SceneObject.FindObjectsOfType<TapSparkles>().Sum(t => t.Flying);
-        var playing = SceneObject.FindObjectsOfType<AudioSource>().Where(a => a.IsPlaying).ToHashSet();
-        return (particles, host.Runtime.GetSystem<AudioSystem>().VoiceCount, playing);
-    }
-
     [Theory]
     [MemberData(nameof(Games))]
     public void EveryTapOverThePlayAreaIsAnsweredInTheFrameOfTheTouch(string game)
@@ -50,11 +42,7 @@ public class NoDeadTouchTests
             {
                 var at = new Vector2((cam.Rect.X + cam.Rect.Width * fx) * w, (cam.Rect.Y + cam.Rect.Height * fy) * h);
                 if (Vector2.Distance(at, home) < h * 0.12f) continue;
-                var before = Answers(g.Host);
-                g.Host.FingerDown(finger, at);
-                g.Host.Step();
-                var after = Answers(g.Host);
-                var answered = after.Particles > before.Particles || after.Voices > before.Voices || after.Playing.Any(a => !before.Playing.Contains(a));
+                var answered = TapAnswer.TouchDown(g.Host, finger, at);
                 if (!answered) dead.Add($"({fx}, {fy}) at {at}");
                 g.Host.FingerUp(finger, at);
                 finger++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbleton.Engine;
 using Wobbleton.Shell;
+using Wobbleton.Tests.Presentation;
 using Wobbleton.Tests.Shell;
 
 namespace Wobbleton.Tests.Toys;
@@ -12,14 +13,6 @@ namespace Wobbleton.Tests.Toys;
 public class ToyNoDeadTouchTests
 {
     public static TheoryData<int> Toys => new(AppScenes.Toys.Select(t => t.Index));
-
-    private static (int Particles, int Voices, HashSet<AudioSource> Playing) Answers(HeadlessHost host)
-    {
-        var particles = SceneObject.FindObjectsOfType<ParticleSystem>().Sum(p => p.ParticleCount)
-            + SceneObject.FindObjectsOfType<TapSparkles>().Sum(t => t.Flying);
-        var playing = SceneObject.FindObjectsOfType<AudioSource>().Where(a => a.IsPlaying).ToHashSet();
-        return (particles, host.Runtime.GetSystem<AudioSystem>().VoiceCount, playing);
-    }
 
     [Theory]
     [MemberData(nameof(Toys))]
@@ -44,11 +37,7 @@ public class ToyNoDeadTouchTests
                 var at = new Vector2(w * fx, h * fy);
                 EventSystem.Current.RaycastAll(at, hits);
                 if (hits.Count > 0 && hits[0].SceneObject.GetComponentInParent<Button>() is { } b && b.SceneObject.Name.Length > 0 && IsHubControl(b.SceneObject)) continue;
-                var before = Answers(s.Host);
-                s.Host.FingerDown(finger, at);
-                s.Host.Step();
-                var after = Answers(s.Host);
-                var answered = after.Particles > before.Particles || after.Voices > before.Voices || after.Playing.Any(a => !before.Playing.Contains(a));
+                var answered = TapAnswer.TouchDown(s.Host, finger, at);
                 if (!answered) dead.Add($"({fx}, {fy}) at {at}{(hits.Count > 0 ? " on " + hits[0].SceneObject.Name : "")}");
                 s.Host.FingerUp(finger, at);
                 finger++;
